@@ -1,0 +1,1 @@
+namespace Kestrix; internal static class KestrixInfo { }

@@ -1,0 +1,1 @@
+namespace Tidecrest; internal static class TidecrestInfo { }
