@@ -1,0 +1,92 @@
+using Engine.Logging;
+using Engine.Timing;
+
+namespace Engine.Async;
+
+/// <summary>Callbacks due at a time on one of the engine's clocks; checked once per frame.</summary>
+internal sealed class TimerQueue
+{
+    private readonly List<EngineTimer> _timers = new(32);
+    private readonly EngineClock _clock;
+
+    public TimerQueue(EngineClock clock) => _clock = clock;
+
+    public int Count => _timers.Count;
+
+    public EngineTimer Schedule(double delaySeconds, TimeBase timeBase, Action<object> callback, object state, double periodSeconds = -1)
+    {
+        var timer = new EngineTimer(this, timeBase, callback, state);
+        timer.Arm(_clock.Now(timeBase) + Math.Max(0, delaySeconds), periodSeconds);
+        _timers.Add(timer);
+        return timer;
+    }
+
+    internal void Rearm(EngineTimer timer, double delaySeconds, double periodSeconds)
+    {
+        timer.Arm(_clock.Now(timer.TimeBase) + Math.Max(0, delaySeconds), periodSeconds);
+        if (!_timers.Contains(timer)) _timers.Add(timer);
+    }
+
+    public void Process()
+    {
+        var count = _timers.Count;
+        var removed = false;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _timers[i];
+            if (!t.Armed)
+            {
+                removed = true;
+                continue;
+            }
+            var now = _clock.Now(t.TimeBase);
+            if (now < t.Due) continue;
+            if (t.Period > 0) t.Due = now + t.Period;
+            else t.Armed = false;
+            try
+            {
+                t.Callback(t.State);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            if (!t.Armed) removed = true;
+        }
+        if (removed) _timers.RemoveAll(static t => !t.Armed);
+    }
+
+    public void Clear() => _timers.Clear();
+}
+
+/// <summary>A timer on an engine clock; disarming it is how it is cancelled.</summary>
+internal sealed class EngineTimer
+{
+    private readonly TimerQueue _owner;
+
+    public EngineTimer(TimerQueue owner, TimeBase timeBase, Action<object> callback, object state)
+    {
+        _owner = owner;
+        TimeBase = timeBase;
+        Callback = callback;
+        State = state;
+    }
+
+    public TimeBase TimeBase { get; }
+    public Action<object> Callback { get; }
+    public object State { get; }
+    public double Due { get; set; }
+    public double Period { get; private set; }
+    public bool Armed { get; set; }
+
+    public void Arm(double due, double period)
+    {
+        Due = due;
+        Period = period;
+        Armed = true;
+    }
+
+    public void Change(double delaySeconds, double periodSeconds) => _owner.Rearm(this, delaySeconds, periodSeconds);
+
+    public void Cancel() => Armed = false;
+}

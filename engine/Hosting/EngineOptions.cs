@@ -1,0 +1,13 @@
+namespace Engine.Hosting;
+
+/// <summary>What the host tells the engine about this run.</summary>
+public sealed class EngineOptions
+{
+    public bool Headless { get; init; } = true;
+    public bool DevelopmentBuild { get; init; }
+    public int Seed { get; init; }
+    public string DataDirectory { get; init; } = Path.Combine(Path.GetTempPath(), "engine-data");
+    public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}

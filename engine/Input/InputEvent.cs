@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+internal enum InputEventKind
+{
+    PointerMove,
+    PointerButton,
+    Touch,
+    Key,
+}
+
+/// <summary>A raw event from the backend, applied at the input step of the next frame.</summary>
+internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, int Code, bool Down);
