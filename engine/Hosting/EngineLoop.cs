@@ -45,6 +45,12 @@ public sealed class EngineLoop
 
     public static bool HasCurrent => _current != null;
 
+    /// <summary>
+    /// Raised when a new engine replaces an earlier one in the same process (tests do this). Process-wide
+    /// statics of the layers above go back to their first-use state here.
+    /// </summary>
+    public static event Action ProcessStateReset;
+
     public EngineOptions Options { get; }
     public EngineClock Clock { get; }
     public InputState Input { get; }
@@ -70,7 +76,8 @@ public sealed class EngineLoop
     /// <summary>Creates the engine for this process (a new one replaces the old, as tests do) and installs it as R3's clock.</summary>
     public static EngineLoop Create(EngineOptions options = null)
     {
-        _current?.Shutdown();
+        var previous = _current;
+        previous?.Shutdown();
         var loop = new EngineLoop(options ?? new EngineOptions());
         _current = loop;
         Log.Enabled = true;
@@ -80,6 +87,7 @@ public sealed class EngineLoop
         ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e));
         loop.Async.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(loop.Async.Context);
+        if (previous != null) ProcessStateReset?.Invoke();
         return loop;
     }
 

@@ -1,1 +1,0 @@
-namespace Kestrix; internal static class KestrixInfo { }

@@ -1,0 +1,75 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scenes;
+using Kestrix.Core;
+
+namespace Kestrix.Tests.Core;
+
+public sealed class CountingSingleton : Singleton<CountingSingleton>
+{
+    public static int Initializations;
+
+    protected override void Initialization() => Initializations++;
+}
+
+public class SingletonTests : IDisposable
+{
+    private readonly MemoryLogSink _sink = new();
+    private readonly EngineLoop _loop;
+
+    public SingletonTests()
+    {
+        _loop = EngineLoop.Create();
+        CountingSingleton.Initializations = 0;
+        Log.AddSink(_sink);
+    }
+
+    public void Dispose() => Log.RemoveSink(_sink);
+
+    [Fact]
+    public void FirstInstance_CreatesANamedObjectThatSurvivesSceneLoads()
+    {
+        Scenes.Register("A", _ => { });
+        Scenes.Register("B", _ => { });
+        _loop.Start("A");
+        var first = CountingSingleton.Instance;
+        Assert.Equal("CountingSingleton", first.SceneObject.Name);
+        Assert.Same(first, CountingSingleton.Instance);
+
+        Scenes.LoadAsync("B");
+        _loop.RunFrames(2, 0.1);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, CountingSingleton.Instance);
+        Assert.Equal(1, CountingSingleton.Initializations);
+    }
+
+    [Fact]
+    public void PlacedInstance_InitialisesOnce_AndIsFound()
+    {
+        var placed = new SceneObject("placed").AddComponent<CountingSingleton>();
+        Assert.Equal(1, CountingSingleton.Initializations);
+        Assert.Same(placed, CountingSingleton.Instance);
+        Assert.Equal(1, CountingSingleton.Initializations);
+    }
+
+    [Fact]
+    public void AfterQuit_InstanceIsNull_AndWarnsEveryCall()
+    {
+        _ = CountingSingleton.Instance;
+        Engine.Application.Quit();
+        _loop.Step(0.1);
+        Assert.Null(CountingSingleton.Instance);
+        Assert.Null(CountingSingleton.Instance);
+        Assert.Equal(2, _sink.Entries.Count(e => e.Level == LogLevel.Warning &&
+            e.Message == "[Singleton] Instance 'Kestrix.Tests.Core.CountingSingleton' already destroyed. Returning null."));
+    }
+
+    [Fact]
+    public void DestroyingADuplicate_ShutsTheSingletonDown()
+    {
+        _ = CountingSingleton.Instance;
+        var duplicate = new SceneObject("dup").AddComponent<CountingSingleton>();
+        EngineObject.DestroyImmediate(duplicate.SceneObject);
+        Assert.Null(CountingSingleton.Instance);
+    }
+}
