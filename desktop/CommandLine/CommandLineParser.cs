@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Tidecrest.Desktop.CommandLine;
+
+/// <summary>Parses the program's flags; a bad one yields a message naming it and what it expects.</summary>
+public static class CommandLineParser
+{
+    public const string Usage =
+        """
+        Usage: Tidecrest.Desktop [options]
+
+          --help               show this text and exit
+          --headless           run without a window, stepping the loop at a fixed step
+          --frames N           stop after N frames (headless default: 600)
+          --dt S               fixed step in seconds for headless runs (default 0.0166667)
+          --seed N             seed of the game's random numbers (default 0)
+          --data-dir DIR       folder for preferences, logs and analytics (default: XDG data home)
+          --size WxH           window size, or the screen size when headless
+                               (defaults: window 540x960, headless 1080x1920)
+          --screenshot FILE    window mode: save the last frame as PNG, then exit
+        """;
+
+    public static bool TryParse(string[] args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, arg, out var frames, out error)) return false;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail($"--frames takes a positive whole number, not '{frames}'.", out error);
+                    options.Frames = n;
+                    break;
+                case "--dt":
+                    if (!TakeValue(args, ref i, arg, out var dt, out error)) return false;
+                    if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) ||
+                        !double.IsFinite(step) || step <= 0 || step > 1)
+                        return Fail($"--dt takes a step in seconds greater than 0 and at most 1, not '{dt}'.", out error);
+                    options.Dt = step;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, arg, out var seed, out error)) return false;
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                        return Fail($"--seed takes a whole number, not '{seed}'.", out error);
+                    options.Seed = s;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out var dir, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(dir) || dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        return Fail($"--data-dir takes a folder path, not '{dir}'.", out error);
+                    options.DataDir = Path.GetFullPath(dir);
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, arg, out var size, out error)) return false;
+                    if (!TryParseSize(size, out var w, out var h))
+                        return Fail($"--size takes WIDTHxHEIGHT in pixels from 64 to 8192, such as 540x960, not '{size}'.", out error);
+                    options.Width = w;
+                    options.Height = h;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out var file, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        return Fail($"--screenshot takes a file path, not '{file}'.", out error);
+                    options.Screenshot = Path.GetFullPath(file);
+                    break;
+                default:
+                    return Fail($"Unknown option '{arg}'.", out error);
+            }
+        }
+        if (options.Headless && options.Screenshot != null)
+            return Fail("--screenshot needs a window; it cannot be used with --headless.", out error);
+        return true;
+    }
+
+    private static bool TakeValue(string[] args, ref int i, string flag, out string value, out string error)
+    {
+        error = null;
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = null;
+            error = $"{flag} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

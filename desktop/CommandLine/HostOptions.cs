@@ -1,0 +1,15 @@
+namespace Tidecrest.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class HostOptions
+{
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double Dt { get; set; } = 1.0 / 60.0;
+    public int Seed { get; set; }
+    public string DataDir { get; set; }
+    public int? Width { get; set; }
+    public int? Height { get; set; }
+    public string Screenshot { get; set; }
+}

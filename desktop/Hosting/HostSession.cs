@@ -1,0 +1,59 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Tidecrest.AppCore;
+using Tidecrest.Desktop.CommandLine;
+
+namespace Tidecrest.Desktop.Hosting;
+
+/// <summary>What both hosts share: the engine, the game's start, the log sinks and the final quit.</summary>
+public sealed class HostSession : IDisposable
+{
+    private readonly FileLogSink _fileSink;
+    private readonly ConsoleLogSink _consoleSink;
+
+    public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null)
+    {
+        DataDirectory = DataFolder.Resolve(options.DataDir);
+        Log.ClearSinks();
+        Loop = EngineLoop.Create(new EngineOptions
+        {
+            Headless = headless,
+            Seed = options.Seed,
+            DataDirectory = DataDirectory,
+            DevelopmentBuild = IsDevelopmentBuild,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+        _consoleSink = new ConsoleLogSink(console, console);
+        Log.AddSink(_consoleSink);
+        _fileSink = new FileLogSink(Path.Combine(DataDirectory, "tidecrest.log"));
+        Log.AddSink(_fileSink);
+        Engine.Rng.InitState(options.Seed);
+        GameEntry.Start(Loop);
+    }
+
+#if DEBUG
+    public static bool IsDevelopmentBuild => true;
+#else
+    public static bool IsDevelopmentBuild => false;
+#endif
+
+    public EngineLoop Loop { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>Quits the game properly (quit hooks flush what the player saved) if it has not stopped yet.</summary>
+    public void Quit()
+    {
+        if (Loop.IsStopped) return;
+        Engine.Application.Quit();
+        Loop.Step(0);
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Log.RemoveSink(_fileSink);
+        Log.RemoveSink(_consoleSink);
+        _fileSink.Dispose();
+    }
+}

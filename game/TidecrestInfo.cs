@@ -1,1 +1,0 @@
-namespace Tidecrest; internal static class TidecrestInfo { }

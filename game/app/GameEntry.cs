@@ -1,0 +1,26 @@
+using System.Reflection;
+using Engine.Hosting;
+
+namespace Tidecrest.AppCore;
+
+/// <summary>How a host starts the game: the scenes, the first one, and the assemblies with load hooks.</summary>
+public static class GameEntry
+{
+    public const string LoadingScene = "Loading";
+    public const string MainScene = "MainScene";
+
+    public static Assembly[] HookAssemblies => new[]
+    {
+        typeof(EngineLoop).Assembly,
+        typeof(Kestrix.Core.MBWithLog).Assembly,
+        typeof(GameEntry).Assembly,
+    };
+
+    /// <summary>Registers the scenes and loads the loading scene; the loop then runs the start-up on its own.</summary>
+    public static void Start(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        Content.SceneBuilders.RegisterAll();
+        loop.Start(LoadingScene, HookAssemblies);
+    }
+}

@@ -1,0 +1,56 @@
+using Tidecrest.Desktop.CommandLine;
+
+namespace Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void AllFlags_AreRead()
+    {
+        var ok = CommandLineParser.TryParse(
+            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280" },
+            out var o, out var error);
+        Assert.True(ok, error);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(0.02, o.Dt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(Path.GetFullPath("d"), o.DataDir);
+        Assert.Equal((720, 1280), (o.Width.Value, o.Height.Value));
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames takes a positive whole number")]
+    [InlineData("--frames ten", "'ten'")]
+    [InlineData("--dt 0", "--dt takes a step")]
+    [InlineData("--dt NaN", "--dt takes a step")]
+    [InlineData("--seed 1.5", "--seed takes a whole number")]
+    [InlineData("--size 540", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 10x10", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
+    public void BadFlags_SayWhatIsWrong(string args, string expected)
+    {
+        var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);
+        Assert.False(ok);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void BadFlag_ExitsWith2_AndPrintsUsage()
+    {
+        var run = ProgramRunner.Run(new[] { "--frames", "x" });
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--frames takes a positive whole number", run.StdErr);
+        Assert.Contains("Usage:", run.StdErr);
+    }
+
+    [Fact]
+    public void Help_PrintsUsage_AndExits0()
+    {
+        var run = ProgramRunner.Run(new[] { "--help" });
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.StdOut);
+    }
+}

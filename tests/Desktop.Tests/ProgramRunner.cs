@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built program as a child process, as a player or a script would.</summary>
+public static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Tidecrest.Desktop.dll");
+
+    public static Result Run(string[] args, IDictionary<string, string> env = null, int timeoutMs = 120_000)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not finish within {timeoutMs} ms: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+public class ScreenshotTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-shot-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [WindowFact]
+    public void Screenshot_IsSavedAtTheWindowSize_AndDrawsTheLetterboxedField()
+    {
+        var file = Path.Combine(_dir, "shot.png");
+        var run = ProgramRunner.Run(new[] { "--screenshot", file, "--frames", "30", "--size", "600x960", "--data-dir", _dir },
+            new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Instance.Name });
+        Assert.True(run.ExitCode == 0, run.StdErr + run.StdOut);
+
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            Assert.Equal(600, image.Width);
+            Assert.Equal(960, image.Height);
+            var bar = Raylib.GetImageColor(image, 2, 480);
+            var field = Raylib.GetImageColor(image, 300, 480);
+            Assert.NotEqual((bar.R, bar.G, bar.B), (field.R, field.G, field.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// An X display for window tests: $DISPLAY when set, else an Xvfb of our own for the test run.
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    private static readonly Lazy<XDisplay> Shared = new(() => new XDisplay());
+    private readonly Process _xvfb;
+
+    private XDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindXvfb() ?? throw new InvalidOperationException("No X display and no Xvfb.");
+        for (var n = 90; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            for (var i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = p;
+                Name = $":{n}";
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+        }
+        throw new InvalidOperationException("Xvfb did not start on any display from :90 to :139.");
+    }
+
+    public static XDisplay Instance => Shared.Value;
+
+    public string Name { get; }
+
+    public static bool Available =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() != null;
+
+    private static string FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+}
+
+/// <summary>A fact that needs a window; skipped with the reason where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!XDisplay.Available) Skip = "No X display: $DISPLAY is unset and Xvfb is not installed.";
+    }
+}
