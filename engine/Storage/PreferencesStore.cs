@@ -1,0 +1,181 @@
+using System.Globalization;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The player's preferences: ints, floats and strings by key, kept in memory and written to
+/// prefs.json in the data folder by <see cref="Save"/>. A save replaces the file in one rename,
+/// so a crash leaves either the old or the new file, never a torn one. Main thread only.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const string FileName = "prefs.json";
+    private const string Owner = "[PreferencesStore]: ";
+
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _clock;
+    private readonly Action<string> _logWarning;
+    private readonly Action<string> _logError;
+    private readonly string _tempPath;
+    private bool _saveBlocked;
+
+    /// <param name="dataFolder">The folder holding prefs.json; it must exist.</param>
+    /// <param name="clock">Local time, used to date a broken file when it is moved aside.</param>
+    /// <param name="logWarning">Receives warning lines (a value read as the wrong kind).</param>
+    /// <param name="logError">Receives error lines (a broken file, a failed save).</param>
+    public PreferencesStore(string dataFolder, Func<DateTime> clock, Action<string> logWarning, Action<string> logError)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(logWarning);
+        ArgumentNullException.ThrowIfNull(logError);
+        _clock = clock;
+        _logWarning = logWarning;
+        _logError = logError;
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        _tempPath = FilePath + ".tmp";
+        LoadFile();
+    }
+
+    /// <summary>Full path of the preferences file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the values in memory differ from the last file read or written.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefKind.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefKind.String, out var value) ? value.String : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
+
+    public void SetFloat(string key, float value) => Put(key, PrefValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PrefValue.Of(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+            IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0)
+            return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the values to disk if anything changed since the last save: a temporary file in the
+    /// same folder, flushed to the device, then renamed over prefs.json. A failure is logged and
+    /// the values stay dirty, so the next save tries again.
+    /// </summary>
+    public void Save()
+    {
+        if (!IsDirty)
+            return;
+        if (_saveBlocked)
+        {
+            _logError($"{Owner}not saving to {FilePath}: the broken file there could not be moved aside and would be lost");
+            return;
+        }
+
+        var bytes = PreferencesFile.Serialize(_values);
+        try
+        {
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(_tempPath, FilePath, overwrite: true);
+            IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logError($"{Owner}could not save {FilePath}: {e.Message}");
+        }
+    }
+
+    private bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out value))
+            return false;
+        if (value.Kind == kind)
+            return true;
+        _logWarning($"{Owner}key \"{key}\" holds {PrefValue.KindName(value.Kind)}, not {PrefValue.KindName(kind)}; using the default");
+        return false;
+    }
+
+    private void Put(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+            return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    private void LoadFile()
+    {
+        if (!File.Exists(FilePath))
+            return;
+
+        string problem;
+        try
+        {
+            problem = PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot read it: {e.Message}";
+        }
+        if (problem == null)
+            return;
+
+        _values.Clear();
+        var brokenPath = BrokenCopyPath();
+        try
+        {
+            File.Move(FilePath, brokenPath);
+            _logError($"{Owner}{FilePath} is broken ({problem}); moved it to {brokenPath} and starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            _logError($"{Owner}{FilePath} is broken ({problem}) and could not be moved aside ({e.Message}); " +
+                      "starting from defaults and leaving the file untouched");
+        }
+    }
+
+    // prefs.broken-20260314-101500.json, with -2, -3 ... if that name is taken.
+    private string BrokenCopyPath()
+    {
+        var folder = Path.GetDirectoryName(FilePath);
+        var stem = Path.GetFileNameWithoutExtension(FileName) + ".broken-" +
+                   _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".json");
+        for (var n = 2; File.Exists(path); n++)
+            path = Path.Combine(folder, $"{stem}-{n}.json");
+        return path;
+    }
+}
