@@ -1,0 +1,287 @@
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 3, 14, 10, 15, 0);
+    private const string BrokenName = "prefs.broken-20260314-101500.json";
+
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _warnings = new();
+    private readonly List<string> _errors = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private PreferencesStore Open() => new(_folder.Path, () => Now, _warnings.Add, _errors.Add);
+
+    private string PrefsPath => _folder.File(PreferencesStore.FileName);
+
+    [Fact]
+    public void ValuesOfEveryKindSurviveASaveAndAReopen()
+    {
+        var store = Open();
+        store.SetInt("Level", 7);
+        store.SetInt("Min", int.MinValue);
+        store.SetInt("Max", int.MaxValue);
+        store.SetFloat("Volume", 0.1f);
+        store.SetFloat("Tiny", float.Epsilon);
+        store.SetFloat("Huge", float.MaxValue);
+        store.SetFloat("NotANumber", float.NaN);
+        store.SetFloat("Below", float.NegativeInfinity);
+        store.SetString("Empty", "");
+        store.SetString("Quoted", "say \"hi\"\n\ttabbed \\ ünïcødé 🌊");
+        store.SetString("Date", "5249033719232512000");
+        store.Save();
+
+        var reopened = Open();
+
+        Assert.Equal(7, reopened.GetInt("Level"));
+        Assert.Equal(int.MinValue, reopened.GetInt("Min"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("Max"));
+        Assert.Equal(0.1f, reopened.GetFloat("Volume"));
+        Assert.Equal(float.Epsilon, reopened.GetFloat("Tiny"));
+        Assert.Equal(float.MaxValue, reopened.GetFloat("Huge"));
+        Assert.True(float.IsNaN(reopened.GetFloat("NotANumber")));
+        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Below"));
+        Assert.Equal("", reopened.GetString("Empty", "default"));
+        Assert.Equal("say \"hi\"\n\ttabbed \\ ünïcødé 🌊", reopened.GetString("Quoted"));
+        Assert.Equal("5249033719232512000", reopened.GetString("Date"));
+        Assert.False(reopened.IsDirty);
+        Assert.Empty(_warnings);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void AbsentKeysGiveTheDefaultWithoutAWarning()
+    {
+        var store = Open();
+
+        Assert.Equal(42, store.GetInt("Money", 42));
+        Assert.Equal(1.5f, store.GetFloat("Volume", 1.5f));
+        Assert.Equal("none", store.GetString("Name", "none"));
+        Assert.False(store.HasKey("Money"));
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("string", "int")]
+    [InlineData("string", "float")]
+    [InlineData("int", "float")]
+    [InlineData("int", "string")]
+    [InlineData("float", "int")]
+    [InlineData("float", "string")]
+    public void ReadingAKeyAsAnotherKindGivesTheDefaultAndOneWarning(string stored, string asked)
+    {
+        var store = Open();
+        switch (stored)
+        {
+            case "int": store.SetInt("Level", 3); break;
+            case "float": store.SetFloat("Level", 3f); break;
+            default: store.SetString("Level", "3"); break;
+        }
+
+        switch (asked)
+        {
+            case "int": Assert.Equal(-1, store.GetInt("Level", -1)); break;
+            case "float": Assert.Equal(-1f, store.GetFloat("Level", -1f)); break;
+            default: Assert.Equal("-1", store.GetString("Level", "-1")); break;
+        }
+
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("\"Level\"", warning);
+        Assert.Contains($"holds {Article(stored)} {stored}, not {Article(asked)} {asked}", warning);
+        Assert.True(store.HasKey("Level"));
+    }
+
+    private static string Article(string kind) => kind == "int" ? "an" : "a";
+
+    [Fact]
+    public void SettingAnotherKindReplacesTheValue()
+    {
+        var store = Open();
+        store.SetString("Level", "three");
+        store.SetInt("Level", 3);
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("", "the file is empty")]
+    [InlineData("{\"ints\": {\"Level\": 3", "invalid JSON at line 1")]
+    [InlineData("{\n  \"ints\": {\n    \"Level\": 3,\n    \"Money\" 12\n  }\n}", "invalid JSON at line 4, position 13")]
+    [InlineData("\u0000\u0001\u0002garbage", "invalid JSON at line 1, position 1")]
+    [InlineData("[1, 2]", "the top level is an array, not an object")]
+    [InlineData("{\"ints\": {\"Level\": \"three\"}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": 2.5}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"floats\": {\"Volume\": \"loud\"}}", "\"floats\".\"Volume\" is not a float")]
+    [InlineData("{\"strings\": {\"Name\": 4}}", "\"strings\".\"Name\" is not a string")]
+    [InlineData("{\"ints\": [1]}", "section \"ints\" is an array, not an object")]
+    [InlineData("{\"bools\": {}}", "unknown section \"bools\"")]
+    [InlineData("{\"ints\": {\"Level\": 1}, \"strings\": {\"Level\": \"1\"}}", "key \"Level\" appears more than once")]
+    public void ABrokenFileIsMovedAsideWithItsDateAndTheStoreStartsFromDefaults(string content, string reason)
+    {
+        File.WriteAllText(PrefsPath, content);
+        var original = File.ReadAllBytes(PrefsPath);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(5, store.GetInt("Level", 5));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+        var error = Assert.Single(_errors);
+        Assert.Contains(PrefsPath, error);
+        Assert.Contains(reason, error);
+        Assert.Contains(BrokenName, error);
+
+        store.SetInt("Level", 1);
+        store.Save();
+
+        Assert.Equal(1, Open().GetInt("Level"));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+    }
+
+    [Fact]
+    public void ASecondBrokenFileOnTheSameDateGetsItsOwnName()
+    {
+        File.WriteAllText(_folder.File(BrokenName), "first");
+        File.WriteAllText(PrefsPath, "second");
+
+        Open();
+
+        Assert.Equal("first", File.ReadAllText(_folder.File(BrokenName)));
+        Assert.Equal("second", File.ReadAllText(_folder.File("prefs.broken-20260314-101500-2.json")));
+    }
+
+    [Fact]
+    public void ABrokenFileThatCannotBeMovedAsideIsNeverOverwritten()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\": ");
+        // A folder in the way makes the rename fail.
+        Directory.CreateDirectory(_folder.File(BrokenName));
+
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Save();
+
+        Assert.Equal("{\"ints\": ", File.ReadAllText(PrefsPath));
+        Assert.True(store.IsDirty);
+        Assert.Equal(2, _errors.Count);
+        Assert.Contains("could not be moved aside", _errors[0]);
+        Assert.Contains("not saving", _errors[1]);
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenSomethingChanged()
+    {
+        var store = Open();
+        Assert.False(store.IsDirty);
+        store.Save();
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("Level", 2);
+        store.SetFloat("Volume", float.NaN);
+        Assert.True(store.IsDirty);
+        store.Save();
+        Assert.False(store.IsDirty);
+
+        // With the file gone, a save that writes would bring it back.
+        File.Delete(PrefsPath);
+        store.SetInt("Level", 2);
+        store.SetFloat("Volume", float.NaN);
+        store.DeleteKey("Absent");
+        Assert.False(store.IsDirty);
+        store.Save();
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("Level", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedAfterASave()
+    {
+        var store = Open();
+        store.SetInt("Level", 2);
+        store.SetInt("Money", 50);
+        store.SetString("Name", "x");
+        store.Save();
+
+        store.DeleteKey("Money");
+        Assert.False(store.HasKey("Money"));
+        Assert.True(store.IsDirty);
+        store.Save();
+        var reopened = Open();
+        Assert.False(reopened.HasKey("Money"));
+        Assert.Equal(2, reopened.GetInt("Level"));
+
+        reopened.DeleteAll();
+        Assert.False(reopened.HasKey("Level"));
+        Assert.False(reopened.HasKey("Name"));
+        reopened.Save();
+        Assert.False(Open().HasKey("Level"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedAndRetriedByTheNextSave()
+    {
+        var store = Open();
+        store.SetInt("Level", 4);
+        Directory.Delete(_folder.Path, recursive: true);
+
+        store.Save();
+
+        var error = Assert.Single(_errors);
+        Assert.Contains("could not save", error);
+        Assert.Contains(PrefsPath, error);
+        Assert.True(store.IsDirty);
+
+        Directory.CreateDirectory(_folder.Path);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void ALeftoverTemporaryFileIsIgnoredAndReplaced()
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Save();
+        File.WriteAllText(PrefsPath + ".tmp", "{\"ints\": {\"Lev");
+
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("Level"));
+        Assert.Empty(_errors);
+
+        reopened.SetInt("Level", 2);
+        reopened.Save();
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(2, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void ReadsAndWritesOfNumbersAllocateNothing()
+    {
+        var store = Open();
+        store.SetInt("Money", 0);
+        store.SetFloat("Volume", 0f);
+        store.GetInt("Money");
+        store.GetFloat("Volume");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            store.SetInt("Money", store.GetInt("Money") + 1);
+            store.SetFloat("Volume", store.GetFloat("Volume") + 0.5f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000, store.GetInt("Money"));
+    }
+}
