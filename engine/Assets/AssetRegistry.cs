@@ -1,0 +1,271 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Every named thing the game's configuration refers to: assets loaded from the JSON files of
+/// one folder, and objects registered in code (templates, sprites, materials, curves, sound
+/// clips). Names are unique across both. Register code objects and asset types first, then
+/// <see cref="Load"/> once; it returns every problem it found.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    // Stands in for a missing "data": every field keeps its initial value.
+    private static readonly JsonElement EmptyObject = JsonDocument.Parse("{}").RootElement;
+
+    private readonly Dictionary<string, Type> _assetTypes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, SerializedLayout> _layouts = new();
+    private readonly Dictionary<string, object> _named = new(StringComparer.Ordinal);
+    private readonly List<object> _inOrder = new();
+    private bool _loaded;
+
+    /// <summary>Makes files whose "type" is typeof(T).Name load as T.</summary>
+    public void RegisterAssetType<T>() where T : Asset, new() => RegisterAssetType(typeof(T));
+
+    public void RegisterAssetType(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Asset).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.FullName} is not a concrete Asset type", nameof(type));
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            throw new ArgumentException($"{type.FullName} has no parameterless constructor", nameof(type));
+        if (_assetTypes.TryGetValue(type.Name, out var known))
+        {
+            if (known == type)
+                return;
+            throw new ArgumentException($"asset types {known.FullName} and {type.FullName} share the name {type.Name}", nameof(type));
+        }
+        LayoutOf(type);
+        _assetTypes.Add(type.Name, type);
+    }
+
+    /// <summary>Registers every concrete Asset type of the assembly.</summary>
+    public void RegisterAssetTypes(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        foreach (var type in assembly.GetTypes())
+        {
+            if (typeof(Asset).IsAssignableFrom(type) && !type.IsAbstract)
+                RegisterAssetType(type);
+        }
+    }
+
+    /// <summary>Names an object made in code so that assets can refer to it.</summary>
+    public void Register(string name, object value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (value is Asset)
+            throw new ArgumentException($"\"{name}\": assets come from files, not from Register", nameof(value));
+        if (!_named.TryAdd(name, value))
+            throw new ArgumentException($"the name \"{name}\" is already taken by {Describe(_named[name])}", nameof(name));
+        _inOrder.Add(value);
+    }
+
+    /// <summary>
+    /// Loads every *.json file under <paramref name="folder"/> (sub-folders too, in path order).
+    /// Returns every problem found; an empty list means all assets loaded and validated.
+    /// </summary>
+    public IReadOnlyList<AssetError> Load(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (_loaded)
+            throw new InvalidOperationException("the assets are already loaded");
+        _loaded = true;
+
+        var errors = new List<AssetError>();
+        var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar);
+        var shownRoot = Path.GetFileName(root);
+        if (!Directory.Exists(root))
+        {
+            errors.Add(new AssetError(shownRoot, "", $"the asset folder {root} does not exist"));
+            return errors;
+        }
+
+        var files = new List<string>(Directory.GetFiles(root, "*.json", SearchOption.AllDirectories));
+        for (var i = 0; i < files.Count; i++)
+            files[i] = Path.GetRelativePath(root, files[i]).Replace(Path.DirectorySeparatorChar, '/');
+        files.Sort(StringComparer.Ordinal);
+
+        var pending = new List<(Asset Asset, JsonDocument Document, JsonElement Data)>();
+        try
+        {
+            foreach (var file in files)
+            {
+                var asset = Create(Path.Combine(root, file), shownRoot + "/" + file, errors, out var document, out var data);
+                if (asset != null)
+                    pending.Add((asset, document, data));
+                else
+                    document?.Dispose();
+            }
+
+            var reader = new AssetReader(_named, LayoutOf, errors);
+            var clean = new bool[pending.Count];
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var before = errors.Count;
+                reader.Populate(pending[i].Asset, pending[i].Data);
+                clean[i] = errors.Count == before;
+            }
+
+            // Validation sees finished assets only; a half-read one would report noise.
+            for (var i = 0; i < pending.Count; i++)
+            {
+                if (clean[i] && pending[i].Asset is IValidatedAsset validated)
+                    validated.Validate(new ValidationReport(pending[i].Asset, errors));
+            }
+        }
+        finally
+        {
+            foreach (var entry in pending)
+                entry.Document.Dispose();
+        }
+        return errors;
+    }
+
+    /// <summary>The asset or registered object of that name; a missing name or another type is a programming error.</summary>
+    public T Get<T>(string name) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_named.TryGetValue(name, out var value))
+            throw new KeyNotFoundException($"no asset or registered object is named \"{name}\"");
+        return value as T ?? throw new InvalidCastException($"\"{name}\" is a {AssetReader.TypeName(value.GetType())}, not a {AssetReader.TypeName(typeof(T))}");
+    }
+
+    public bool TryGet<T>(string name, out T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        value = _named.TryGetValue(name, out var found) ? found as T : null;
+        return value != null;
+    }
+
+    /// <summary>Every asset and registered object of type T, in the order they were added (assets in file order).</summary>
+    public IReadOnlyList<T> All<T>() where T : class
+    {
+        var all = new List<T>();
+        foreach (var value in _inOrder)
+        {
+            if (value is T match)
+                all.Add(match);
+        }
+        return all;
+    }
+
+    private Asset Create(string path, string shownPath, List<AssetError> errors, out JsonDocument document, out JsonElement data)
+    {
+        document = null;
+        data = default;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllBytes(path), JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            errors.Add(new AssetError(shownPath, "",
+                $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {ShortMessage(e)}"));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new AssetError(shownPath, "", "cannot read the file: " + e.Message));
+            return null;
+        }
+
+        var envelope = document.RootElement;
+        if (envelope.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new AssetError(shownPath, "", "expected an object with \"type\", \"name\" and \"data\""));
+            return null;
+        }
+
+        string typeName = null;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var ok = true;
+        data = default;
+        foreach (var property in envelope.EnumerateObject())
+        {
+            switch (property.Name)
+            {
+                case "type" when property.Value.ValueKind == JsonValueKind.String:
+                    typeName = property.Value.GetString();
+                    break;
+                case "name" when property.Value.ValueKind == JsonValueKind.String && property.Value.GetString().Length > 0:
+                    name = property.Value.GetString();
+                    break;
+                case "data" when property.Value.ValueKind == JsonValueKind.Object:
+                    data = property.Value;
+                    break;
+                case "data":
+                    errors.Add(new AssetError(shownPath, property.Name, "expected an object holding the asset's fields"));
+                    ok = false;
+                    break;
+                case "type":
+                case "name":
+                    errors.Add(new AssetError(shownPath, property.Name, "expected a non-empty string"));
+                    ok = false;
+                    break;
+                default:
+                    errors.Add(new AssetError(shownPath, property.Name, "unknown envelope field; the asset's own fields go inside \"data\""));
+                    ok = false;
+                    break;
+            }
+        }
+
+        Type type = null;
+        if (typeName == null)
+        {
+            if (ok)
+                errors.Add(new AssetError(shownPath, "type", "the asset type is missing"));
+            ok = false;
+        }
+        else if (!_assetTypes.TryGetValue(typeName, out type))
+        {
+            errors.Add(new AssetError(shownPath, "type", $"unknown asset type \"{typeName}\""));
+            ok = false;
+        }
+        if (_named.TryGetValue(name, out var taken))
+        {
+            errors.Add(new AssetError(shownPath, "name", $"the name \"{name}\" is already taken by {Describe(taken)}"));
+            ok = false;
+        }
+        if (!ok)
+            return null;
+
+        var asset = (Asset)Activator.CreateInstance(type, nonPublic: true);
+        asset.Name = name;
+        asset.SourceFile = shownPath;
+        if (data.ValueKind == JsonValueKind.Undefined)
+            data = EmptyObject;
+        _named.Add(name, asset);
+        _inOrder.Add(asset);
+        return asset;
+    }
+
+    private SerializedLayout LayoutOf(Type type)
+    {
+        if (!_layouts.TryGetValue(type, out var layout))
+        {
+            layout = new SerializedLayout(type);
+            _layouts.Add(type, layout);
+        }
+        return layout;
+    }
+
+    private static string Describe(object named) =>
+        named is Asset asset ? $"{asset} in {asset.SourceFile}" : $"a registered {AssetReader.TypeName(named.GetType())}";
+
+    // The reader appends its own position to the message; we give line and position ourselves.
+    private static string ShortMessage(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}
