@@ -1,0 +1,11 @@
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+public sealed class EntryFixture
+{
+    public float SpawnDelay = 1f;
+
+    [Required]
+    public LineFixture Line;
+}

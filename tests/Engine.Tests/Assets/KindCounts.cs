@@ -1,0 +1,5 @@
+namespace Engine.Tests.Assets;
+
+public sealed class KindCounts : Dictionary<LineKind, int>
+{
+}

@@ -1,0 +1,30 @@
+// The fields are filled from asset files through reflection.
+#pragma warning disable CS0649
+
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+public sealed class LineFixture : Asset, IValidatedAsset
+{
+    private LineKind _type;
+    private float _horizontalSpeed;
+    private List<RowFixture> _rows = new();
+
+    public LineKind Type => _type;
+    public float HorizontalSpeed => _horizontalSpeed;
+    public IReadOnlyList<RowFixture> Rows => _rows;
+
+    public void Validate(ValidationReport report)
+    {
+        if (_type != LineKind.Blocks)
+            return;
+        if (_rows.Count == 0)
+            report.Error("Rows", "a Blocks line needs at least one row");
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            if (_rows[i].Healths.Count == 0)
+                report.Error($"Rows[{i}].Healths", "a row needs at least one health");
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Tests.Assets;
+
+public enum LineKind
+{
+    Blocks = 0,
+    PickUpHuman = 1,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Tests.Assets;
+
+public sealed class RowFixture
+{
+    private List<int> _healths = new();
+
+    public IReadOnlyList<int> Healths => _healths;
+}
