@@ -32,7 +32,7 @@ public sealed class AssetRegistry
     public void RegisterAssetType(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(Asset).IsAssignableFrom(type) || type.IsAbstract)
+        if (!typeof(Asset).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
             throw new ArgumentException($"{type.FullName} is not a concrete Asset type", nameof(type));
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
             throw new ArgumentException($"{type.FullName} has no parameterless constructor", nameof(type));
@@ -52,7 +52,7 @@ public sealed class AssetRegistry
         ArgumentNullException.ThrowIfNull(assembly);
         foreach (var type in assembly.GetTypes())
         {
-            if (typeof(Asset).IsAssignableFrom(type) && !type.IsAbstract)
+            if (typeof(Asset).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
                 RegisterAssetType(type);
         }
     }
