@@ -46,7 +46,10 @@ internal sealed class AssetReader
             var fieldPath = Join(path, property.Name);
             if (!layout.TryGet(property.Name, out var field))
             {
-                Error(fieldPath, $"{TypeName(layout.Type)} has no field \"{property.Name}\"");
+                var like = layout.KeyLike(property.Name);
+                Error(fieldPath, like == null
+                    ? $"{TypeName(layout.Type)} has no field \"{property.Name}\""
+                    : $"{TypeName(layout.Type)} has no field \"{property.Name}\" (keys are case-sensitive: \"{like}\")");
                 continue;
             }
             if (!given.Add(property.Name))
@@ -105,6 +108,8 @@ internal sealed class AssetReader
         }
         if (type.IsEnum)
             return TryReadEnum(type, json, path, out value);
+        if (type == typeof(Color) && json.ValueKind == JsonValueKind.String)
+            return TryReadHexColor(json.GetString(), path, out value);
         if (type.IsPrimitive || type == typeof(decimal))
             return TryReadNumber(type, json, path, out value);
         if (type.IsArray && type.GetArrayRank() == 1)
@@ -283,6 +288,21 @@ internal sealed class AssetReader
         }
         Error(path, $"\"{text}\" is not a key of type {TypeName(keyType)}");
         return false;
+    }
+
+    private bool TryReadHexColor(string text, string path, out object value)
+    {
+        try
+        {
+            value = Color.FromHex(text);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            value = null;
+            Error(path, $"\"{text}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
+            return false;
+        }
     }
 
     private bool TryReadEnum(Type type, JsonElement json, string path, out object value)

@@ -41,12 +41,14 @@ public sealed class AssetRegistryTests : IDisposable
                 "Origin": [0, 0, 10],
                 "VerticalSpeed": 2,
                 "Lines": [{"SpawnDelay": 1, "Line": "line_a"}, {"Line": "human_line"}],
-                "Spares": ["line_a", "zz_line"]
+                "Spares": ["line_a", "zz_line"],
+                "Tint": "#FF000080",
+                "Area": {"X": 1, "Y": 2, "Width": 3, "Height": 4}
               }
             }
             """);
         _folder.Write("levels/layout_2.json", """
-            {"type": "LayoutFixture", "data": {"Origin": {"X": 1, "Y": 2, "Z": 3}}}
+            {"type": "LayoutFixture", "data": {"Origin": {"X": 1, "Y": 2, "Z": 3}, "Tint": [0, 0.5, 1, 1]}}
             """);
         _folder.Write("catalog.json", """
             {
@@ -93,11 +95,14 @@ public sealed class AssetRegistryTests : IDisposable
         Assert.Equal(2f, layout.VerticalSpeed);
         Assert.Equal(1.5f, layout.FinishDelay);
         Assert.Equal(new[] { 1f, 1f }, layout.Lines.Select(l => l.SpawnDelay));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), layout.Tint);
+        Assert.Equal(new Rect(1, 2, 3, 4), layout.Area);
 
         // Absent fields keep their initial values; the name falls back to the file name.
         var second = _registry.Get<LayoutFixture>("layout_2");
         Assert.Equal(new Vector3(1, 2, 3), second.Origin);
         Assert.Equal(1f, second.VerticalSpeed);
+        Assert.Equal(new Color(0, 0.5f, 1, 1), second.Tint);
         Assert.Empty(second.Lines);
 
         var catalog = _registry.Get<CatalogFixture>("catalog");
@@ -181,6 +186,10 @@ public sealed class AssetRegistryTests : IDisposable
     // Field names and values.
     [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"Speed\": 3}}", "assets/x/bad.json: Speed: LayoutFixture has no field \"Speed\"")]
     [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"TimesPlayed\": 3}}", "assets/x/bad.json: TimesPlayed: LayoutFixture has no field \"TimesPlayed\"")]
+    [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"Lines\": [{\"Line\": \"line_a\", \"Spawned\": 1}]}}", "assets/x/bad.json: Lines[0].Spawned: EntryFixture has no field \"Spawned\"")]
+    [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"verticalSpeed\": 3}}", "assets/x/bad.json: verticalSpeed: LayoutFixture has no field \"verticalSpeed\" (keys are case-sensitive: \"VerticalSpeed\")")]
+    [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"Tint\": \"#12\"}}", "assets/x/bad.json: Tint: \"#12\" is not a colour of the form #RRGGBB or #RRGGBBAA")]
+    [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"Tint\": [1, 0]}}", "assets/x/bad.json: Tint: expected 4 numbers for Color, found 2")]
     [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": 1, \"Type\": 0}}", "assets/x/bad.json: Type: the field is given twice")]
     [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"VerticalSpeed\": \"fast\"}}", "assets/x/bad.json: VerticalSpeed: expected a number, found the string \"fast\"")]
     [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0], \"Lines\": []}}", "assets/x/bad.json: Origin: expected 3 numbers for Vector3, found 2")]

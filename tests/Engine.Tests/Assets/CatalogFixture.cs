@@ -2,21 +2,22 @@
 #pragma warning disable CS0649
 
 using Engine.Assets;
+using Engine.Scenes;
 
 namespace Engine.Tests.Assets;
 
 public sealed class CatalogFixture : Asset, IValidatedAsset
 {
-    private LineKind _fallback = LineKind.PickUpHuman;
-    private IntPair _interval;
-    private List<TemplateFixture> _levels = new();
-    private KindCounts _maxCounts = new();
-    private Dictionary<string, SpriteFixture> _icons = new();
-    private object _anything;
-    private int? _limit;
-    private bool _loop;
-    private string _title = "untitled";
-    private LayoutFixture _layout;
+    [Serialized] private LineKind _fallback = LineKind.PickUpHuman;
+    [Serialized] private IntPair _interval;
+    [Serialized] private List<TemplateFixture> _levels = new();
+    [Serialized] private KindCounts _maxCounts = new();
+    [Serialized] private Dictionary<string, SpriteFixture> _icons = new();
+    [Serialized] private object _anything;
+    [Serialized] private int? _limit;
+    [Serialized] private bool _loop;
+    [Serialized] private string _title = "untitled";
+    [Serialized] private LayoutFixture _layout;
 
     public LineKind Fallback => _fallback;
     public IntPair Interval => _interval;

@@ -8,4 +8,7 @@ public sealed class EntryFixture
 
     [Required]
     public LineFixture Line;
+
+    [NonSerialized]
+    public int Spawned;
 }

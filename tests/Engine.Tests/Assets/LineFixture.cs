@@ -2,14 +2,15 @@
 #pragma warning disable CS0649
 
 using Engine.Assets;
+using Engine.Scenes;
 
 namespace Engine.Tests.Assets;
 
 public sealed class LineFixture : Asset, IValidatedAsset
 {
-    private LineKind _type;
-    private float _horizontalSpeed;
-    private List<RowFixture> _rows = new();
+    [Serialized] private LineKind _type;
+    [Serialized] private float _horizontalSpeed;
+    [Serialized] private List<RowFixture> _rows = new();
 
     public LineKind Type => _type;
     public float HorizontalSpeed => _horizontalSpeed;
