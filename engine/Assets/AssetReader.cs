@@ -145,7 +145,13 @@ internal sealed class AssetReader
     private bool TryReadRecord(Type type, JsonElement json, string path, out object value)
     {
         value = null;
-        if (type.IsAbstract || type.IsInterface || type == typeof(object))
+        // Inline objects are plain data only, so a slip cannot construct an engine object.
+        if (type == typeof(object))
+        {
+            Error(path, $"expected a name, found {Describe(json)}");
+            return false;
+        }
+        if (!type.IsValueType && (type.IsAbstract || !type.IsDefined(typeof(SerializableAttribute), inherit: false)))
         {
             Error(path, $"expected the name of a {TypeName(type)}, found {Describe(json)}");
             return false;

@@ -179,6 +179,8 @@ public sealed class AssetRegistryTests : IDisposable
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\", \"coin_sprite\"]}}", "assets/x/bad.json: Levels[1]: \"coin_sprite\" is a SpriteFixture, not a TemplateFixture")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Icons\": {\"coin\": \"level_two\"}}}", "assets/x/bad.json: Icons[coin]: \"level_two\" is a TemplateFixture, not a SpriteFixture")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Layout\": {}}}", "assets/x/bad.json: Layout: expected the name of a LayoutFixture, found an object")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [{}]}}", "assets/x/bad.json: Levels[0]: expected the name of a TemplateFixture, found an object")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Anything\": 5}}", "assets/x/bad.json: Anything: expected a name, found 5")]
     // Required fields.
     [InlineData("{\"type\": \"LayoutFixture\"}", "assets/x/bad.json: Origin: required field is missing")]
     [InlineData("{\"type\": \"LayoutFixture\", \"data\": {\"Origin\": [0, 0, 0], \"Lines\": [{\"SpawnDelay\": 2}]}}", "assets/x/bad.json: Lines[0].Line: required field is missing")]

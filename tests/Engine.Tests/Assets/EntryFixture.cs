@@ -2,6 +2,7 @@ using Engine.Assets;
 
 namespace Engine.Tests.Assets;
 
+[Serializable]
 public sealed class EntryFixture
 {
     public float SpawnDelay = 1f;

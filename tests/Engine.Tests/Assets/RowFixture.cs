@@ -1,5 +1,6 @@
 namespace Engine.Tests.Assets;
 
+[Serializable]
 public sealed class RowFixture
 {
     private List<int> _healths = new();
