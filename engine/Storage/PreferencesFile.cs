@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -64,21 +63,18 @@ internal static class PreferencesFile
         return null;
     }
 
-    public static byte[] Serialize(Dictionary<string, PrefValue> values)
+    /// <summary>Writes the values to <paramref name="stream"/>, keys in ordinal order.</summary>
+    public static void Write(Stream stream, Dictionary<string, PrefValue> values)
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
 
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            WriteSection(writer, IntsSection, PrefKind.Int, keys, values);
-            WriteSection(writer, FloatsSection, PrefKind.Float, keys, values);
-            WriteSection(writer, StringsSection, PrefKind.String, keys, values);
-            writer.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        writer.WriteStartObject();
+        WriteSection(writer, IntsSection, PrefKind.Int, keys, values);
+        WriteSection(writer, FloatsSection, PrefKind.Float, keys, values);
+        WriteSection(writer, StringsSection, PrefKind.String, keys, values);
+        writer.WriteEndObject();
     }
 
     private static void WriteSection(

@@ -98,12 +98,11 @@ public sealed class PreferencesStore
             return;
         }
 
-        var bytes = PreferencesFile.Serialize(_values);
         try
         {
             using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                PreferencesFile.Write(stream, _values);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(_tempPath, FilePath, overwrite: true);
