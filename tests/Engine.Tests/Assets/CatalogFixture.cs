@@ -1,6 +1,3 @@
-// The fields are filled from asset files through reflection.
-#pragma warning disable CS0649
-
 using Engine.Assets;
 using Engine.Scenes;
 
