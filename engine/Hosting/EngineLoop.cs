@@ -31,6 +31,7 @@ public sealed class EngineLoop
         Scenes = new SceneRegistry(Lifecycle);
         Async = new AsyncScheduler(Clock);
         Input = new InputState();
+        Tweens = new Tweening.TweenRunner(Clock);
         Random = new Random(options.Seed);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -68,6 +69,7 @@ public sealed class EngineLoop
     internal SceneRegistry Scenes { get; }
     internal AsyncScheduler Async { get; }
     internal Random Random { get; set; }
+    internal Tweening.TweenRunner Tweens { get; }
 
     internal event Action Quitting;
 
@@ -174,6 +176,7 @@ public sealed class EngineLoop
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.TickUpdate();
+        Tweens.Advance();
         RunPhase(FramePhase.Update);
 
         RunStages(FrameStage.Simulation);
