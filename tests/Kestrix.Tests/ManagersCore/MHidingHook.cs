@@ -1,0 +1,10 @@
+using Kestrix.Core.ManagersCore;
+
+namespace Kestrix.Tests.ManagersCore;
+
+public sealed class MHidingHook : Manager<MHidingHook>
+{
+    private new void OnEnable()
+    {
+    }
+}
