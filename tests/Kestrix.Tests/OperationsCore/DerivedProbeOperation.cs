@@ -1,0 +1,5 @@
+namespace Kestrix.Tests.OperationsCore;
+
+public sealed class DerivedProbeOperation : BaseProbeOperation
+{
+}
