@@ -13,7 +13,7 @@ public class ManagerRegistryTests
     private const double Step = 0.25;
 
     [Fact]
-    public void ResolveAsync_OfARegisteredManager_CompletesAtOnce()
+    public async Task ResolveAsync_OfARegisteredManager_CompletesAtOnce()
     {
         using var engine = new TestEngine();
         var probe = new SceneObject("MProbe").AddComponent<MProbe>();
@@ -21,13 +21,13 @@ public class ManagerRegistryTests
         var task = Managers.ResolveAsync<MProbe>();
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Same(probe, task.Result);
+        Assert.Same(probe, await task);
         Assert.Same(probe, Managers.Resolve<MProbe>());
         Assert.Same(probe, MProbe.Resolve());
     }
 
     [Fact]
-    public void ResolveAsync_WaitsForAManagerThatRegistersLater()
+    public async Task ResolveAsync_WaitsForAManagerThatRegistersLater()
     {
         using var engine = new TestEngine();
         var delayed = new SceneObject("MDelayed").AddComponent<MDelayed>();
@@ -41,14 +41,14 @@ public class ManagerRegistryTests
 
         engine.Loop.Step(Step);
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Same(delayed, task.Result);
+        Assert.Same(delayed, await task);
         Assert.Equal(2.0, Time.Now);
     }
 
     [Theory]
     [InlineData(1.0, 120)]
     [InlineData(0.5, 240)]
-    public void ResolveAsync_OfAManagerThatNeverRegisters_TimesOutAfterThirtySecondsOfGameTime(double timeScale, int frames)
+    public async Task ResolveAsync_OfAManagerThatNeverRegisters_TimesOutAfterThirtySecondsOfGameTime(double timeScale, int frames)
     {
         using var engine = new TestEngine();
         Time.TimeScale = timeScale;
@@ -59,7 +59,7 @@ public class ManagerRegistryTests
 
         engine.Loop.Step(Step);
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Null(task.Result);
+        Assert.Null(await task);
         var line = Assert.Single(engine.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("[ManagersContainer]: Awaiting for Kestrix.Tests.ManagersCore.MNeverCreated Manager timed out!", line.Message);
     }
@@ -160,14 +160,14 @@ public class ManagerRegistryTests
     }
 
     [Fact]
-    public void SelfRegisteringPlainManager_IsFindable_ButNotWaitedForByTheRegistrationWait()
+    public async Task SelfRegisteringPlainManager_IsFindable_ButNotWaitedForByTheRegistrationWait()
     {
         using var engine = new TestEngine();
         var ui = new SceneObject("UI").AddComponent<SelfRegisteringManager>();
 
         var found = Managers.ResolveAsync<SelfRegisteringManager>();
         Assert.True(found.IsCompletedSuccessfully);
-        Assert.Same(ui, found.Result);
+        Assert.Same(ui, await found);
 
         ui.Enabled = false;
         Assert.Null(Managers.Resolve<SelfRegisteringManager>());
@@ -185,7 +185,7 @@ public class ManagerRegistryTests
     }
 
     [Fact]
-    public void AfterQuit_LookupsGiveNull_AndManagersSkipTheContainer()
+    public async Task AfterQuit_LookupsGiveNull_AndManagersSkipTheContainer()
     {
         using var engine = new TestEngine();
         var probe = new SceneObject("MProbe").AddComponent<MProbe>();
@@ -197,7 +197,7 @@ public class ManagerRegistryTests
         Assert.Null(Managers.Resolve<MProbe>());
         var late = Managers.ResolveAsync<MProbe>();
         Assert.True(late.IsCompletedSuccessfully);
-        Assert.Null(late.Result);
+        Assert.Null(await late);
         Assert.Equal(0, engine.Logs.Count(LogLevel.Error));
     }
 }
