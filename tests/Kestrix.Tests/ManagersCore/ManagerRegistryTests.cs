@@ -45,6 +45,26 @@ public class ManagerRegistryTests
         Assert.Equal(2.0, Time.Now);
     }
 
+    [Fact]
+    public void ManagersOfALoadedScene_AreFindable_AndLeaveWithTheirScene()
+    {
+        using var engine = new TestEngine();
+        Scenes.Register("MainScene", _ => new SceneObject("MProbe").AddComponent<MProbe>());
+        Scenes.Register("Other", _ => { });
+        engine.Loop.Start("MainScene");
+        var probe = Managers.Resolve<MProbe>();
+        Assert.NotNull(probe);
+        Assert.Same(Scenes.ActiveScene, probe.SceneObject.Scene);
+
+        Scenes.LoadAsync("Other");
+        engine.Loop.RunFrames(2, Step);
+
+        Assert.True(probe.IsDestroyed);
+        Assert.Null(Managers.Resolve<MProbe>());
+        Assert.True(Managers.AllManagersRegistration().IsCompletedSuccessfully);
+        Assert.Equal(0, engine.Logs.Count(LogLevel.Warning) + engine.Logs.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(1.0, 120)]
     [InlineData(0.5, 240)]
