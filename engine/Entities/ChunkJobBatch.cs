@@ -1,0 +1,62 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine.Entities;
+
+/// <summary>
+/// Carries one parallel chunk job to the worker pool. There is one instance per job type, reused
+/// every frame, so scheduling a job allocates nothing.
+/// </summary>
+internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, IChunkJob
+{
+    private static ChunkJobBatch<TJob> s_instance;
+
+    private TJob _job;
+    private Chunk[] _chunks;
+    private ExceptionDispatchInfo _failure;
+
+    public void Execute(int index)
+    {
+        try
+        {
+            _job.Execute(new EntityChunk(_chunks[index]), index);
+        }
+        catch (Exception exception)
+        {
+            Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(exception), null);
+        }
+    }
+
+    /// <summary>Runs the job over the chunks; the first failure of any thread is rethrown here.</summary>
+    internal static void Run(in TJob job, Chunk[] chunks, int count, int maxThreads)
+    {
+        WorkerPool pool = WorkerPool.Shared;
+        if (maxThreads == 1 || count <= 1 || !pool.TryAcquire())
+        {
+            TJob local = job;
+            for (int i = 0; i < count; i++)
+            {
+                local.Execute(new EntityChunk(chunks[i]), i);
+            }
+
+            return;
+        }
+
+        ChunkJobBatch<TJob> batch = s_instance ??= new ChunkJobBatch<TJob>();
+        batch._job = job;
+        batch._chunks = chunks;
+        try
+        {
+            pool.Run(batch, count, maxThreads <= 0 ? pool.SlotCount : maxThreads);
+        }
+        finally
+        {
+            pool.Release();
+        }
+
+        ExceptionDispatchInfo failure = batch._failure;
+        batch._job = default;
+        batch._chunks = null;
+        batch._failure = null;
+        failure?.Throw();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Entities;
+
+internal enum CommandOp
+{
+    Create,
+    CreateWithArchetype,
+    Instantiate,
+    Destroy,
+    AddComponent,
+    SetComponent,
+    RemoveComponent,
+    AddManagedComponent,
+    SetManagedComponent,
+}

@@ -1,0 +1,81 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Entities;
+
+/// <summary>A fixed 256-bit set of component type ids: the signature of an archetype or a query filter.</summary>
+internal struct ComponentMask : IEquatable<ComponentMask>
+{
+    internal const int Capacity = 256;
+
+    private ulong _w0;
+    private ulong _w1;
+    private ulong _w2;
+    private ulong _w3;
+
+    internal readonly bool IsEmpty => (_w0 | _w1 | _w2 | _w3) == 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal readonly bool Has(int id) => (Word(id >> 6) & (1UL << (id & 63))) != 0;
+
+    internal readonly ComponentMask With(int id)
+    {
+        ComponentMask copy = this;
+        WordRef(ref copy, id >> 6) |= 1UL << (id & 63);
+        return copy;
+    }
+
+    internal readonly ComponentMask Without(int id)
+    {
+        ComponentMask copy = this;
+        WordRef(ref copy, id >> 6) &= ~(1UL << (id & 63));
+        return copy;
+    }
+
+    internal readonly bool ContainsAll(in ComponentMask other) =>
+        (_w0 & other._w0) == other._w0 && (_w1 & other._w1) == other._w1
+        && (_w2 & other._w2) == other._w2 && (_w3 & other._w3) == other._w3;
+
+    internal readonly bool Intersects(in ComponentMask other) =>
+        ((_w0 & other._w0) | (_w1 & other._w1) | (_w2 & other._w2) | (_w3 & other._w3)) != 0;
+
+    /// <summary>The ids in the set, ascending.</summary>
+    internal readonly int[] ToIds()
+    {
+        var ids = new List<int>();
+        for (int id = 0; id < Capacity; id++)
+        {
+            if (Has(id))
+            {
+                ids.Add(id);
+            }
+        }
+
+        return ids.ToArray();
+    }
+
+    public readonly bool Equals(ComponentMask other) =>
+        _w0 == other._w0 && _w1 == other._w1 && _w2 == other._w2 && _w3 == other._w3;
+
+    public override readonly bool Equals(object obj) => obj is ComponentMask other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(_w0, _w1, _w2, _w3);
+
+    private readonly ulong Word(int index) => index switch
+    {
+        0 => _w0,
+        1 => _w1,
+        2 => _w2,
+        _ => _w3,
+    };
+
+    private static ref ulong WordRef(ref ComponentMask mask, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref mask._w0;
+            case 1: return ref mask._w1;
+            case 2: return ref mask._w2;
+            default: return ref mask._w3;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace Engine.Entities;
+
+/// <summary>
+/// Process-wide numbering of component types, so masks and columns can be indexed by a small int.
+/// The table never grows past <see cref="ComponentMask.Capacity"/> and is never reallocated, which
+/// lets job threads read it without locking.
+/// </summary>
+internal static class ComponentRegistry
+{
+    private static readonly ComponentTypeInfo[] s_infos = new ComponentTypeInfo[ComponentMask.Capacity];
+    private static readonly Dictionary<Type, int> s_ids = new();
+    private static readonly object s_gate = new();
+    private static int s_count;
+
+    internal static ComponentTypeInfo Get(int id) => s_infos[id];
+
+    internal static int Register(Type type, bool containsReferences, int unmanagedSize)
+    {
+        lock (s_gate)
+        {
+            if (s_ids.TryGetValue(type, out int existing))
+            {
+                return existing;
+            }
+
+            ComponentKind kind = Classify(type, containsReferences);
+            if (s_count == ComponentMask.Capacity)
+            {
+                throw new InvalidOperationException(
+                    $"Cannot register component {type.Name}: the entity store supports at most {ComponentMask.Capacity} component types.");
+            }
+
+            int id = s_count;
+            int size = kind == ComponentKind.Unmanaged ? unmanagedSize : 0;
+            s_infos[id] = new ComponentTypeInfo(id, type, kind, size);
+            s_ids.Add(type, id);
+            Volatile.Write(ref s_count, id + 1);
+            return id;
+        }
+    }
+
+    private static ComponentKind Classify(Type type, bool containsReferences)
+    {
+        if (!type.IsValueType)
+        {
+            if (type.IsInterface || type.IsAbstract)
+            {
+                throw new InvalidOperationException(
+                    $"{type.Name} cannot be a component: managed components must be concrete classes.");
+            }
+
+            return ComponentKind.Managed;
+        }
+
+        if (containsReferences)
+        {
+            throw new InvalidOperationException(
+                $"{type.Name} cannot be a component: a struct component must hold no references; make it a class to store it as a managed component.");
+        }
+
+        const BindingFlags instanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        return type.GetFields(instanceFields).Length == 0 ? ComponentKind.Tag : ComponentKind.Unmanaged;
+    }
+}

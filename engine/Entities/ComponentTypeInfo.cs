@@ -1,0 +1,21 @@
+namespace Engine.Entities;
+
+internal sealed class ComponentTypeInfo
+{
+    internal ComponentTypeInfo(int id, Type type, ComponentKind kind, int size)
+    {
+        Id = id;
+        Type = type;
+        Kind = kind;
+        Size = size;
+    }
+
+    internal int Id { get; }
+
+    internal Type Type { get; }
+
+    internal ComponentKind Kind { get; }
+
+    /// <summary>Bytes per entity in a chunk column; 0 for tags and managed components.</summary>
+    internal int Size { get; }
+}

@@ -1,0 +1,148 @@
+using System.Reflection;
+
+namespace Engine.Entities;
+
+/// <summary>
+/// The systems of one phase. The run order is worked out when a system joins or leaves, never per
+/// frame: run-after constraints first, then the order the systems were added in.
+/// </summary>
+internal sealed class SystemGroup
+{
+    private readonly World _world;
+    private readonly List<SystemBase> _added = new();
+    private SystemBase[] _ordered = Array.Empty<SystemBase>();
+
+    internal SystemGroup(World world, SystemPhase phase)
+    {
+        _world = world;
+        Phase = phase;
+    }
+
+    internal SystemPhase Phase { get; }
+
+    internal IReadOnlyList<SystemBase> Ordered => _ordered;
+
+    internal void Add(SystemBase system)
+    {
+        _added.Add(system);
+        try
+        {
+            _ordered = Sort();
+        }
+        catch
+        {
+            _added.Remove(system);
+            throw;
+        }
+    }
+
+    internal void Remove(SystemBase system)
+    {
+        _added.Remove(system);
+        _ordered = Sort();
+    }
+
+    internal void Clear()
+    {
+        _added.Clear();
+        _ordered = Array.Empty<SystemBase>();
+    }
+
+    internal SystemBase Find(Type type)
+    {
+        foreach (SystemBase system in _added)
+        {
+            if (system.GetType() == type)
+            {
+                return system;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Update()
+    {
+        // A system may add or remove systems while running; this frame keeps the order it started with.
+        SystemBase[] systems = _ordered;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            SystemBase system = systems[i];
+            if (system.World != _world || !system.ShouldRun)
+            {
+                continue;
+            }
+
+            try
+            {
+                system.OnUpdate();
+            }
+            catch (Exception exception)
+            {
+                _world.ReportError($"[World '{_world.Name}']: {system.GetType().Name} failed in {Phase}: {exception}");
+            }
+        }
+    }
+
+    private SystemBase[] Sort()
+    {
+        int count = _added.Count;
+        var successors = new List<int>[count];
+        var waitingFor = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            successors[i] = new List<int>();
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            foreach (RunAfterAttribute after in _added[i].GetType().GetCustomAttributes<RunAfterAttribute>())
+            {
+                int j = _added.FindIndex(s => s.GetType() == after.System);
+                if (j >= 0 && j != i)
+                {
+                    successors[j].Add(i);
+                    waitingFor[i]++;
+                }
+            }
+        }
+
+        var ordered = new SystemBase[count];
+        var placed = new bool[count];
+        for (int n = 0; n < count; n++)
+        {
+            int next = -1;
+            for (int i = 0; i < count && next < 0; i++)
+            {
+                if (!placed[i] && waitingFor[i] == 0)
+                {
+                    next = i;
+                }
+            }
+
+            if (next < 0)
+            {
+                var stuck = new List<string>();
+                for (int i = 0; i < count; i++)
+                {
+                    if (!placed[i])
+                    {
+                        stuck.Add(_added[i].GetType().Name);
+                    }
+                }
+
+                throw new InvalidOperationException(
+                    $"The {Phase} systems of world '{_world.Name}' wait for each other in a circle: {string.Join(", ", stuck)}.");
+            }
+
+            placed[next] = true;
+            ordered[n] = _added[next];
+            foreach (int successor in successors[next])
+            {
+                waitingFor[successor]--;
+            }
+        }
+
+        return ordered;
+    }
+}

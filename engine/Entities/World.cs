@@ -1,0 +1,743 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Entities;
+
+/// <summary>
+/// A data-oriented entity store: entities, their components in archetype chunks, the queries over
+/// them, the systems that run each frame, and the end-of-simulation command buffer.
+/// Everything that changes the store's structure runs on the thread that created the world, outside
+/// jobs; jobs read and write component values and record structural changes into a command buffer.
+/// </summary>
+public sealed class World : IDisposable
+{
+    public const string DefaultWorldName = "Default World";
+
+    private static readonly Func<object, object> s_shallowCopy = (Func<object, object>)Delegate.CreateDelegate(
+        typeof(Func<object, object>),
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
+
+    private readonly Dictionary<ComponentMask, Archetype> _archetypesByMask = new();
+    private readonly List<Archetype> _archetypes = new();
+    private readonly Dictionary<(ComponentMask All, ComponentMask None), EntityQuery> _queriesByFilter = new();
+    private readonly List<EntityQuery> _queries = new();
+    private readonly SystemGroup _simulation;
+    private readonly SystemGroup _lateSimulation;
+    private readonly Archetype _emptyArchetype;
+    private readonly int _ownerThreadId;
+    private EntityRecord[] _records = new EntityRecord[1024];
+    private int _recordCount;
+    private int[] _free = new int[256];
+    private int _freeCount;
+
+    public World(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            throw new ArgumentException("A world needs a name.", nameof(name));
+        }
+
+        Name = name;
+        _ownerThreadId = Environment.CurrentManagedThreadId;
+        _emptyArchetype = GetOrCreateArchetype(default);
+        _simulation = new SystemGroup(this, SystemPhase.Simulation);
+        _lateSimulation = new SystemGroup(this, SystemPhase.LateSimulation);
+        UniversalQuery = Query().Build();
+        UniversalQueryWithPrefabs = Query().IncludePrefabs().Build();
+        EndSimulationCommandBuffer = new EntityCommandBuffer(this);
+        ErrorLog = message => Console.Error.WriteLine(message);
+    }
+
+    /// <summary>The world the game runs in, made by <see cref="CreateDefault"/> before the first scene loads.</summary>
+    public static World DefaultWorld { get; private set; }
+
+    public string Name { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The frame time passed to the last <see cref="Update"/>.</summary>
+    public WorldTime Time { get; private set; }
+
+    /// <summary>Played back at the end of every <see cref="Update"/>, after the late-simulation systems.</summary>
+    public EntityCommandBuffer EndSimulationCommandBuffer { get; }
+
+    /// <summary>Every live entity except prefabs.</summary>
+    public EntityQuery UniversalQuery { get; }
+
+    /// <summary>Every live entity, prefabs included.</summary>
+    public EntityQuery UniversalQueryWithPrefabs { get; }
+
+    /// <summary>Receives the failures the world survives: a system that throws, a command that cannot be played back.</summary>
+    public Action<string> ErrorLog { get; set; }
+
+    /// <summary>Live entities, prefabs included.</summary>
+    public int EntityCount => _recordCount - _freeCount;
+
+    internal int OwnerThreadId => _ownerThreadId;
+
+    /// <summary>Bumped by every structural change, so a chunk loop can notice one made under it.</summary>
+    internal int StructuralVersion { get; private set; }
+
+    /// <summary>Bumped when the set of non-empty chunks changes, so queries know to rebuild their chunk lists.</summary>
+    internal int ChunkSetVersion { get; private set; }
+
+    /// <summary>How many jobs are running on the world's thread; structural changes are refused while any is.</summary>
+    internal int JobDepth { get; set; }
+
+    internal IReadOnlyList<Archetype> Archetypes => _archetypes;
+
+    /// <summary>Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any previous one.</summary>
+    public static World CreateDefault()
+    {
+        DefaultWorld?.Dispose();
+        DefaultWorld = new World(DefaultWorldName);
+        return DefaultWorld;
+    }
+
+    /// <summary>
+    /// Runs one frame: the simulation systems, then the late-simulation systems, then the playback
+    /// of <see cref="EndSimulationCommandBuffer"/>.
+    /// </summary>
+    public void Update(float deltaTime, double elapsedTime)
+    {
+        ThrowIfDisposed();
+        EnsureOwnerThread();
+        Time = new WorldTime(deltaTime, elapsedTime);
+        _simulation.Update();
+        _lateSimulation.Update();
+        EndSimulationCommandBuffer.Playback();
+    }
+
+    public QueryBuilder Query() => new(this);
+
+    public bool Exists(Entity entity)
+    {
+        if ((uint)entity.Index >= (uint)_recordCount)
+        {
+            return false;
+        }
+
+        ref EntityRecord record = ref _records[entity.Index];
+        return record.Version == entity.Version && record.Chunk != null;
+    }
+
+    public Entity CreateEntity() => CreateEntity(_emptyArchetype);
+
+    /// <summary>Creates an entity with every component of the archetype at its default value.</summary>
+    public Entity CreateEntity(EntityArchetype archetype)
+    {
+        if (archetype.Archetype == null || archetype.Archetype.World != this)
+        {
+            throw new ArgumentException($"The archetype {archetype} does not belong to world '{Name}'.", nameof(archetype));
+        }
+
+        return CreateEntity(archetype.Archetype);
+    }
+
+    /// <summary>Makes a copy of an entity with all its components; a prefab's copy drops the prefab tag.</summary>
+    public Entity Instantiate(Entity source)
+    {
+        EnsureStructuralChangeAllowed();
+        ref EntityRecord sourceRecord = ref Record(source);
+        Chunk sourceChunk = sourceRecord.Chunk;
+        int sourceRow = sourceRecord.Row;
+        Archetype sourceArchetype = sourceChunk.Archetype;
+        Archetype target = InstanceArchetypeOf(sourceArchetype);
+
+        Entity entity = AllocateEntity(target, out Chunk chunk, out int row);
+        for (int c = 0; c < target.ColumnIds.Length; c++)
+        {
+            int sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
+            Unsafe.CopyBlockUnaligned(
+                ref chunk.ComponentAt(c, row), ref sourceChunk.ComponentAt(sourceColumn, sourceRow), (uint)target.ColumnSizes[c]);
+        }
+
+        // Each copy owns its managed components, so changing one never shows up in another.
+        for (int m = 0; m < target.ManagedIds.Length; m++)
+        {
+            object value = sourceChunk.Managed[sourceArchetype.ManagedOf(target.ManagedIds[m])].GetValue(sourceRow);
+            chunk.Managed[m].SetValue(value == null ? null : s_shallowCopy(value), row);
+        }
+
+        StructuralVersion++;
+        return entity;
+    }
+
+    public void DestroyEntity(Entity entity)
+    {
+        EnsureStructuralChangeAllowed();
+        ref EntityRecord record = ref Record(entity);
+        RemoveRow(record.Chunk, record.Row);
+        Release(entity.Index);
+        StructuralVersion++;
+    }
+
+    /// <summary>Destroys every entity the query matches, a whole chunk at a time.</summary>
+    public void DestroyEntities(EntityQuery query)
+    {
+        ArgumentNullException.ThrowIfNull(query);
+        if (query.World != this)
+        {
+            throw new ArgumentException($"The query belongs to world '{query.World.Name}', not '{Name}'.", nameof(query));
+        }
+
+        EnsureStructuralChangeAllowed();
+        for (int a = 0; a < query.ArchetypeCount; a++)
+        {
+            Archetype archetype = query.ArchetypeAt(a);
+            for (int c = 0; c < archetype.ChunkCount; c++)
+            {
+                Chunk chunk = archetype.Chunks[c];
+                for (int row = 0; row < chunk.Count; row++)
+                {
+                    Release(chunk.EntityAt(row).Index);
+                }
+
+                foreach (Array column in chunk.Managed)
+                {
+                    Array.Clear(column, 0, chunk.Count);
+                }
+
+                chunk.Count = 0;
+                if (!chunk.IsOpen)
+                {
+                    archetype.MarkOpen(chunk);
+                }
+            }
+
+            archetype.EntityCount = 0;
+        }
+
+        ChunkSetVersion++;
+        StructuralVersion++;
+    }
+
+    public bool HasComponent<T>(Entity entity) => Record(entity).Chunk.Archetype.Mask.Has(ComponentTypeId<T>.Value);
+
+    /// <summary>Adds a component at its default value (the usual way to add a tag). False when it was already there.</summary>
+    public bool AddComponent<T>(Entity entity) where T : unmanaged => AddComponent(entity, default(T));
+
+    /// <summary>Adds a component, or overwrites its value when the entity already has it (then returns false).</summary>
+    public bool AddComponent<T>(Entity entity, in T value) where T : unmanaged =>
+        AddComponentData(entity, ComponentTypeId<T>.Value, ref Unsafe.As<T, byte>(ref Unsafe.AsRef(in value)));
+
+    /// <summary>Removes a component; false when the entity did not have it.</summary>
+    public bool RemoveComponent<T>(Entity entity) => RemoveComponent(entity, ComponentTypeId<T>.Value);
+
+    public T GetComponent<T>(Entity entity) where T : unmanaged => GetComponentRef<T>(entity);
+
+    /// <summary>The component's storage in its chunk; valid until the next structural change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref T GetComponentRef<T>(Entity entity) where T : unmanaged
+    {
+        int typeId = ComponentTypeId<T>.Value;
+        ref EntityRecord record = ref Record(entity);
+        Chunk chunk = record.Chunk;
+        int column = chunk.Archetype.ColumnOf(typeId);
+        if (column < 0)
+        {
+            ThrowMissing(entity, chunk.Archetype, typeId);
+        }
+
+        return ref Unsafe.As<byte, T>(ref chunk.ComponentAt(column, record.Row));
+    }
+
+    public void SetComponent<T>(Entity entity, in T value) where T : unmanaged => GetComponentRef<T>(entity) = value;
+
+    /// <summary>Adds a class component, or replaces it when the entity already has one (then returns false).</summary>
+    public bool AddManagedComponent<T>(Entity entity, T value) where T : class =>
+        AddManagedComponent(entity, ComponentTypeId<T>.Value, value);
+
+    public T GetManagedComponent<T>(Entity entity) where T : class
+    {
+        ref EntityRecord record = ref Record(entity);
+        int column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
+        return ((T[])record.Chunk.Managed[column])[record.Row];
+    }
+
+    public void SetManagedComponent<T>(Entity entity, T value) where T : class
+    {
+        ref EntityRecord record = ref Record(entity);
+        int column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
+        ((T[])record.Chunk.Managed[column])[record.Row] = value;
+    }
+
+    /// <summary>The archetype of exactly these component types, for creating entities without moving them.</summary>
+    public EntityArchetype GetArchetype(params ComponentType[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        ComponentMask mask = default;
+        foreach (ComponentType type in types)
+        {
+            mask = mask.With(type.Id);
+        }
+
+        return new EntityArchetype(GetOrCreateArchetype(mask));
+    }
+
+    /// <summary>Creates a system, places it in the phase its attribute names and calls its OnCreate.</summary>
+    public T CreateSystem<T>() where T : SystemBase, new()
+    {
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    public void AddSystem(SystemBase system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        ThrowIfDisposed();
+        EnsureOwnerThread();
+        if (system.World != null)
+        {
+            throw new InvalidOperationException($"{system.GetType().Name} already belongs to world '{system.World.Name}'.");
+        }
+
+        if (FindSystem(system.GetType()) != null)
+        {
+            throw new InvalidOperationException($"World '{Name}' already has a {system.GetType().Name}.");
+        }
+
+        var phase = system.GetType().GetCustomAttribute<RunInPhaseAttribute>()?.Phase ?? SystemPhase.Simulation;
+        SystemGroup group = phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation;
+        system.Attach(this, phase);
+        group.Add(system);
+        system.OnCreate();
+    }
+
+    public T GetSystem<T>() where T : SystemBase => (T)FindSystem(typeof(T));
+
+    /// <summary>Removes a system after calling its OnDestroy.</summary>
+    public void DestroySystem(SystemBase system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        EnsureOwnerThread();
+        if (system.World != this)
+        {
+            throw new InvalidOperationException($"{system.GetType().Name} does not belong to world '{Name}'.");
+        }
+
+        (system.Phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Remove(system);
+        try
+        {
+            system.OnDestroy();
+        }
+        finally
+        {
+            system.Detach();
+        }
+    }
+
+    /// <summary>The systems of a phase in the order they run.</summary>
+    public IReadOnlyList<SystemBase> GetSystems(SystemPhase phase) =>
+        (phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Ordered;
+
+    /// <summary>Destroys the systems (in reverse order of running) and drops every entity and chunk.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        EnsureOwnerThread();
+        foreach (SystemGroup group in new[] { _lateSimulation, _simulation })
+        {
+            IReadOnlyList<SystemBase> systems = group.Ordered;
+            for (int i = systems.Count - 1; i >= 0; i--)
+            {
+                SystemBase system = systems[i];
+                try
+                {
+                    system.OnDestroy();
+                }
+                catch (Exception exception)
+                {
+                    ReportError($"[World '{Name}']: {system.GetType().Name}.OnDestroy failed: {exception}");
+                }
+
+                system.Detach();
+            }
+
+            group.Clear();
+        }
+
+        EndSimulationCommandBuffer.Clear();
+        _archetypes.Clear();
+        _archetypesByMask.Clear();
+        _queries.Clear();
+        _queriesByFilter.Clear();
+        _records = Array.Empty<EntityRecord>();
+        _recordCount = 0;
+        _freeCount = 0;
+        IsDisposed = true;
+        if (DefaultWorld == this)
+        {
+            DefaultWorld = null;
+        }
+    }
+
+    public override string ToString() => $"World '{Name}'";
+
+    internal void ReportError(string message) => ErrorLog?.Invoke(message);
+
+    internal void EnsureOwnerThread()
+    {
+        if (Environment.CurrentManagedThreadId != _ownerThreadId)
+        {
+            throw new InvalidOperationException(
+                $"World '{Name}' is run from the thread that created it; this call came from another thread.");
+        }
+    }
+
+    internal void EnsureStructuralChangeAllowed()
+    {
+        if (JobDepth != 0 || Environment.CurrentManagedThreadId != _ownerThreadId)
+        {
+            throw new InvalidOperationException($"World '{Name}': {EntityErrors.StructuralChangeInJob}");
+        }
+
+        ThrowIfDisposed();
+    }
+
+    internal EntityQuery GetQuery(ComponentMask all, ComponentMask none)
+    {
+        ThrowIfDisposed();
+        if (_queriesByFilter.TryGetValue((all, none), out EntityQuery query))
+        {
+            return query;
+        }
+
+        query = new EntityQuery(this, all, none);
+        foreach (Archetype archetype in _archetypes)
+        {
+            query.Offer(archetype);
+        }
+
+        _queriesByFilter.Add((all, none), query);
+        _queries.Add(query);
+        return query;
+    }
+
+    internal Archetype GetOrCreateArchetype(ComponentMask mask)
+    {
+        if (_archetypesByMask.TryGetValue(mask, out Archetype archetype))
+        {
+            return archetype;
+        }
+
+        archetype = new Archetype(this, mask);
+        _archetypesByMask.Add(mask, archetype);
+        _archetypes.Add(archetype);
+        foreach (EntityQuery query in _queries)
+        {
+            query.Offer(archetype);
+        }
+
+        return archetype;
+    }
+
+    internal Entity CreateEntity(Archetype archetype)
+    {
+        EnsureStructuralChangeAllowed();
+        Entity entity = AllocateEntity(archetype, out Chunk chunk, out int row);
+        chunk.ClearRow(row);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Adds an unmanaged component or tag given as raw bytes of its registered size.</summary>
+    internal bool AddComponentData(Entity entity, int typeId, ref byte value)
+    {
+        EnsureStructuralChangeAllowed();
+        ref EntityRecord record = ref Record(entity);
+        Archetype archetype = record.Chunk.Archetype;
+        ComponentTypeInfo info = ComponentRegistry.Get(typeId);
+        if (info.Kind == ComponentKind.Managed)
+        {
+            throw new InvalidOperationException($"{info.Type.Name} is a class; add it with AddManagedComponent.");
+        }
+
+        bool added = !archetype.Mask.Has(typeId);
+        if (added)
+        {
+            MoveTo(ref record, entity, AddTarget(archetype, typeId));
+            StructuralVersion++;
+        }
+
+        if (info.Kind == ComponentKind.Unmanaged)
+        {
+            Chunk chunk = record.Chunk;
+            Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(chunk.Archetype.ColumnOf(typeId), record.Row), ref value, (uint)info.Size);
+        }
+
+        return added;
+    }
+
+    /// <summary>Overwrites an unmanaged component given as raw bytes.</summary>
+    internal void SetComponentData(Entity entity, int typeId, ref byte value)
+    {
+        ref EntityRecord record = ref Record(entity);
+        Chunk chunk = record.Chunk;
+        int column = chunk.Archetype.ColumnOf(typeId);
+        if (column < 0)
+        {
+            ThrowMissing(entity, chunk.Archetype, typeId);
+        }
+
+        Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(column, record.Row), ref value, (uint)chunk.Archetype.ColumnSizes[column]);
+    }
+
+    internal bool AddManagedComponent(Entity entity, int typeId, object value)
+    {
+        EnsureStructuralChangeAllowed();
+        ref EntityRecord record = ref Record(entity);
+        Archetype archetype = record.Chunk.Archetype;
+        bool added = !archetype.Mask.Has(typeId);
+        if (added)
+        {
+            MoveTo(ref record, entity, AddTarget(archetype, typeId));
+            StructuralVersion++;
+        }
+
+        record.Chunk.Managed[record.Chunk.Archetype.ManagedOf(typeId)].SetValue(value, record.Row);
+        return added;
+    }
+
+    internal void SetManagedComponent(Entity entity, int typeId, object value)
+    {
+        ref EntityRecord record = ref Record(entity);
+        int column = ManagedColumn(entity, record.Chunk.Archetype, typeId);
+        record.Chunk.Managed[column].SetValue(value, record.Row);
+    }
+
+    internal bool RemoveComponent(Entity entity, int typeId)
+    {
+        EnsureStructuralChangeAllowed();
+        ref EntityRecord record = ref Record(entity);
+        Archetype archetype = record.Chunk.Archetype;
+        if (!archetype.Mask.Has(typeId))
+        {
+            return false;
+        }
+
+        if (!archetype.TryGetRemoveEdge(typeId, out Archetype target))
+        {
+            target = GetOrCreateArchetype(archetype.Mask.Without(typeId));
+            archetype.SetRemoveEdge(typeId, target);
+        }
+
+        MoveTo(ref record, entity, target);
+        StructuralVersion++;
+        return true;
+    }
+
+    /// <summary>Creates an entity whose components are all written by the caller straight after.</summary>
+    internal Entity CreateUninitialized(Archetype archetype, out Chunk chunk, out int row)
+    {
+        EnsureStructuralChangeAllowed();
+        Entity entity = AllocateEntity(archetype, out chunk, out row);
+        StructuralVersion++;
+        return entity;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref EntityRecord Record(Entity entity)
+    {
+        if ((uint)entity.Index >= (uint)_recordCount)
+        {
+            ThrowStale(entity);
+        }
+
+        ref EntityRecord record = ref _records[entity.Index];
+        if (record.Version != entity.Version || record.Chunk == null)
+        {
+            ThrowStale(entity);
+        }
+
+        return ref record;
+    }
+
+    private Archetype AddTarget(Archetype archetype, int typeId)
+    {
+        if (!archetype.TryGetAddEdge(typeId, out Archetype target))
+        {
+            target = GetOrCreateArchetype(archetype.Mask.With(typeId));
+            archetype.SetAddEdge(typeId, target);
+        }
+
+        return target;
+    }
+
+    private Archetype InstanceArchetypeOf(Archetype archetype)
+    {
+        if (!archetype.IsPrefab)
+        {
+            return archetype;
+        }
+
+        return archetype.InstanceArchetype ??= GetOrCreateArchetype(archetype.Mask.Without(ComponentTypeId<Prefab>.Value));
+    }
+
+    private Entity AllocateEntity(Archetype archetype, out Chunk chunk, out int row)
+    {
+        int index;
+        if (_freeCount > 0)
+        {
+            index = _free[--_freeCount];
+        }
+        else
+        {
+            if (_recordCount == _records.Length)
+            {
+                Array.Resize(ref _records, Math.Max(1024, _recordCount * 2));
+            }
+
+            index = _recordCount++;
+            _records[index].Version = 1;
+        }
+
+        var entity = new Entity(index, _records[index].Version);
+        row = AddRow(archetype, entity, out chunk);
+        _records[index].Chunk = chunk;
+        _records[index].Row = row;
+        return entity;
+    }
+
+    private void Release(int index)
+    {
+        ref EntityRecord record = ref _records[index];
+        record.Chunk = null;
+        record.Version++;
+        if (_freeCount == _free.Length)
+        {
+            Array.Resize(ref _free, _freeCount * 2);
+        }
+
+        _free[_freeCount++] = index;
+    }
+
+    private int AddRow(Archetype archetype, Entity entity, out Chunk chunk)
+    {
+        chunk = archetype.GetOpenChunk(out bool created);
+        int row = chunk.Count++;
+        chunk.EntityAt(row) = entity;
+        if (chunk.Count == archetype.Capacity)
+        {
+            archetype.MarkFull(chunk);
+        }
+
+        archetype.EntityCount++;
+        if (created || row == 0)
+        {
+            ChunkSetVersion++;
+        }
+
+        return row;
+    }
+
+    /// <summary>Takes a row out of its chunk by moving the chunk's last row into the hole.</summary>
+    private void RemoveRow(Chunk chunk, int row)
+    {
+        Archetype archetype = chunk.Archetype;
+        int last = chunk.Count - 1;
+        if (row != last)
+        {
+            Entity moved = chunk.EntityAt(last);
+            chunk.EntityAt(row) = moved;
+            for (int c = 0; c < archetype.ColumnIds.Length; c++)
+            {
+                Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(c, row), ref chunk.ComponentAt(c, last), (uint)archetype.ColumnSizes[c]);
+            }
+
+            foreach (Array column in chunk.Managed)
+            {
+                Array.Copy(column, last, column, row, 1);
+            }
+
+            _records[moved.Index].Row = row;
+        }
+
+        foreach (Array column in chunk.Managed)
+        {
+            Array.Clear(column, last, 1);
+        }
+
+        bool wasFull = !chunk.IsOpen;
+        chunk.Count = last;
+        archetype.EntityCount--;
+        if (wasFull)
+        {
+            archetype.MarkOpen(chunk);
+        }
+
+        if (last == 0)
+        {
+            ChunkSetVersion++;
+        }
+    }
+
+    /// <summary>Moves an entity to another archetype, keeping the components both have and zeroing the new ones.</summary>
+    private void MoveTo(ref EntityRecord record, Entity entity, Archetype target)
+    {
+        Chunk source = record.Chunk;
+        int sourceRow = record.Row;
+        Archetype sourceArchetype = source.Archetype;
+        int row = AddRow(target, entity, out Chunk chunk);
+        for (int c = 0; c < target.ColumnIds.Length; c++)
+        {
+            int sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
+            if (sourceColumn >= 0)
+            {
+                Unsafe.CopyBlockUnaligned(
+                    ref chunk.ComponentAt(c, row), ref source.ComponentAt(sourceColumn, sourceRow), (uint)target.ColumnSizes[c]);
+            }
+            else
+            {
+                Unsafe.InitBlockUnaligned(ref chunk.ComponentAt(c, row), 0, (uint)target.ColumnSizes[c]);
+            }
+        }
+
+        for (int m = 0; m < target.ManagedIds.Length; m++)
+        {
+            int sourceColumn = sourceArchetype.ManagedOf(target.ManagedIds[m]);
+            if (sourceColumn >= 0)
+            {
+                Array.Copy(source.Managed[sourceColumn], sourceRow, chunk.Managed[m], row, 1);
+            }
+        }
+
+        RemoveRow(source, sourceRow);
+        record.Chunk = chunk;
+        record.Row = row;
+    }
+
+    private int ManagedColumn(Entity entity, Archetype archetype, int typeId)
+    {
+        int column = archetype.ManagedOf(typeId);
+        if (column < 0)
+        {
+            ThrowMissing(entity, archetype, typeId);
+        }
+
+        return column;
+    }
+
+    private SystemBase FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
+
+    private void ThrowIfDisposed()
+    {
+        if (IsDisposed)
+        {
+            throw new ObjectDisposedException($"World '{Name}'");
+        }
+    }
+
+    private void ThrowStale(Entity entity) =>
+        throw new InvalidOperationException(entity.IsDeferred
+            ? $"{entity} is a command-buffer handle; it names an entity only inside the buffer that made it, until playback."
+            : $"{entity} does not exist in world '{Name}': it was destroyed, or the handle is from another world.");
+
+    private void ThrowMissing(Entity entity, Archetype archetype, int typeId) =>
+        throw new InvalidOperationException($"World '{Name}': {EntityErrors.MissingColumn(archetype, typeId, entity.ToString())}");
+}
