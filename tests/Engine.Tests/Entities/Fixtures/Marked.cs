@@ -1,0 +1,5 @@
+namespace Engine.Tests.Entities.Fixtures;
+
+public struct Marked
+{
+}

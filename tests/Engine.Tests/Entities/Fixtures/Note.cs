@@ -1,0 +1,6 @@
+namespace Engine.Tests.Entities.Fixtures;
+
+public sealed class Note
+{
+    public string Text;
+}

@@ -1,0 +1,144 @@
+using Engine.Entities;
+using Engine.Tests.Entities.Fixtures;
+
+namespace Engine.Tests.Entities;
+
+public class JobTests
+{
+    private struct DestroyInJob : IChunkJob
+    {
+        public World World;
+
+        public void Execute(EntityChunk chunk, int chunkIndex) => World.DestroyEntity(chunk.Entities[0]);
+    }
+
+    private struct AddInJob : IChunkJob
+    {
+        public World World;
+
+        public void Execute(EntityChunk chunk, int chunkIndex) => World.AddComponent<Marked>(chunk.Entities[0]);
+    }
+
+    private struct CountHits : IChunkJob
+    {
+        public int Chunks;
+        public float Total;
+
+        public void Execute(EntityChunk chunk, int chunkIndex)
+        {
+            Chunks++;
+            foreach (Hits hits in chunk.GetReadOnlySpan<Hits>())
+            {
+                Total += hits.Value;
+            }
+        }
+    }
+
+    private struct StampChunkIndex : IChunkJob
+    {
+        public void Execute(EntityChunk chunk, int chunkIndex)
+        {
+            Span<Serial> serials = chunk.GetSpan<Serial>();
+            for (int i = 0; i < serials.Length; i++)
+            {
+                serials[i].Value += chunkIndex + 1;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_structural_change_from_a_job_on_the_main_thread_is_refused_and_points_at_the_command_buffer()
+    {
+        using World world = TestWorlds.Create();
+        Entity entity = world.CreateEntity();
+        world.AddComponent(entity, new Hits(1));
+        EntityQuery query = world.Query().With<Hits>().Build();
+        var job = new DestroyInJob { World = world };
+
+        var error = Assert.Throws<InvalidOperationException>(() => query.Run(ref job));
+
+        Assert.Contains("command buffer", error.Message);
+        Assert.True(world.Exists(entity));
+        world.DestroyEntity(entity);
+        Assert.False(world.Exists(entity));
+    }
+
+    [Fact]
+    public void A_structural_change_from_a_parallel_job_is_refused_on_every_thread_and_reported_to_the_caller()
+    {
+        using World world = TestWorlds.Create();
+        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Hits>());
+        for (int i = 0; i < archetype.ChunkCapacity * 16; i++)
+        {
+            world.CreateEntity(archetype);
+        }
+
+        EntityQuery query = world.Query().With<Hits>().Build();
+
+        var error = Assert.Throws<InvalidOperationException>(() => query.RunParallel(new AddInJob { World = world }));
+
+        Assert.Contains("command buffer", error.Message);
+        Assert.Equal(0, world.Query().With<Marked>().Build().EntityCount);
+    }
+
+    [Fact]
+    public void A_structural_change_from_another_thread_is_refused()
+    {
+        using World world = TestWorlds.Create();
+        Entity entity = world.CreateEntity();
+
+        var error = Assert.IsType<InvalidOperationException>(OtherThread.Run(() => world.AddComponent(entity, new Hits(1))));
+
+        Assert.Contains("command buffer", error.Message);
+        Assert.False(world.HasComponent<Hits>(entity));
+    }
+
+    [Fact]
+    public void A_main_thread_job_visits_every_chunk_in_order_and_keeps_its_state()
+    {
+        using World world = TestWorlds.Create();
+        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Hits>());
+        int count = archetype.ChunkCapacity * 3;
+        for (int i = 0; i < count; i++)
+        {
+            world.SetComponent(world.CreateEntity(archetype), new Hits(2));
+        }
+
+        var job = new CountHits();
+        world.Query().With<Hits>().Build().Run(ref job);
+
+        Assert.Equal(3, job.Chunks);
+        Assert.Equal(count * 2, job.Total);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_parallel_job_touches_every_chunk_exactly_once(int maxThreads)
+    {
+        using World world = TestWorlds.Create();
+        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Serial>());
+        int count = archetype.ChunkCapacity * 40 + 3;
+        for (int i = 0; i < count; i++)
+        {
+            world.CreateEntity(archetype);
+        }
+
+        EntityQuery query = world.Query().With<Serial>().Build();
+        query.RunParallel(new StampChunkIndex(), maxThreads);
+
+        int chunkIndex = 0;
+        foreach (EntityChunk chunk in query)
+        {
+            foreach (Serial serial in chunk.GetReadOnlySpan<Serial>())
+            {
+                Assert.Equal(chunkIndex + 1, serial.Value);
+            }
+
+            chunkIndex++;
+        }
+
+        Assert.Equal(41, chunkIndex);
+    }
+}
