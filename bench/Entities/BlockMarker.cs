@@ -1,0 +1,5 @@
+namespace Tidecrest.Bench.Entities;
+
+public struct BlockMarker
+{
+}

@@ -1,0 +1,8 @@
+namespace Tidecrest.Bench.Entities;
+
+public struct Power
+{
+    public float Value;
+
+    public Power(float value) => Value = value;
+}
