@@ -3,13 +3,16 @@ namespace Engine.Entities;
 /// <summary>
 /// Background threads that help the world's thread run a parallel job. Items of a batch are handed
 /// out one at a time through an atomic counter, so a slow chunk does not hold up the others, and
-/// the calling thread works on the batch too. Each worker has a fixed slot number (the calling
-/// thread is slot 0), which command buffers use to give every thread its own stream.
+/// the calling thread works on the batch too. A frame runs several short jobs back to back, so a
+/// worker spins for a while after a batch before it goes to sleep: waking a sleeping thread costs
+/// more than a small job. Each worker has a fixed slot number (the calling thread is slot 0), which
+/// command buffers use to give every thread its own stream.
 /// </summary>
 internal sealed class WorkerPool
 {
     // Command buffers pack the slot into a byte of their deferred handles.
     private const int MaxWorkers = 127;
+    private const int SpinRounds = 4000;
 
     private static readonly Lazy<WorkerPool> s_shared =
         new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers)));
@@ -17,12 +20,14 @@ internal sealed class WorkerPool
     [ThreadStatic]
     private static int t_slot;
 
-    private readonly SemaphoreSlim _start = new(0);
-    private readonly ManualResetEventSlim _done = new(false);
+    private readonly SemaphoreSlim _wake = new(0);
     private IParallelWork _work;
     private int _count;
-    private int _next;
-    private int _pending;
+    private PaddedCounter _next;
+    private PaddedCounter _generation;
+    private PaddedCounter _tickets;
+    private PaddedCounter _finished;
+    private PaddedCounter _sleeping;
     private int _busy;
 
     private WorkerPool(int workers)
@@ -54,45 +59,77 @@ internal sealed class WorkerPool
     internal void Run(IParallelWork work, int count, int maxThreads)
     {
         int helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
+        if (helpers > 0)
+        {
+            _work = work;
+            _count = count;
+            _next.Value = 0;
+            _finished.Value = 0;
+            // Workers take part by taking a ticket, so no more than the asked-for number join in.
+            Volatile.Write(ref _tickets.Value, helpers);
+            Interlocked.Increment(ref _generation.Value);
+            int sleeping = Volatile.Read(ref _sleeping.Value);
+            if (sleeping > 0)
+            {
+                _wake.Release(Math.Min(sleeping, helpers));
+            }
+        }
+
+        Drain(work, count);
         if (helpers <= 0)
         {
-            for (int i = 0; i < count; i++)
-            {
-                work.Execute(i);
-            }
-
             return;
         }
 
-        _work = work;
-        _count = count;
-        _next = 0;
-        _pending = helpers;
-        _done.Reset();
-        _start.Release(helpers);
-        Drain(work);
-        _done.Wait();
+        // Close the batch: tickets nobody took are withdrawn, and only those who joined are waited for.
+        int joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, 0), 0);
+        var spinner = default(SpinWait);
+        while (Volatile.Read(ref _finished.Value) != joined)
+        {
+            spinner.SpinOnce(sleep1Threshold: -1);
+        }
+
         _work = null;
     }
 
     private void Loop(object slot)
     {
         t_slot = (int)slot;
+        int seen = Volatile.Read(ref _generation.Value);
         while (true)
         {
-            _start.Wait();
-            Drain(_work);
-            if (Interlocked.Decrement(ref _pending) == 0)
+            int rounds = 0;
+            while (Volatile.Read(ref _generation.Value) == seen)
             {
-                _done.Set();
+                if (rounds++ < SpinRounds)
+                {
+                    Thread.SpinWait(8);
+                    continue;
+                }
+
+                Interlocked.Increment(ref _sleeping.Value);
+                if (Volatile.Read(ref _generation.Value) == seen)
+                {
+                    _wake.Wait();
+                }
+
+                Interlocked.Decrement(ref _sleeping.Value);
+                rounds = 0;
+            }
+
+            seen = Volatile.Read(ref _generation.Value);
+            if (Interlocked.Decrement(ref _tickets.Value) >= 0)
+            {
+                Drain(_work, _count);
+                Interlocked.Increment(ref _finished.Value);
             }
         }
     }
 
-    private void Drain(IParallelWork work)
+    private void Drain(IParallelWork work, int count)
     {
         int index;
-        while ((index = Interlocked.Increment(ref _next) - 1) < _count)
+        while ((index = Interlocked.Increment(ref _next.Value) - 1) < count)
         {
             work.Execute(index);
         }
