@@ -61,7 +61,7 @@ internal sealed class Chunk
         int[] sizes = Archetype.ColumnSizes;
         for (int c = 0; c < sizes.Length; c++)
         {
-            Unsafe.InitBlockUnaligned(ref ComponentAt(c, row), 0, (uint)sizes[c]);
+            ComponentBytes.Clear(ref ComponentAt(c, row), sizes[c]);
         }
     }
 }

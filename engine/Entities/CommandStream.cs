@@ -14,6 +14,11 @@ internal sealed class CommandStream
 
     internal int Length { get; private set; }
 
+    /// <summary>True while every command was appended with an order no lower than the one before.</summary>
+    internal bool InOrder { get; private set; } = true;
+
+    internal long LastOrder { get; private set; } = long.MinValue;
+
     internal List<object> Objects { get; } = new();
 
     /// <summary>Deferred entities handed out so far; playback fills in the real one for each.</summary>
@@ -42,6 +47,8 @@ internal sealed class CommandStream
         }
 
         Unsafe.WriteUnaligned(ref _data[Length], header);
+        InOrder &= header.Order >= LastOrder;
+        LastOrder = header.Order;
         int payloadOffset = Length + CommandHeader.Size;
         Length = needed;
         return payloadOffset;
@@ -59,5 +66,7 @@ internal sealed class CommandStream
         DeferredCount = 0;
         Objects.Clear();
         Length = 0;
+        InOrder = true;
+        LastOrder = long.MinValue;
     }
 }

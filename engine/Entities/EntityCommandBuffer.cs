@@ -91,22 +91,31 @@ public sealed class EntityCommandBuffer
     public void Playback()
     {
         _world.EnsureStructuralChangeAllowed();
-        int count = Gather(out bool inOrder);
-        if (count == 0)
+        int only = SoleOrderedStream(out bool empty);
+        if (empty)
         {
             return;
         }
 
-        if (!inOrder)
-        {
-            _refs.AsSpan(0, count).Sort();
-        }
-
         try
         {
-            for (int i = 0; i < count; i++)
+            if (only >= 0)
             {
-                Apply(in _refs[i]);
+                // Everything came from one thread in order (the usual case): no need to sort.
+                CommandStream stream = _streams[only];
+                for (int offset = 0; offset < stream.Length; offset += CommandStream.Stride(stream.HeaderAt(offset)))
+                {
+                    Apply(only, offset);
+                }
+            }
+            else
+            {
+                int count = Gather();
+                _refs.AsSpan(0, count).Sort();
+                for (int i = 0; i < count; i++)
+                {
+                    Apply(_refs[i].Stream, _refs[i].Offset);
+                }
             }
         }
         finally
@@ -228,11 +237,34 @@ public sealed class EntityCommandBuffer
 
     private Entity Defer(CommandStream stream, int slot) => new(-(stream.NextDeferred() + 1), (_generation << 8) | slot);
 
-    private int Gather(out bool inOrder)
+    /// <summary>The one stream holding commands, if its commands are in order; -1 when a merge is needed.</summary>
+    private int SoleOrderedStream(out bool empty)
     {
-        inOrder = true;
+        int found = -1;
+        for (int s = 0; s < _streams.Length; s++)
+        {
+            CommandStream stream = _streams[s];
+            if (stream == null || stream.Length == 0)
+            {
+                continue;
+            }
+
+            if (found >= 0)
+            {
+                empty = false;
+                return -1;
+            }
+
+            found = s;
+        }
+
+        empty = found < 0;
+        return found >= 0 && _streams[found].InOrder ? found : -1;
+    }
+
+    private int Gather()
+    {
         int count = 0;
-        long last = long.MinValue;
         for (int s = 0; s < _streams.Length; s++)
         {
             CommandStream stream = _streams[s];
@@ -250,8 +282,6 @@ public sealed class EntityCommandBuffer
                 }
 
                 _refs[count++] = new CommandRef(header.Order, s, offset);
-                inOrder &= header.Order >= last;
-                last = header.Order;
                 offset += CommandStream.Stride(header);
             }
         }
@@ -259,11 +289,11 @@ public sealed class EntityCommandBuffer
         return count;
     }
 
-    private void Apply(in CommandRef command)
+    private void Apply(int streamIndex, int offset)
     {
-        CommandStream stream = _streams[command.Stream];
-        CommandHeader header = stream.HeaderAt(command.Offset);
-        ref byte payload = ref stream.At(command.Offset + CommandHeader.Size);
+        CommandStream stream = _streams[streamIndex];
+        CommandHeader header = stream.HeaderAt(offset);
+        ref byte payload = ref stream.At(offset + CommandHeader.Size);
         try
         {
             switch (header.Op)

@@ -145,11 +145,11 @@ public sealed class World : IDisposable
         Archetype target = InstanceArchetypeOf(sourceArchetype);
 
         Entity entity = AllocateEntity(target, out Chunk chunk, out int row);
-        for (int c = 0; c < target.ColumnIds.Length; c++)
+        // The prefab tag has no column, so an instance's columns match its source's one to one.
+        int[] sizes = target.ColumnSizes;
+        for (int c = 0; c < sizes.Length; c++)
         {
-            int sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
-            Unsafe.CopyBlockUnaligned(
-                ref chunk.ComponentAt(c, row), ref sourceChunk.ComponentAt(sourceColumn, sourceRow), (uint)target.ColumnSizes[c]);
+            ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref sourceChunk.ComponentAt(c, sourceRow), sizes[c]);
         }
 
         // Each copy owns its managed components, so changing one never shows up in another.
@@ -300,9 +300,19 @@ public sealed class World : IDisposable
 
         var phase = system.GetType().GetCustomAttribute<RunInPhaseAttribute>()?.Phase ?? SystemPhase.Simulation;
         SystemGroup group = phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation;
-        system.Attach(this, phase);
         group.Add(system);
-        system.OnCreate();
+        system.Attach(this, phase);
+        try
+        {
+            system.OnCreate();
+        }
+        catch
+        {
+            // A half-made system must not run; the caller sees why it failed.
+            group.Remove(system);
+            system.Detach();
+            throw;
+        }
     }
 
     public T GetSystem<T>() where T : SystemBase => (T)FindSystem(typeof(T));
@@ -468,7 +478,7 @@ public sealed class World : IDisposable
         if (info.Kind == ComponentKind.Unmanaged)
         {
             Chunk chunk = record.Chunk;
-            Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(chunk.Archetype.ColumnOf(typeId), record.Row), ref value, (uint)info.Size);
+            ComponentBytes.Copy(ref chunk.ComponentAt(chunk.Archetype.ColumnOf(typeId), record.Row), ref value, info.Size);
         }
 
         return added;
@@ -485,7 +495,7 @@ public sealed class World : IDisposable
             ThrowMissing(entity, chunk.Archetype, typeId);
         }
 
-        Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(column, record.Row), ref value, (uint)chunk.Archetype.ColumnSizes[column]);
+        ComponentBytes.Copy(ref chunk.ComponentAt(column, record.Row), ref value, chunk.Archetype.ColumnSizes[column]);
     }
 
     internal bool AddManagedComponent(Entity entity, int typeId, object value)
@@ -645,9 +655,10 @@ public sealed class World : IDisposable
         {
             Entity moved = chunk.EntityAt(last);
             chunk.EntityAt(row) = moved;
-            for (int c = 0; c < archetype.ColumnIds.Length; c++)
+            int[] sizes = archetype.ColumnSizes;
+            for (int c = 0; c < sizes.Length; c++)
             {
-                Unsafe.CopyBlockUnaligned(ref chunk.ComponentAt(c, row), ref chunk.ComponentAt(c, last), (uint)archetype.ColumnSizes[c]);
+                ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref chunk.ComponentAt(c, last), sizes[c]);
             }
 
             foreach (Array column in chunk.Managed)
@@ -689,12 +700,11 @@ public sealed class World : IDisposable
             int sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
             if (sourceColumn >= 0)
             {
-                Unsafe.CopyBlockUnaligned(
-                    ref chunk.ComponentAt(c, row), ref source.ComponentAt(sourceColumn, sourceRow), (uint)target.ColumnSizes[c]);
+                ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref source.ComponentAt(sourceColumn, sourceRow), target.ColumnSizes[c]);
             }
             else
             {
-                Unsafe.InitBlockUnaligned(ref chunk.ComponentAt(c, row), 0, (uint)target.ColumnSizes[c]);
+                ComponentBytes.Clear(ref chunk.ComponentAt(c, row), target.ColumnSizes[c]);
             }
         }
 

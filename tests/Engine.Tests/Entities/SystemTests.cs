@@ -52,6 +52,11 @@ public class SystemTests
         protected internal override void OnUpdate() => throw new InvalidOperationException("broken rule");
     }
 
+    private sealed class FailsToCreate : LoggingSystem
+    {
+        protected internal override void OnCreate() => throw new InvalidOperationException("no config");
+    }
+
     private sealed class NeedsMarked : LoggingSystem
     {
         protected internal override void OnCreate() => RequireForUpdate(Query().With<Marked>().Build());
@@ -146,6 +151,20 @@ public class SystemTests
         Assert.Null(world.GetSystem<LoopB>());
         Assert.NotNull(world.GetSystem<LoopA>());
         Assert.Throws<InvalidOperationException>(() => world.CreateSystem<LoopA>());
+    }
+
+    [Fact]
+    public void A_system_whose_creation_fails_is_not_kept()
+    {
+        using World world = TestWorlds.Create();
+        var system = new FailsToCreate();
+
+        Assert.Throws<InvalidOperationException>(() => world.AddSystem(system));
+
+        Assert.Null(system.World);
+        Assert.Null(world.GetSystem<FailsToCreate>());
+        world.Update(0.02f, 0.02);
+        Assert.Empty(system.Log);
     }
 
     [Fact]
