@@ -34,7 +34,7 @@ internal static class ComponentRegistry
 
             int id = s_count;
             int size = kind == ComponentKind.Unmanaged ? unmanagedSize : 0;
-            s_infos[id] = new ComponentTypeInfo(id, type, kind, size);
+            s_infos[id] = new ComponentTypeInfo(type, kind, size);
             s_ids.Add(type, id);
             Volatile.Write(ref s_count, id + 1);
             return id;

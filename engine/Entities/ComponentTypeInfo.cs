@@ -2,15 +2,12 @@ namespace Engine.Entities;
 
 internal sealed class ComponentTypeInfo
 {
-    internal ComponentTypeInfo(int id, Type type, ComponentKind kind, int size)
+    internal ComponentTypeInfo(Type type, ComponentKind kind, int size)
     {
-        Id = id;
         Type = type;
         Kind = kind;
         Size = size;
     }
-
-    internal int Id { get; }
 
     internal Type Type { get; }
 

@@ -84,8 +84,6 @@ public sealed class World : IDisposable
     /// <summary>How many jobs are running on the world's thread; structural changes are refused while any is.</summary>
     internal int JobDepth { get; set; }
 
-    internal IReadOnlyList<Archetype> Archetypes => _archetypes;
-
     /// <summary>Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any previous one.</summary>
     public static World CreateDefault()
     {
