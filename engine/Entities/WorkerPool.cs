@@ -12,8 +12,8 @@ internal sealed class WorkerPool
 {
     // Command buffers pack the slot into a byte of their deferred handles.
     private const int MaxWorkers = 127;
-    // About a tenth of a millisecond: long enough to bridge the jobs of one frame, short enough not to burn idle cores.
-    private const int SpinRounds = 500;
+    // About 0.2 ms on the machine it was tuned on: long enough to bridge the jobs of one frame, short enough not to burn idle cores.
+    private const int SpinRounds = 1000;
 
     private static readonly Lazy<WorkerPool> s_shared =
         new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers)));
