@@ -23,6 +23,7 @@ public sealed class HostSession : IDisposable
             DevelopmentBuild = IsDevelopmentBuild,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            WallClock = static () => DateTime.Now,
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);

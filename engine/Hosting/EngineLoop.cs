@@ -180,6 +180,7 @@ public sealed class EngineLoop
         RunPhase(FramePhase.Update);
 
         RunStages(FrameStage.Simulation);
+        UpdateEntityWorld();
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateUpdate();
@@ -215,6 +216,14 @@ public sealed class EngineLoop
                 Log.Exception(e);
             }
         }
+    }
+
+    private void UpdateEntityWorld()
+    {
+        var world = Entities.World.DefaultWorld;
+        if (world is null || world.IsDisposed) return;
+        world.ErrorLog ??= static message => Log.Error(message);
+        world.Update((float)Clock.DeltaTime, Clock.Time);
     }
 
     internal void RequestQuit() => _quitRequested = true;

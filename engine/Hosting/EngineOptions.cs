@@ -10,4 +10,10 @@ public sealed class EngineOptions
     public string AssetsDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>
+    /// The calendar clock, for names such as dated backup files. Never used for timing; the host gives
+    /// the real one, tests a fixed one.
+    /// </summary>
+    public Func<DateTime> WallClock { get; init; } = static () => new DateTime(2000, 1, 1);
 }

@@ -28,19 +28,19 @@ public sealed class EngineTimeProvider : TimeProvider
     public override ITimer CreateTimer(TimerCallback callback, object state, TimeSpan dueTime, TimeSpan period)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var timer = new Timer(this, callback, state);
+        var timer = new ClockTimer(this, callback, state);
         timer.Change(dueTime, period);
         return timer;
     }
 
-    private sealed class Timer : ITimer
+    private sealed class ClockTimer : ITimer
     {
         private readonly EngineTimeProvider _provider;
         private readonly TimerCallback _callback;
         private readonly object _state;
         private EngineTimer _timer;
 
-        public Timer(EngineTimeProvider provider, TimerCallback callback, object state)
+        public ClockTimer(EngineTimeProvider provider, TimerCallback callback, object state)
         {
             _provider = provider;
             _callback = callback;
@@ -55,7 +55,7 @@ public sealed class EngineTimeProvider : TimeProvider
             var periodSeconds = period == global::System.Threading.Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? -1 : period.TotalSeconds;
             _timer = _provider._timers.Schedule(dueTime.TotalSeconds, _provider.TimeBase, static s =>
             {
-                var self = (Timer)s;
+                var self = (ClockTimer)s;
                 self._callback(self._state);
             }, this, periodSeconds);
             return true;
