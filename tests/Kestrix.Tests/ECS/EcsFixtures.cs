@@ -58,12 +58,13 @@ public sealed class FrameProbe : Behaviour
 {
     public Action OnUpdate;
     public Action OnLateUpdate;
+    public bool NoteLateUpdate = true;
 
     protected override void Update() => OnUpdate?.Invoke();
 
     protected override void LateUpdate()
     {
-        Journal.Note(Name + ".LateUpdate");
+        if (NoteLateUpdate) Journal.Note(Name + ".LateUpdate");
         OnLateUpdate?.Invoke();
     }
 }
