@@ -64,6 +64,9 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
         _archetypesInCreationOrder = new List<EntitiesArchetype>();
         _activeSystems = new List<BaseSystem>();
         _systemsCatalog = new Dictionary<Type, BaseSystem>();
+        // A world placed in a scene outlives it like one made on first use; a nested one cannot be moved alone.
+        if (SceneObject.Transform.Parent is null) Scenes.DontDestroyOnLoad(SceneObject);
+        else LogWarning(SceneObject.Name + " is not a root object, so the world will not survive a scene load.");
     }
 
     // ---- frame passes -------------------------------------------------------------------------

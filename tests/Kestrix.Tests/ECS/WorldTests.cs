@@ -232,6 +232,22 @@ public class WorldTests : EcsTest
     }
 
     [Fact]
+    public void AWorldPlacedInAScene_SurvivesSceneLoads()
+    {
+        Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>());
+        Scenes.Register("Level", _ => { });
+        Loop.Start("Main");
+        var world = World;
+
+        Scenes.LoadAsync("Level");
+        Frame(2);
+
+        Assert.Equal("Level", Scenes.ActiveScene.Name);
+        Assert.False(world.IsDestroyed);
+        Assert.Same(world, World);
+    }
+
+    [Fact]
     public void ANonPositiveCacheSize_IsReported_AndTheDefaultUsed()
     {
         Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
