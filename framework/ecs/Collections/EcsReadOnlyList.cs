@@ -65,13 +65,6 @@ public sealed class EcsReadOnlyList<T> : IReadOnlyList<T> where T : class
         return false;
     }
 
-    internal bool Contains(T item)
-    {
-        for (var i = 0; i < _count; i++)
-            if (ReferenceEquals(_items[i], item)) return true;
-        return false;
-    }
-
     internal void Clear()
     {
         // Drop the references too, so a cleared list does not keep destroyed objects alive.

@@ -23,8 +23,6 @@ public abstract class OnEntitySystem : BaseSystem
 
     internal IReadOnlyCollection<Type> RequiredComponents => _requiredComponents;
 
-    internal IReadOnlyCollection<Type> ExcludedComponents => _excludedComponents;
-
     protected override void Awake()
     {
         base.Awake();

@@ -121,6 +121,11 @@ public sealed class RepeatedRequirementSystem : OnEntitySystem
     protected override List<Type> AdditionalRequiredComponents() => new() { typeof(CompA), typeof(CompC) };
 }
 
+[OnEntitiesWithComponents(typeof(CompA), typeof(string))]
+public sealed class BadQuerySystem : OnEntitySystem
+{
+}
+
 /// <summary>Notes every frame hook, tagged with its execution order.</summary>
 public abstract class OrderedSystem : BaseSystem
 {

@@ -186,6 +186,18 @@ public class EntityTests : EcsTest
     }
 
     [Fact]
+    public void ASecondEntity_IsLoggedAndRemoved_AndTheFirstStaysRegisteredOnce()
+    {
+        var boat = MakeEntity("boat", typeof(CompA));
+        boat.SceneObject.AddComponent<Entity>();
+        Frame();
+
+        Assert.True(Logs.Contains("A scene object carries one Entity; the extra one on boat is removed.", LogLevel.Error));
+        Assert.Single(boat.SceneObject.GetComponents<Entity>());
+        Assert.Equal(new[] { boat }, World.RegisteredEntities.ToArray());
+    }
+
+    [Fact]
     public void ComponentHooks_RunInOrder_AndSubscriptionsEndBeforeTheDisableHook()
     {
         var boat = MakeEntity("boat");

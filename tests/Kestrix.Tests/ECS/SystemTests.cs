@@ -146,6 +146,15 @@ public class SystemTests : EcsTest
     }
 
     [Fact]
+    public void ATypeThatIsNoEntityComponent_IsReportedAndLeftOutOfTheQuery()
+    {
+        var system = MakeSystem<BadQuerySystem>();
+
+        Assert.Equal(new[] { typeof(CompA) }, system.RequiredComponents);
+        Assert.True(Logs.Contains("System.String is not an entity component type; BadQuerySystem ignores it.", LogLevel.Error));
+    }
+
+    [Fact]
     public void AMissingRequiredSystem_IsLoggedOnTheFirstFrame()
     {
         MakeSystem<LateSystem>();
