@@ -1,0 +1,203 @@
+using Engine.Logging;
+using Engine.Scenes;
+using Kestrix.Core.ECS;
+using R3;
+
+namespace Kestrix.Tests.ECS;
+
+public class SystemTests : EcsTest
+{
+    [Fact]
+    public void ASystemEnabledLate_GetsTheExistingEntities_InArchetypeOrder_OnceItHasInitialised()
+    {
+        foreach (var name in new[] { "one", "two", "three" }) MakeEntity(name, typeof(CompA));
+        Frame();
+        var gated = MakeSystem<GatedEntitySystem>();
+        Frame(3);
+        Assert.Empty(Journal.Lines);
+
+        gated.Gate.SetResult();
+        Frame(2);
+
+        Assert.Equal(new[] { "Gated+one", "Gated+two", "Gated+three" }, Journal.Lines);
+        Assert.Equal(new[] { "one", "two", "three" }, Names(gated.AffectedEntities));
+        Assert.Same(gated.Archetype.SuitableEntities, gated.AffectedEntities);
+    }
+
+    [Fact]
+    public void LosingARequiredComponent_IsDeliveredInTheLatePhase_ButDisablingTheEntityAtOnce()
+    {
+        MakeSystem<ASystem>();
+        var boat = MakeEntity("boat", typeof(CompA));
+        var raft = MakeEntity("raft", typeof(CompA));
+        Frame();
+        Journal.Lines.Clear();
+
+        boat.DisableComponent<CompA>();
+        Assert.Empty(Journal.Lines);
+        raft.SceneObject.SetActive(false);
+        Assert.Equal(new[] { "ASystem-raft" }, Journal.Lines);
+
+        Frame();
+        Assert.Equal(new[] { "ASystem-raft", "ASystem.PostLateUpdate", "ASystem-boat" }, Journal.Lines);
+    }
+
+    [Fact]
+    public void DeparturesAreDeliveredBeforeArrivals()
+    {
+        MakeSystem<ASystem>();
+        var boat = MakeEntity("boat", typeof(CompA));
+        Frame();
+        Journal.Lines.Clear();
+
+        MakeEntity("raft", typeof(CompA));
+        boat.EnableComponent<CompC>();
+        Frame();
+
+        Assert.Equal(new[] { "ASystem.PostLateUpdate", "ASystem-boat", "ASystem+raft" }, Journal.Lines);
+    }
+
+    [Fact]
+    public void AnEntityThatArrivesAndIsDisabledBeforeDelivery_GetsOnlyUnregistered()
+    {
+        var boat = MakeEntity("boat", typeof(CompA));
+        Frame();
+        MakeSystem<ASystem>();
+
+        boat.SceneObject.SetActive(false);
+        Frame();
+
+        Assert.Equal(new[] { "ASystem.OnSystemEnable", "ASystem-boat", "ASystem.PostLateUpdate" }, Journal.Lines);
+    }
+
+    [Fact]
+    public void EntitySubscriptions_EndWhenTheEntityStopsMatching()
+    {
+        var system = MakeSystem<ASystem>();
+        var pulse = new Subject<int>();
+        var heard = new List<string>();
+        system.Registered = entity =>
+            pulse.Subscribe(_ => heard.Add(entity.Name)).AddToEntityDisposable(system, entity);
+        var boat = MakeEntity("boat", typeof(CompA));
+        var raft = MakeEntity("raft", typeof(CompA));
+        Frame();
+
+        pulse.OnNext(1);
+        boat.DisableComponent<CompA>();
+        pulse.OnNext(2);
+        Frame();
+        pulse.OnNext(3);
+        system.Enabled = false;
+        pulse.OnNext(4);
+
+        Assert.Equal(new[] { "boat", "raft", "boat", "raft", "raft" }, heard);
+    }
+
+    [Fact]
+    public void DisablingAndEnablingASystem_RedeliversEveryMatchingEntity()
+    {
+        var system = MakeSystem<ASystem>();
+        MakeEntity("boat", typeof(CompA));
+        MakeEntity("raft", typeof(CompA));
+        Frame();
+        Journal.Lines.Clear();
+
+        system.Enabled = false;
+        system.Enabled = true;
+        Frame();
+
+        Assert.Equal(new[]
+        {
+            "ASystem.OnSystemDisable", "ASystem.OnSystemEnable", "ASystem.PostLateUpdate", "ASystem+boat", "ASystem+raft",
+        }, Journal.Lines);
+        Assert.True(system.Initialized.CurrentValue);
+    }
+
+    [Fact]
+    public void DisabledDuringItsInitialisation_TheSystemIsNotActivatedWhenItFinishes()
+    {
+        var gated = MakeSystem<GatedOne>();
+        gated.Enabled = false;
+
+        gated.Gate.SetResult();
+        Frame(3);
+
+        Assert.False(gated.Initialized.CurrentValue);
+        Assert.DoesNotContain(gated, World.ActiveSystems);
+    }
+
+    [Fact]
+    public void AnErrorInOnSystemEnable_IsLogged_AndTheSystemStaysInactive()
+    {
+        var failing = MakeSystem<FailingSystem>();
+        Frame();
+
+        Assert.True(Logs.Contains("no config", LogLevel.Error));
+        Assert.False(failing.Initialized.CurrentValue);
+        Assert.DoesNotContain(failing, World.ActiveSystems);
+    }
+
+    [Fact]
+    public void RequiredComponents_FromAttributesAndTheOverride_AreKeptOnce()
+    {
+        var system = MakeSystem<RepeatedRequirementSystem>();
+
+        Assert.Equal(new[] { typeof(CompA), typeof(CompB), typeof(CompC) }, system.RequiredComponents.OrderBy(t => t.Name));
+    }
+
+    [Fact]
+    public void ATypeThatIsNoEntityComponent_IsReportedAndLeftOutOfTheQuery()
+    {
+        var system = MakeSystem<BadQuerySystem>();
+
+        Assert.Equal(new[] { typeof(CompA) }, system.RequiredComponents);
+        Assert.True(Logs.Contains("System.String is not an entity component type; BadQuerySystem ignores it.", LogLevel.Error));
+    }
+
+    [Fact]
+    public void AMissingRequiredSystem_IsLoggedOnTheFirstFrame()
+    {
+        MakeSystem<LateSystem>();
+        MakeSystem<DependentSystem>();
+
+        Frame();
+
+        var errors = Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+        Assert.Equal(new[] { "<b>[DependentSystem]:</b> Missing required system: <b>PlainSystem</b>" }, errors);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, "disposable")]
+    [InlineData(false, true, false, "system")]
+    [InlineData(false, false, true, "entity")]
+    [InlineData(true, true, true, "disposable")]
+    public void AddToEntityDisposable_NamesTheFirstNullArgument(bool nullDisposable, bool nullSystem, bool nullEntity, string expected)
+    {
+        var system = nullSystem ? null : MakeSystem<ASystem>();
+        var entity = nullEntity ? null : MakeEntity("boat", typeof(CompA));
+        var disposable = nullDisposable ? null : new CountingDisposable();
+
+        var error = Assert.Throws<ArgumentNullException>(() => disposable.AddToEntityDisposable(system, entity));
+
+        Assert.Equal(expected, error.ParamName);
+    }
+
+    [Fact]
+    public void SystemHooksThatThrow_AreLogged_AndTheRestOfThePassRuns()
+    {
+        var system = MakeSystem<ASystem>();
+        system.Registered = entity =>
+        {
+            if (entity.Name == "bad") throw new InvalidOperationException("bad entity");
+        };
+        MakeEntity("bad", typeof(CompA));
+        MakeEntity("good", typeof(CompA));
+        MakeSystem<LateSystem>();
+
+        Frame();
+
+        Assert.True(Logs.Contains("bad entity", LogLevel.Error));
+        Assert.Contains("ASystem+good", Journal.Lines);
+        Assert.Contains("3.PostLateUpdate", Journal.Lines);
+    }
+}
