@@ -11,7 +11,7 @@ public static class StatusReport
     {
         () => ("frame", Engine.Timing.Time.FrameCount.ToString(CultureInfo.InvariantCulture)),
         () => ("scene", Scenes.ActiveScene.Name),
-        () => ("initialized", StartupState.Initialized ? "true" : "false"),
+        () => ("initialized", AppCore.AppInitialized.Value ? "true" : "false"),
     };
 
     /// <summary>Later subsystems add their own fields here.</summary>

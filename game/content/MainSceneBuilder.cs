@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Tidecrest.AppCore;
 
 namespace Tidecrest.Content;
 
@@ -6,6 +7,8 @@ internal static class MainSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("AppCore");
+        var app = new SceneObject("App");
+        app.AddComponent<AppParameters>();
+        app.AddComponent<AppCore.AppCore>();
     }
 }

@@ -14,6 +14,7 @@ public class HeadlessRunTests : IDisposable
         var status = StatusLine.Parse(run.StdOut);
         Assert.Equal("600", status["frame"]);
         Assert.Equal("MainScene", status["scene"]);
+        Assert.Equal("true", status["initialized"]);
         Assert.True(File.Exists(Path.Combine(_data, "tidecrest.log")));
     }
 }

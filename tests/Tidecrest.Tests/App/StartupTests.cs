@@ -1,0 +1,42 @@
+using Engine.Hosting;
+using Engine.Scenes;
+using Tidecrest.AppCore;
+
+namespace Tidecrest.Tests.App;
+
+public class StartupTests
+{
+    private const double Dt = 1.0 / 60;
+
+    private static EngineLoop StartGame()
+    {
+        var loop = EngineLoop.Create(new EngineOptions { DataDirectory = Directory.CreateTempSubdirectory("tidecrest-start-").FullName });
+        GameEntry.Start(loop);
+        return loop;
+    }
+
+    [Fact]
+    public void StartUp_GoesFromTheLoadingSceneToAnInitialisedMainScene()
+    {
+        var loop = StartGame();
+        Assert.Equal(GameEntry.LoadingScene, Scenes.ActiveScene.Name);
+        Assert.NotNull(Engine.Entities.World.DefaultWorld);
+        Assert.Equal("Default World", Engine.Entities.World.DefaultWorld.Name);
+
+        Assert.True(loop.RunUntil(() => AppCore.AppCore.AppInitialized.Value, 600, Dt));
+        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.Equal(60, Engine.Timing.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void IdleMainScene_FramesAllocateNothing()
+    {
+        var loop = StartGame();
+        loop.RunFrames(600, Dt);
+        Assert.True(AppCore.AppCore.AppInitialized.Value);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.RunFrames(600, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
