@@ -1,0 +1,89 @@
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The running engine's preferences: one <see cref="PreferencesStore"/> in
+/// <see cref="Application.PersistentDataPath"/>, opened on first use, saved when the application
+/// quits, and dropped when a new engine replaces the old one. Main thread only.
+/// </summary>
+public static class Preferences
+{
+    private static readonly Func<DateTime> NoClock = static () => DateTime.UnixEpoch;
+
+    private static PreferencesStore _store;
+    private static EngineLoop _owner;
+    private static Func<DateTime> _localClock = NoClock;
+
+    static Preferences() => EngineLoop.ProcessStateReset += static () =>
+    {
+        _store = null;
+        _owner = null;
+    };
+
+    /// <summary>
+    /// Local wall-clock time, which only the host may read; it dates a broken file when it is moved
+    /// aside. Without one, broken files are dated 1970-01-01 and numbered.
+    /// </summary>
+    public static Func<DateTime> LocalClock
+    {
+        get => _localClock;
+        set => _localClock = value ?? NoClock;
+    }
+
+    /// <summary>The store of the running engine, opened on first use.</summary>
+    public static PreferencesStore Store
+    {
+        get
+        {
+            var loop = EngineLoop.Current;
+            if (_store != null && ReferenceEquals(_owner, loop))
+                return _store;
+            CreateFolder(Application.PersistentDataPath);
+            _store = new PreferencesStore(Application.PersistentDataPath, () => _localClock(),
+                static m => Log.Warning(m), static m => Log.Error(m));
+            _owner = loop;
+            Application.Quitting += Save;
+            return _store;
+        }
+    }
+
+    private static void CreateFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving there will fail and say so; the game goes on with what is in memory.
+            Log.Error($"[Preferences]: cannot create the data folder {folder}: {e.Message}");
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes pending changes to disk now; failures are logged and retried at the next save.</summary>
+    public static void Save()
+    {
+        if (_store != null && EngineLoop.HasCurrent && ReferenceEquals(_owner, EngineLoop.Current))
+            _store.Save();
+    }
+}
