@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Scenes;
+using Tidecrest.Gameplay.Configs;
+
+namespace Tidecrest.Configs;
+
+/// <summary>
+/// The core gameplay values: spawn geometry, the templates a round is made of, prices and steps of
+/// the permanent upgrades, the talents, the muzzles and the spawn layouts.
+/// </summary>
+public sealed class CoreConfig : Asset, IValidatedAsset
+{
+    [Serialized] private Vector3 _originSpawnPoint;
+    [Serialized] private float _playerSize = 0.5f;
+    [Serialized] private float _blockSize = 0.4f;
+    [Serialized] private float _startBulletSpeed = 5f;
+    [Serialized] private float _finishLineYPos = 0.02f;
+    [Serialized] private SceneObject _bulletPrefab;
+    [Serialized] private SceneObject _blockPrefab;
+    [Serialized] private SceneObject _pickUpHumanPrefab;
+    [Serialized] private SceneObject _finishLinePrefab;
+    [Serialized] private SceneObject _talentItemUI;
+    [Serialized] private SceneObject _healthCounterUI;
+    [Serialized] private SceneObject _pickUpHumanUI;
+    [Serialized] private SceneObject _blockDestroyFX;
+    [Serialized] private List<object> _pickUpHumanIcons = new();
+    [Serialized] private Vector3 _pickUpHumanIconOffset;
+    [Serialized] private object _waterMaterial;
+    [Serialized] private float _waterSpeedMultiplier = 0.4f;
+    [Serialized] private ColorGradient _blockColorGradient = new();
+    [Serialized] private int _blockDestroyReward = 100;
+    [Serialized] private int _upgradeStartPrice = 100;
+    [Serialized] private int _upgradePriceStep = 200;
+    [Serialized] private int _bulletStartPower = 1;
+    [Serialized] private float _bulletPowerStep = 1f;
+    [Serialized] private float _bulletSpawnStartSpeed = 1f;
+    [Serialized] private float _bulletSpawnSpeedStep = 1f;
+    [Serialized] private List<TalentType> _defaultTalents = new();
+    [Serialized] private TalentTypeDictionary _maxTalentNumbers = new();
+    [Serialized] private TalentIconsDictionary _talentIcons = new();
+    [Serialized] private List<TalentType> _talentsToSelect = new();
+    [Serialized] private int _talentsSelectNumber = 3;
+    [Serialized] private List<BulletSpawnPoint> _bulletSpawnPoints = new();
+    [Serialized] private int _ricochetUpgradeStep = 1;
+    [Serialized] private float _bulletSpeedUpgradeStep = 1f;
+    [Serialized] private float _perLevelAdditionalBlocksHealthMultiplier;
+    [Serialized] private List<LevelConfig> _levels = new();
+
+    /// <summary>The template of the player's character, placed at the level's player spawn point.</summary>
+    [Serialized] public SceneObject PlayerPrefab;
+
+    /// <summary>Origin of the spawn line; its z is the distance down to the player's line.</summary>
+    public Vector3 OriginSpawnPoint => _originSpawnPoint;
+    public float PlayerSize => _playerSize;
+    public float BlockSize => _blockSize;
+    public float StartBulletSpeed => _startBulletSpeed;
+    public float FinishLineYPos => _finishLineYPos;
+    public SceneObject BulletPrefab => _bulletPrefab;
+    public SceneObject BlockPrefab => _blockPrefab;
+    public SceneObject PickUpHumanPrefab => _pickUpHumanPrefab;
+    public SceneObject FinishLinePrefab => _finishLinePrefab;
+    public SceneObject TalentItemUI => _talentItemUI;
+    public SceneObject HealthCounterUI => _healthCounterUI;
+    public SceneObject PickUpHumanUI => _pickUpHumanUI;
+    public SceneObject BlockDestroyFX => _blockDestroyFX;
+    public IReadOnlyList<object> PickUpHumanIcons => _pickUpHumanIcons;
+    public Vector3 PickUpHumanIconOffset => _pickUpHumanIconOffset;
+    public object WaterMaterial => _waterMaterial;
+    public float WaterSpeedMultiplier => _waterSpeedMultiplier;
+    public ColorGradient BlockColorGradient => _blockColorGradient;
+    public int BlockDestroyReward => _blockDestroyReward;
+    public int UpgradeStartPrice => _upgradeStartPrice;
+    public int UpgradePriceStep => _upgradePriceStep;
+    public int BulletStartPower => _bulletStartPower;
+    public float BulletPowerStep => _bulletPowerStep;
+    public float BulletSpawnStartSpeed => _bulletSpawnStartSpeed;
+    public float BulletSpawnSpeedStep => _bulletSpawnSpeedStep;
+    public IReadOnlyList<TalentType> DefaultTalents => _defaultTalents;
+    public IReadOnlyDictionary<TalentType, int> MaxTalentNumbers => _maxTalentNumbers;
+    public IReadOnlyDictionary<TalentType, object> TalentIcons => _talentIcons;
+    public IReadOnlyList<TalentType> TalentsToSelect => _talentsToSelect;
+    public int TalentsSelectNumber => _talentsSelectNumber;
+    public IReadOnlyList<BulletSpawnPoint> BulletSpawnPoints => _bulletSpawnPoints;
+    public int RicochetUpgradeStep => _ricochetUpgradeStep;
+    public float BulletSpeedUpgradeStep => _bulletSpeedUpgradeStep;
+
+    /// <summary>Factor on block health applied once per level index, compounding; 1 keeps health level to level.</summary>
+    public float PerLevelAdditionalBlocksHealthMultiplier => _perLevelAdditionalBlocksHealthMultiplier;
+
+    /// <summary>The spawn layouts; level index i plays entry i modulo the count.</summary>
+    public IReadOnlyList<LevelConfig> Levels => _levels;
+
+    public void Validate(ValidationReport report)
+    {
+        ValidateLevels(report);
+        ValidateTalents(report);
+        ValidateMuzzles(report);
+        if (_startBulletSpeed <= 0f)
+            report.Error("StartBulletSpeed", $"is {_startBulletSpeed}; bullets would never leave the craft");
+        if (_bulletSpawnStartSpeed <= 0f)
+            report.Error("BulletSpawnStartSpeed", $"is {_bulletSpawnStartSpeed}; the craft would never fire");
+        if (_blockDestroyReward < 0)
+            report.Error("BlockDestroyReward", $"is {_blockDestroyReward}; destroying a block must not cost money");
+        if (_upgradeStartPrice < 0 || _upgradePriceStep < 0)
+            report.Error(_upgradeStartPrice < 0 ? "UpgradeStartPrice" : "UpgradePriceStep", "prices cannot be negative");
+        if (_talentsSelectNumber < 0)
+            report.Error("TalentsSelectNumber", $"is {_talentsSelectNumber}; it cannot be negative");
+        _blockColorGradient?.Validate(report, "BlockColorGradient");
+    }
+
+    private void ValidateLevels(ValidationReport report)
+    {
+        if (_levels.Count == 0)
+            report.Error("Levels", "needs at least one LevelConfig, or no round has a script");
+        for (var i = 0; i < _levels.Count; i++)
+        {
+            if (_levels[i] == null)
+                report.Error($"Levels[{i}]", "the layout is missing");
+        }
+        if (_perLevelAdditionalBlocksHealthMultiplier <= 0f)
+            report.Error("PerLevelAdditionalBlocksHealthMultiplier",
+                $"is {_perLevelAdditionalBlocksHealthMultiplier}; block health is multiplied by it once per level, so from level 1 on every block would be empty (1 keeps health unchanged)");
+    }
+
+    private void ValidateTalents(ValidationReport report)
+    {
+        foreach (var pair in _maxTalentNumbers)
+        {
+            if (pair.Value < 0)
+                report.Error($"MaxTalentNumbers[{pair.Key}]", $"is {pair.Value}; a maximum cannot be negative");
+        }
+        for (var i = 0; i < _defaultTalents.Count; i++)
+            RequireMaximum(report, _defaultTalents[i], $"DefaultTalents[{i}]");
+        for (var i = 0; i < _talentsToSelect.Count; i++)
+            RequireMaximum(report, _talentsToSelect[i], $"TalentsToSelect[{i}]");
+        for (var i = 0; i < _bulletSpawnPoints.Count; i++)
+        {
+            if (_bulletSpawnPoints[i] != null)
+                RequireMaximum(report, _bulletSpawnPoints[i].TalentType, $"BulletSpawnPoints[{i}].TalentType");
+        }
+    }
+
+    private void RequireMaximum(ValidationReport report, TalentType type, string usedBy)
+    {
+        if (!_maxTalentNumbers.ContainsKey(type))
+            report.Error("MaxTalentNumbers", $"has no entry for {type}, which {usedBy} uses");
+    }
+
+    private void ValidateMuzzles(ValidationReport report)
+    {
+        var firesAtStart = false;
+        for (var i = 0; i < _bulletSpawnPoints.Count; i++)
+        {
+            var point = _bulletSpawnPoints[i];
+            if (point == null)
+            {
+                report.Error($"BulletSpawnPoints[{i}]", "the muzzle is missing");
+                continue;
+            }
+            if (point.Direction.LengthSquared() == 0f)
+                report.Error($"BulletSpawnPoints[{i}].Direction", "is (0, 0); a muzzle needs a direction to fire in");
+            if (point.TalentLevel <= StartingCount(point.TalentType))
+                firesAtStart = true;
+        }
+        if (!firesAtStart)
+            report.Error("BulletSpawnPoints", "no muzzle fires at round start: give one a TalentLevel of 0 or unlock it through DefaultTalents");
+    }
+
+    // The count a round starts with: one per DefaultTalents entry, up to the type's maximum.
+    private int StartingCount(TalentType type)
+    {
+        var count = 0;
+        foreach (var talent in _defaultTalents)
+        {
+            if (talent == type)
+                count++;
+        }
+        return _maxTalentNumbers.TryGetValue(type, out var max) ? Math.Min(count, max) : count;
+    }
+}

@@ -1,0 +1,43 @@
+using Engine.Assets;
+using Engine.Scenes;
+
+namespace Tidecrest.Gameplay.Configs;
+
+/// <summary>A line of level objects, an asset of its own so that many entries and layouts can reuse it.</summary>
+public sealed class LevelLine : Asset, IValidatedAsset
+{
+    [Serialized] private float _horizontalOffset;
+    [Serialized] private float _horizontalSpeed;
+    [Serialized] private LevelObjectType _type;
+    [Serialized] private List<Blocks> _blocks = new();
+
+    /// <summary>x offset of a human from the spawn origin (human lines only).</summary>
+    public float HorizontalOffset => _horizontalOffset;
+
+    /// <summary>Sideways speed in units per second, positive to the right.</summary>
+    public float HorizontalSpeed => _horizontalSpeed;
+
+    public LevelObjectType Type => _type;
+
+    /// <summary>The block rows, nearest row first (block lines only).</summary>
+    public IReadOnlyList<Blocks> Blocks => _blocks;
+
+    public void Validate(ValidationReport report)
+    {
+        if (_type != LevelObjectType.Blocks)
+            return;
+        // A block line without cells would leave a gap in the script that no one designed.
+        if (_blocks.Count == 0)
+        {
+            report.Error("Blocks", "a Blocks line needs at least one row");
+            return;
+        }
+        for (var i = 0; i < _blocks.Count; i++)
+        {
+            if (_blocks[i] == null)
+                report.Error($"Blocks[{i}]", "the row is missing");
+            else if (_blocks[i].Healths.Count == 0)
+                report.Error($"Blocks[{i}].Healths", "the row is empty; give at least one health");
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Scenes;
+using Tidecrest.AppManagers;
+
+namespace Tidecrest.Configs;
+
+/// <summary>The level catalogue, how a level index past its end is mapped into it, and the round reward rule.</summary>
+public sealed class LevelsConfig : Asset, IValidatedAsset
+{
+    /// <summary>How a level index beyond the catalogue picks an entry; stored as its number.</summary>
+    public enum OnAllCompletedChoose
+    {
+        RandomFromAll = 0,
+        LoopAll = 1,
+        RandomFromInterval = 2,
+        LoopInterval = 3,
+    }
+
+    [Serialized] private OnAllCompletedChoose _whenAllLevelsCompletedChoose = OnAllCompletedChoose.RandomFromAll;
+    [Serialized] private Vector2Int _interval;
+    [Serialized] private Vector3 _levelSpawnPosition;
+    [Serialized] private List<LevelData> _levels = new();
+    [Serialized] private int _defaultRoundReward = 50;
+    [Serialized] private int _roundRewardIncreasePerInterval = 10;
+    [Serialized] private int _roundRewardIncreaseInterval;
+    [Serialized] private int _maxRoundReward = 500;
+
+    public OnAllCompletedChoose WhenAllLevelsCompletedChoose => _whenAllLevelsCompletedChoose;
+
+    /// <summary>First and last catalogue index (inclusive) used by the two interval modes.</summary>
+    public Vector2Int Interval => _interval;
+
+    public Vector3 LevelSpawnPosition => _levelSpawnPosition;
+
+    /// <summary>The level templates, in play order.</summary>
+    public IReadOnlyList<LevelData> Levels => _levels;
+
+    public int DefaultRoundReward => _defaultRoundReward;
+    public int RoundRewardIncreasePerInterval => _roundRewardIncreasePerInterval;
+
+    /// <summary>Levels per reward step; 0 or less means the reward never grows.</summary>
+    public int RoundRewardIncreaseInterval => _roundRewardIncreaseInterval;
+
+    public int MaxRoundReward => _maxRoundReward;
+
+    /// <summary>
+    /// The catalogue index that plays <paramref name="levelIndex"/>, filling IsRandom and LevelLoop of
+    /// <paramref name="data"/>. The random modes draw anew at every call; the loop modes are stable.
+    /// </summary>
+    public int ChooseLevelIndex(int levelIndex, LevelAnalyticsData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
+        var n = _levels.Count;
+        if (n == 0)
+            throw new InvalidOperationException($"{this}: the catalogue holds no level");
+        data.IsRandom = false;
+        data.LevelLoop = 0;
+        if (levelIndex < n)
+            return levelIndex;
+
+        var x = _interval.X;
+        var y = _interval.Y;
+        switch (_whenAllLevelsCompletedChoose)
+        {
+            case OnAllCompletedChoose.RandomFromAll:
+                data.IsRandom = true;
+                return Engine.Rng.Range(0, n);
+            case OnAllCompletedChoose.LoopAll:
+                data.LevelLoop = levelIndex / n;
+                return levelIndex % n;
+            case OnAllCompletedChoose.RandomFromInterval:
+                data.IsRandom = true;
+                return Engine.Rng.Range(x, y + 1);
+            case OnAllCompletedChoose.LoopInterval:
+                var m = y - x + 1;
+                data.LevelLoop = (levelIndex - n) / m + 1;
+                return x + (levelIndex - n) % m;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(WhenAllLevelsCompletedChoose), _whenAllLevelsCompletedChoose, "unknown mode");
+        }
+    }
+
+    /// <summary>
+    /// The reward of a round played at <paramref name="roundIndex"/>: the default, plus one step per
+    /// started interval of levels, capped. An interval of 0 or less adds nothing.
+    /// </summary>
+    public int GetRoundReward(int roundIndex)
+    {
+        long reward = _defaultRoundReward;
+        if (_roundRewardIncreaseInterval > 0 && roundIndex >= 1)
+        {
+            long steps = (roundIndex + (long)_roundRewardIncreaseInterval - 1) / _roundRewardIncreaseInterval;
+            reward += steps * _roundRewardIncreasePerInterval;
+        }
+        return (int)Math.Clamp(Math.Min(reward, _maxRoundReward), int.MinValue, int.MaxValue);
+    }
+
+    public void Validate(ValidationReport report)
+    {
+        if (_levels.Count == 0)
+            report.Error("Levels", "needs at least one level template");
+        for (var i = 0; i < _levels.Count; i++)
+        {
+            if (_levels[i] == null)
+                report.Error($"Levels[{i}]", "the level is missing");
+        }
+        // The editor's clamps: the interval stays inside the catalogue and in order.
+        var last = Math.Max(0, _levels.Count - 1);
+        _interval.Y = Math.Clamp(_interval.Y, 0, last);
+        _interval.X = _interval.Y == 0 ? 0 : Math.Clamp(_interval.X, 0, _interval.Y);
+    }
+}

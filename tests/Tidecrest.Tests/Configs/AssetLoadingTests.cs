@@ -1,0 +1,87 @@
+using Engine.Assets;
+using Engine.Hosting;
+using Tidecrest.AppCore;
+using Tidecrest.Configs;
+using Tidecrest.Gameplay.Configs;
+
+namespace Tidecrest.Tests.Configs;
+
+public sealed class AssetLoadingTests
+{
+    public AssetLoadingTests() => EngineLoop.Create();
+
+    [Fact]
+    public void ShippedAssets_LoadWithoutErrors_AndMakeAPlayableSet()
+    {
+        var errors = GameAssets.Load(AssetCopy.ShippedFolder);
+        Assert.Empty(errors);
+
+        var registry = GameAssets.Registry;
+        var core = registry.Get<CoreConfig>("CoreConfig");
+        Assert.NotEmpty(core.Levels);
+        Assert.NotEqual(0f, core.PerLevelAdditionalBlocksHealthMultiplier);
+        foreach (TalentType type in Enum.GetValues<TalentType>())
+            Assert.True(core.MaxTalentNumbers.ContainsKey(type), $"no maximum for {type}");
+
+        var levels = registry.Get<LevelsConfig>("LevelsConfig");
+        Assert.True(levels.RoundRewardIncreaseInterval >= 1);
+        Assert.Equal(LevelTemplates.Names.Length, levels.Levels.Count);
+        Assert.All(levels.Levels, l => Assert.NotNull(l.PlayerSpawnPoint));
+
+        Assert.NotNull(registry.Get<DevConfig>("DevConfig"));
+        Assert.NotNull(registry.Get<CameraConfig>("CameraConfig"));
+        Assert.NotNull(registry.Get<DynamicDifficultyConfig>("DynamicDifficultyConfig"));
+        Assert.All(registry.All<LevelConfig>(), l => Assert.True(l.VerticalSpeed > 0f));
+    }
+
+    public static TheoryData<string, string, string, string, string> BrokenAssets => new()
+    {
+        // file, text to replace, replacement, field, part of the reason
+        { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12,", "\"StartBulletSpeed\": 12", "", "JSON" },
+        { "configs/CoreConfig.json", "\"layout_02\"", "\"layout_99\"", "Levels[1]", "layout_99" },
+        { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12", "\"StartBulletSpeed\": \"fast\"", "StartBulletSpeed", "" },
+        { "configs/CoreConfig.json", "\"PerLevelAdditionalBlocksHealthMultiplier\": 1.08", "\"PerLevelAdditionalBlocksHealthMultiplier\": 0", "PerLevelAdditionalBlocksHealthMultiplier", "every block would be empty" },
+        { "configs/CoreConfig.json", "\"BulletRicochet\": 3,", "", "MaxTalentNumbers", "BulletRicochet" },
+        { "configs/CoreConfig.json", "\"TalentLevel\": 0", "\"TalentLevel\": 1", "BulletSpawnPoints", "no muzzle fires" },
+        { "configs/CoreConfig.json", "\"Levels\": [\"layout_01\", \"layout_02\", \"layout_03\"]", "\"Levels\": []", "Levels", "at least one" },
+        { "configs/LevelsConfig.json", "\"Level_Reef\"", "\"layout_01\"", "Levels[1]", "" },
+        { "configs/LevelsConfig.json", "\"LoopInterval\"", "\"LoopSometimes\"", "WhenAllLevelsCompletedChoose", "LoopSometimes" },
+        { "configs/CameraConfig.json", "[0.70710677, 0, 0, 0.70710677]", "[0, 0, 0, 0]", "CameraRotation", "not a rotation" },
+        { "levels/layout_01.json", "\"VerticalSpeed\": 2", "\"VerticalSpeed\": 0", "VerticalSpeed", "cannot be won" },
+        { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1 }", "LevelObjects[0].Line", "no line" },
+        { "lines/row_easy.json", "[ { \"Healths\": [1, 1, 1, 1, 1] } ]", "[]", "Blocks", "at least one row" },
+        { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": [] }", "Blocks[1].Healths", "empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAssets))]
+    public void BrokenAsset_IsReportedWithFileFieldAndReason(string file, string from, string to, string field, string reason)
+    {
+        using var copy = new AssetCopy();
+        copy.Edit(file, from, to);
+
+        var errors = GameAssets.Load(copy.Folder);
+
+        var error = Assert.Single(errors, e => e.File == "assets/" + file && e.Field == field);
+        Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void DifficultyAndIntervalValues_AreCorrectedAsTheEditorWould()
+    {
+        using var copy = new AssetCopy();
+        copy.Edit("configs/DynamicDifficultyConfig.json", "[0, 5]", "[0.7, 4.9]");
+        copy.Edit("configs/DynamicDifficultyConfig.json", "\"MatchesCoundStartAfter\": 2", "\"MatchesCoundStartAfter\": -3");
+        copy.Edit("configs/DynamicDifficultyConfig.json", "\"WinsInARowToIncreaseDifficulty\": 3", "\"WinsInARowToIncreaseDifficulty\": 0");
+        copy.Edit("configs/LevelsConfig.json", "\"Interval\": [1, 2]", "\"Interval\": [7, 9]");
+
+        Assert.Empty(GameAssets.Load(copy.Folder));
+
+        var difficulty = GameAssets.Registry.Get<DynamicDifficultyConfig>("DynamicDifficultyConfig");
+        Assert.Equal(new System.Numerics.Vector2(0, 4), difficulty.MinMaxDifficulties);
+        Assert.Equal(0, difficulty.MatchesCoundStartAfter);
+        Assert.Equal(1, difficulty.WinsInARowToIncreaseDifficulty);
+        var interval = GameAssets.Registry.Get<LevelsConfig>("LevelsConfig").Interval;
+        Assert.Equal((2, 2), (interval.X, interval.Y));
+    }
+}
