@@ -46,6 +46,8 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     [Serialized] private float _bulletSpeedUpgradeStep = 1f;
     [Serialized] private float _perLevelAdditionalBlocksHealthMultiplier;
     [Serialized] private List<LevelConfig> _levels = new();
+    [Serialized] private string _storeDetailsAddress = "";
+    [Serialized] private string _packageIdentifier = "";
 
     /// <summary>The template of the player's character, placed at the level's player spawn point.</summary>
     [Serialized] public SceneObject PlayerPrefab;
@@ -90,6 +92,12 @@ public sealed class CoreConfig : Asset, IValidatedAsset
 
     /// <summary>The spawn layouts; level index i plays entry i modulo the count.</summary>
     public IReadOnlyList<LevelConfig> Levels => _levels;
+
+    /// <summary>The store's app-details address, to which the package identifier is appended.</summary>
+    public string StoreDetailsAddress => _storeDetailsAddress;
+
+    /// <summary>The application's package identifier in the store.</summary>
+    public string PackageIdentifier => _packageIdentifier;
 
     public void Validate(ValidationReport report)
     {

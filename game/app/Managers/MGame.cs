@@ -1,0 +1,76 @@
+using Kestrix.Core.Extensions;
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.OperationsCore;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppOperations;
+
+namespace Tidecrest.AppManagers;
+
+/// <summary>
+/// The game flow: launches a round from the menu, hears the round's first win or loss, and ends it
+/// with the reward, the level advance on a win and the round-end window.
+/// </summary>
+public sealed class MGame : Manager<MGame>
+{
+    public const string RoundTransition = "CrossFade";
+
+    private readonly CompositeDisposable _roundDisposables = new();
+    private MWorld _mWorld;
+    private MData _data;
+    private MConfig _config;
+
+    /// <summary>Added to the level reward at the end of the round; 0 at every launch.</summary>
+    public ReactiveProperty<int> AdditionalRoundReward { get; } = new();
+
+    protected override async Task ManagerInitialization()
+    {
+        _mWorld = await Managers.ResolveAsync<MWorld>();
+        _data = await Managers.ResolveAsync<MData>();
+        _config = await Managers.ResolveAsync<MConfig>();
+        if (_mWorld == null || _data == null || _config == null)
+        {
+            LogError("MWorld, MData or MConfig is not available; the game flow stays unregistered");
+            AbortRegistration();
+        }
+    }
+
+    protected override void OnManagerDisable() => _roundDisposables.Clear();
+
+    public async Task LaunchRound()
+    {
+        _roundDisposables.Clear();
+        var screens = GameScreens.Current;
+        if (!AppParameters.LoadLevelInMenu)
+        {
+            await screens.Fade(0.5f);
+            await _mWorld.LoadLevel();
+            screens.FadeOut(1f).RunParallel();
+        }
+        screens.ShowGameplayWindow(RoundTransition).RunParallel();
+        await Operations.Run<OnGameplayStartOperation>();
+        BindWin();
+        BindLose();
+        AdditionalRoundReward.Value = 0;
+        Events.RoundStarted.Execute(Unit.Default);
+        _mWorld.LevelLoaded.Value = false;
+    }
+
+    public void BindWin() =>
+        _roundDisposables.Add(Events.WinConditionReached.Take(1).Subscribe(this, static (_, game) => game.EndRound(true).RunParallel()));
+
+    public void BindLose() =>
+        _roundDisposables.Add(Events.LoseConditionReached.Take(1).Subscribe(this, static (_, game) => game.EndRound(false).RunParallel()));
+
+    public async Task EndRound(bool victory)
+    {
+        // Whichever condition came first ends the round; the other is no longer heard.
+        _roundDisposables.Clear();
+        Events.RoundFinished.Execute(victory);
+        await Operations.Run<OnGameplayFinishOperation>(victory);
+        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
+        if (victory)
+            _data.Level.Value += 1;
+        await GameScreens.Current.ShowRoundEndWindow(victory, reward, RoundTransition);
+    }
+}

@@ -1,0 +1,38 @@
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.OperationsCore;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+
+namespace Tidecrest.AppOperations;
+
+/// <summary>Takes the game from a finished round back to an idle main menu.</summary>
+public sealed class OpenMainMenuOperation : OperationBase
+{
+    public const float FadeDuration = 0.5f;
+
+    public override async Task Run()
+    {
+        var pool = await Managers.ResolveAsync<MPool>();
+        pool.MainPool.DespawnAll();
+
+        var data = await Managers.ResolveAsync<MData>();
+        data.ResetTalents();
+
+        var world = await Managers.ResolveAsync<MWorld>();
+        var screens = GameScreens.Current;
+        if (!AppParameters.LoadLevelInMenu)
+        {
+            await world.UnloadLevel();
+            await screens.ShowMainWindow(true);
+            return;
+        }
+        if (world.LevelLoaded.Value)
+        {
+            await screens.ShowMainWindow(true);
+            return;
+        }
+        await screens.Fade(FadeDuration);
+        await world.LoadLevel();
+        await Task.WhenAll(screens.ShowMainWindow(true), screens.FadeOut(FadeDuration));
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tidecrest.AppCore;
+
+/// <summary>
+/// What the application flow asks of the screens: the windows it opens and the full-screen fade.
+/// Whoever builds the UI sets <see cref="GameScreens.Current"/> to an implementation over the UI manager.
+/// </summary>
+public interface IGameScreens
+{
+    /// <summary>Shows the main window; <paramref name="closePrevious"/> asks for the previous window's close animation.</summary>
+    Task ShowMainWindow(bool closePrevious);
+
+    /// <summary>Shows the gameplay window with the named transition ("CrossFade").</summary>
+    Task ShowGameplayWindow(string transition);
+
+    /// <summary>
+    /// Resolves the round-end window (up to 30 s), gives it the result and the reward, and starts
+    /// showing it with the named transition; completes once the window has its data.
+    /// </summary>
+    Task ShowRoundEndWindow(bool victory, int reward, string transition);
+
+    /// <summary>Fades the fade layer to opaque over <paramref name="duration"/> seconds.</summary>
+    Task Fade(float duration);
+
+    /// <summary>Fades the fade layer back to transparent over <paramref name="duration"/> seconds.</summary>
+    Task FadeOut(float duration);
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Engine.Timing;
+using Kestrix.Core.ManagersCore;
+using R3;
+using Tidecrest.Configs;
+using Tidecrest.Presentation;
+
+namespace Tidecrest.AppManagers;
+
+/// <summary>
+/// Owns the main camera: keeps the visible width of the 1080 x 1920 reference on any screen, tells
+/// gameplay the visible area, follows or pins to a target, and offers timed moves and turns.
+/// </summary>
+public sealed class MCamera : Manager<MCamera>
+{
+    private const float ReferenceWidth = 1080f;
+    private const float ReferenceHeight = 1920f;
+
+    [Serialized] private Camera _mainCamera;
+    [Serialized] private bool _applyReferenceOrthographicSize;
+
+    /// <summary>Smoothing time of following, in seconds.</summary>
+    [Serialized] public float SmoothTime = 0.1f;
+
+    private readonly CompositeDisposable _targetFollowDisposables = new();
+    private MConfig _config;
+    private Transform _camT;
+    private Transform _followedTarget;
+    private SceneObject _pinAnchor;
+    private Vector3 _velocity;
+
+    public Camera MainCamera => _mainCamera;
+    public Transform CamT => _camT;
+    public Transform FollowedTarget => _followedTarget;
+    public float OrthographicSize => _mainCamera.OrthographicSize;
+    public float OrthographicWidth => _mainCamera.OrthographicSize * _mainCamera.Aspect;
+
+    /// <summary>World units per screen pixel.</summary>
+    public float PixelsToUnitsCoef => 2f * _mainCamera.OrthographicSize / _mainCamera.PixelHeight;
+
+    private CameraConfig Presets => _config.Camera;
+
+    protected override async Task ManagerInitialization()
+    {
+        if (_mainCamera == null)
+        {
+            Engine.Logging.Log.Error("[CameraManager]: Main camera is not stated");
+            AbortRegistration();
+            return;
+        }
+        _config = await Managers.ResolveAsync<MConfig>();
+        if (_config == null)
+        {
+            AbortRegistration();
+            return;
+        }
+        _camT = _mainCamera.Transform;
+        if (_applyReferenceOrthographicSize)
+            ApplyReferenceOrthographicSize();
+    }
+
+    protected override void OnManagerDisable() => EndTargeting();
+
+    /// <summary>Scales the orthographic size so the visible width stays what the editor set for 9:16.</summary>
+    public void ApplyReferenceOrthographicSize()
+    {
+        var size = _mainCamera.OrthographicSize;
+        _mainCamera.OrthographicSize = size / ReferenceHeight * ReferenceWidth / Screen.Width * Screen.Height;
+    }
+
+    public void StartFollow(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        EndTargeting();
+        _followedTarget = target;
+        _velocity = Vector3.Zero;
+        _camT.Rotation = Presets.CameraRotation;
+        _camT.Position = target.Position + Presets.CameraOffset;
+        _targetFollowDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, camera) => camera.FollowStep()));
+    }
+
+    public void PinCamera(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        EndTargeting();
+        _followedTarget = target;
+        _pinAnchor = new SceneObject("CameraAnchor", target);
+        _pinAnchor.Transform.LocalPosition = Presets.CameraOffset;
+        _pinAnchor.Transform.LocalRotation = FromEulerDegrees(Presets.CameraRotationEulers);
+        _targetFollowDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, camera) => camera.PinStep()));
+    }
+
+    /// <summary>Moves the camera to <paramref name="targetPos"/> over <paramref name="duration"/> seconds of game time, landing exactly on it.</summary>
+    public IEnumerator LerpMoveTo(Vector3 targetPos, float duration)
+    {
+        var from = _camT.Position;
+        var start = Time.Now;
+        yield return null;
+        float u;
+        do
+        {
+            u = Progress(start, duration);
+            _camT.Position = from + (targetPos - from) * Math.Clamp(u, 0f, 1f);
+            if (u <= 1f)
+                yield return null;
+        }
+        while (u <= 1f);
+    }
+
+    /// <summary>Turns the camera to look along <paramref name="targetLookDirection"/> over <paramref name="duration"/> seconds.</summary>
+    public IEnumerator LerpLookTo(Vector3 targetLookDirection, float duration)
+    {
+        var from = LookRotation(_mainCamera.Forward);
+        var to = LookRotation(targetLookDirection);
+        var start = Time.Now;
+        yield return null;
+        float u;
+        do
+        {
+            u = Progress(start, duration);
+            _camT.Rotation = Quaternion.Lerp(from, to, Math.Clamp(u, 0f, 1f));
+            if (u <= 1f)
+                yield return null;
+        }
+        while (u <= 1f);
+    }
+
+    public IEnumerator LerpFov(float targetFov, float duration)
+    {
+        var from = _mainCamera.FieldOfView;
+        var start = Time.Now;
+        yield return null;
+        float u;
+        do
+        {
+            u = Progress(start, duration);
+            _mainCamera.FieldOfView = from + (targetFov - from) * Math.Clamp(u, 0f, 1f);
+            if (u <= 1f)
+                yield return null;
+        }
+        while (u <= 1f);
+    }
+
+    private void FollowStep()
+    {
+        if (!EngineObject.IsAlive(_followedTarget))
+        {
+            EndTargeting();
+            return;
+        }
+        _camT.Position = SmoothDamp(_camT.Position, _followedTarget.Position + Presets.CameraOffset, ref _velocity, SmoothTime, (float)Time.DeltaTime);
+    }
+
+    private void PinStep()
+    {
+        if (!EngineObject.IsAlive(_pinAnchor))
+        {
+            EndTargeting();
+            return;
+        }
+        _camT.Position = _pinAnchor.Transform.Position;
+        _camT.Rotation = _pinAnchor.Transform.Rotation;
+    }
+
+    private void EndTargeting()
+    {
+        _targetFollowDisposables.Clear();
+        if (EngineObject.IsAlive(_pinAnchor))
+            EngineObject.Destroy(_pinAnchor);
+        _pinAnchor = null;
+        _followedTarget = null;
+    }
+
+    private static float Progress(double start, float duration) =>
+        duration <= 0f ? 1f : (float)((Time.Now - start) / duration);
+
+    // Critically damped spring towards the target (the classic game-programming closed form).
+    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f)
+            return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        var next = target + (change + temp) * decay;
+        // Never overshoot the target.
+        if (Vector3.Dot(target - current, next - target) > 0f)
+        {
+            velocity = Vector3.Zero;
+            return target;
+        }
+        return next;
+    }
+
+    // Euler angles in degrees applied z, then x, then y, as editors show them.
+    private static Quaternion FromEulerDegrees(Vector3 euler)
+    {
+        const float toRadians = MathF.PI / 180f;
+        return Quaternion.CreateFromYawPitchRoll(euler.Y * toRadians, euler.X * toRadians, euler.Z * toRadians);
+    }
+
+    // The rotation that turns +z onto the direction, keeping +y up where possible.
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+            return Quaternion.Identity;
+        forward = Vector3.Normalize(forward);
+        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.9999f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        up = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+}

@@ -1,0 +1,61 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scenes;
+using Kestrix.Core.ManagersCore;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+
+namespace Tidecrest.Tests.Flow;
+
+/// <summary>The real game on a headless engine over a given data folder, stepped at 60 frames per second.</summary>
+internal sealed class GameSession
+{
+    public const double Step = 1.0 / 60.0;
+
+    public GameSession(string dataFolder)
+    {
+        Loop = EngineLoop.Create(new EngineOptions { DataDirectory = dataFolder, Seed = 1 });
+        Log.AddSink(LogSink);
+        Assert.Empty(GameAssets.Load());
+        GameScreens.Current = Screens;
+        GameEntry.Start(Loop);
+        Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
+    }
+
+    public EngineLoop Loop { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public RecordingScreens Screens { get; } = new();
+
+    public MData Data => Managers.Resolve<MData>();
+
+    public MWorld World => Managers.Resolve<MWorld>();
+
+    public MGame Game => Managers.Resolve<MGame>();
+
+    public MPool Pool => Managers.Resolve<MPool>();
+
+    /// <summary>Steps until the task is done (at most <paramref name="seconds"/> of game time) and rethrows its failure.</summary>
+    public void Await(Task task, double seconds = 5)
+    {
+        Assert.True(Loop.RunUntil(() => task.IsCompleted, (int)(seconds / Step), Step), "the task did not complete in time");
+        task.GetAwaiter().GetResult();
+    }
+
+    public void Frames(int count) => Loop.RunFrames(count, Step);
+
+    /// <summary>Quits as the host does, so quit hooks save what is pending.</summary>
+    public void Quit()
+    {
+        Engine.Application.Quit();
+        Loop.Step(0);
+        Log.RemoveSink(LogSink);
+    }
+
+    private static bool AllRegistered() =>
+        Scenes.ActiveScene?.Name == GameEntry.MainScene &&
+        Managers.Resolve<MConfig>() != null && Managers.Resolve<MData>() != null && Managers.Resolve<MWorld>() != null &&
+        Managers.Resolve<MGame>() != null && Managers.Resolve<MPool>() != null && Managers.Resolve<MCamera>() != null &&
+        Managers.Resolve<MDynamicDifficulty>() != null;
+}

@@ -1,0 +1,89 @@
+using Engine.Logging;
+using Engine.Scenes;
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.OperationsCore;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.AppOperations;
+using Tidecrest.Configs;
+
+namespace Tidecrest.Tests.Flow;
+
+public sealed class RoundFlowTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+    private readonly GameSession _game;
+
+    public RoundFlowTests()
+    {
+        _game = new GameSession(_folder.Path);
+        _game.Await(Operations.Run<OpenMainMenuOperation>());
+    }
+
+    public void Dispose()
+    {
+        _game.Quit();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void MenuAtStart_FadesLoadsTheLevelAndShowsTheMainWindow()
+    {
+        Assert.Equal(new[] { "fade", "main", "fadeOut" }, _game.Screens.Calls);
+        Assert.True(_game.World.LevelLoaded.Value);
+        Assert.Equal("Level_Harbor", _game.World.CurrentLevelAnalyticsData.LevelName);
+        Assert.Equal(1, _game.World.CurrentLevelAnalyticsData.LevelNumber);
+    }
+
+    [Theory]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 4, 5)]
+    [InlineData(false, 4, 4)]
+    [InlineData(true, 7, 8)]
+    public void Round_AdvancesOnAWinOnly_ShowsTheRewardOfTheLevelPlayed_AndReturnsToAnIdleMenu(bool win, int level, int levelAfter)
+    {
+        var levels = Managers.Resolve<MConfig>().Levels;
+        _game.Data.Level.Value = level;
+        _game.Await(Operations.Run<OpenMainMenuOperation>());
+        var finished = new List<bool>();
+        using var heard = Events.RoundFinished.Subscribe(finished.Add);
+        _game.Screens.Calls.Clear();
+
+        _game.Await(_game.Game.LaunchRound());
+        Assert.Equal(new[] { "gameplay:CrossFade" }, _game.Screens.Calls);
+        Assert.False(_game.World.LevelLoaded.Value);
+
+        _game.Data.AddTalent(TalentType.BulletRicochet);
+        _game.Pool.Spawn(SceneObject.CreateTemplate("Spark"));
+        if (win)
+        {
+            Events.WinConditionReached.Execute(Unit.Default);
+            Events.LoseConditionReached.Execute(Unit.Default);
+        }
+        else
+        {
+            Events.LoseConditionReached.Execute(Unit.Default);
+        }
+        Assert.Equal(new[] { win }, finished);
+        Assert.Null(_game.Screens.RoundEnd);
+
+        _game.Frames((int)(OnGameplayFinishOperation.Pause / GameSession.Step) + 2);
+        Assert.Equal((win, levels.GetRoundReward(level)), _game.Screens.RoundEnd);
+        Assert.Equal(levelAfter, _game.Data.Level.Value);
+
+        _game.Screens.Calls.Clear();
+        _game.Await(Operations.Run<OpenMainMenuOperation>());
+        _game.Frames(1);
+
+        Assert.Equal(new[] { "fade", "main", "fadeOut" }, _game.Screens.Calls);
+        Assert.True(_game.World.LevelLoaded.Value);
+        Assert.Equal(0, _game.Pool.MainPool.SpawnedCount);
+        Assert.All(_game.Data.Gameplay.Talents.Values, count => Assert.Equal(0, count));
+        var levelsInScene = new List<LevelData>();
+        Scenes.FindObjectsOfType(levelsInScene);
+        Assert.Single(levelsInScene);
+        Assert.DoesNotContain(_game.LogSink.Entries, e => e.Level != LogLevel.Info);
+    }
+}
