@@ -12,11 +12,17 @@ internal sealed class GameSession
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameSession(string dataFolder)
+    public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920)
     {
-        Loop = EngineLoop.Create(new EngineOptions { DataDirectory = dataFolder, Seed = 1 });
+        Loop = EngineLoop.Create(new EngineOptions
+        {
+            DataDirectory = dataFolder,
+            Seed = 1,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         Log.AddSink(LogSink);
-        Assert.Empty(GameAssets.Load());
+        Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
         GameScreens.Current = Screens;
         GameEntry.Start(Loop);
         Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
@@ -35,6 +41,8 @@ internal sealed class GameSession
     public MGame Game => Managers.Resolve<MGame>();
 
     public MPool Pool => Managers.Resolve<MPool>();
+
+    public MCamera Camera => Managers.Resolve<MCamera>();
 
     /// <summary>Steps until the task is done (at most <paramref name="seconds"/> of game time) and rethrows its failure.</summary>
     public void Await(Task task, double seconds = 5)

@@ -1,0 +1,113 @@
+using Engine.Logging;
+using Engine.Storage;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.Configs;
+using Tidecrest.Tests.Configs;
+
+namespace Tidecrest.Tests.Flow;
+
+public sealed class PlayerDataTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string PrefsOnDisk => File.ReadAllText(Path.Combine(_folder.Path, PreferencesStore.FileName));
+
+    [Fact]
+    public void FreshInstall_StartsFromTheAbsentValues_AndDerivesTheRoundValues()
+    {
+        var game = new GameSession(_folder.Path);
+        var data = game.Data;
+
+        Assert.Equal((true, true, false), (data.SoundEnabled.Value, data.VibrationEnabled.Value, data.TutorialCompleted.Value));
+        Assert.Equal(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 },
+            new[] { data.Level.Value, data.Money.Value, data.GamesPlayed.Value, data.RoundsPlayed.Value, data.WinsInARow.Value,
+                data.LosesInARow.Value, data.BulletSpeedLevel.Value, data.BulletPowerLevel.Value, data.LevelIndicator.Value });
+        Assert.Equal((100, 100), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
+        Assert.Equal((1f, 2f), (data.Gameplay.BulletPower.Value, data.Gameplay.BulletSpawnSpeed.Value));
+        Assert.Equal(4, data.Gameplay.Talents.Count);
+        Assert.All(data.Gameplay.Talents.Values, count => Assert.Equal(0, count));
+        game.Quit();
+    }
+
+    [Fact]
+    public void UpgradesMoneyLevelAndSettings_SurviveARestart()
+    {
+        var first = new GameSession(_folder.Path);
+        first.Data.Money.Value = 120;
+        first.Data.BulletPowerLevel.Value = 2;
+        first.Data.BulletSpeedLevel.Value = 1;
+        first.Data.SoundEnabled.Value = false;
+        first.Data.VibrationEnabled.Value = false;
+        first.Data.Level.Value = 3;
+        Events.RoundFinished.Execute(true);
+        first.Quit();
+
+        var second = new GameSession(_folder.Path);
+        var data = second.Data;
+        Assert.Equal((120, 2, 1, 3, 3), (data.Money.Value, data.BulletPowerLevel.Value, data.BulletSpeedLevel.Value, data.Level.Value, data.LevelIndicator.Value));
+        Assert.Equal((false, false), (data.SoundEnabled.Value, data.VibrationEnabled.Value));
+        Assert.Equal(1, data.RoundsPlayed.Value);
+        Assert.Equal((3f, 2.5f), (data.Gameplay.BulletPower.Value, data.Gameplay.BulletSpawnSpeed.Value));
+        Assert.Equal((500, 300), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
+        second.Quit();
+    }
+
+    [Fact]
+    public void MoneyAlone_WaitsForAFlush_WhileALevelChangeTakesItToDisk()
+    {
+        var game = new GameSession(_folder.Path);
+        game.Data.Money.Value = 70;
+        Assert.Contains("\"Money\": 0", PrefsOnDisk);
+
+        game.Data.Level.Value = 1;
+        Assert.Contains("\"Money\": 70", PrefsOnDisk);
+        Assert.Contains("\"Level\": 1", PrefsOnDisk);
+        game.Quit();
+    }
+
+    [Fact]
+    public void UpgradeLevel_ChangesThePowerAtOnce_ButThePriceOnlyWhenAsked()
+    {
+        var game = new GameSession(_folder.Path);
+        var data = game.Data;
+        data.BulletPowerLevel.Value = 2;
+        data.UpdateUpgradePrices();
+
+        data.BulletPowerLevel.Value = 3;
+        Assert.Equal(4f, data.Gameplay.BulletPower.Value);
+        Assert.Equal(500, data.Gameplay.PowerUpgradePrice.Value);
+
+        data.UpdateUpgradePrices();
+        Assert.Equal(700, data.Gameplay.PowerUpgradePrice.Value);
+        game.Quit();
+    }
+
+    [Fact]
+    public void Talents_StopAtTheirMaximum_AndResetRestoresTheDefaults()
+    {
+        using var assets = new AssetCopy();
+        assets.Edit("configs/CoreConfig.json", "\"DefaultTalents\": []", "\"DefaultTalents\": [\"BulletFrontSpawnPoint\", \"BulletFrontSpawnPoint\"]");
+        assets.Edit("configs/CoreConfig.json", "\"BulletFrontSpawnPoint\": 2", "\"BulletFrontSpawnPoint\": 1");
+        var game = new GameSession(_folder.Path, assets.Folder);
+        var data = game.Data;
+        Assert.Equal(1, data.GetTalentsCount(TalentType.BulletFrontSpawnPoint));
+        Assert.Single(game.LogSink.Entries, e => e.Message == "Can't add talent BulletFrontSpawnPoint, max number reached");
+
+        data.AddTalent(TalentType.BulletRicochet);
+        data.AddTalent(TalentType.BulletRicochet);
+        Assert.True(data.CanAddTalent(TalentType.BulletRicochet));
+        var updates = 0;
+        using var heard = Events.TalentsUpdated.Subscribe(_ => updates++);
+
+        data.ResetTalents();
+
+        Assert.Equal(1, updates);
+        Assert.Equal(0, data.GetTalentsCount(TalentType.BulletRicochet));
+        Assert.Equal(1, data.GetTalentsCount(TalentType.BulletFrontSpawnPoint));
+        Assert.False(data.CanAddTalent(TalentType.BulletFrontSpawnPoint));
+        game.Quit();
+    }
+}
