@@ -10,27 +10,14 @@ namespace Engine.Storage;
 /// </summary>
 public static class Preferences
 {
-    private static readonly Func<DateTime> NoClock = static () => DateTime.UnixEpoch;
-
     private static PreferencesStore _store;
     private static EngineLoop _owner;
-    private static Func<DateTime> _localClock = NoClock;
 
     static Preferences() => EngineLoop.ProcessStateReset += static () =>
     {
         _store = null;
         _owner = null;
     };
-
-    /// <summary>
-    /// Local wall-clock time, which only the host may read; it dates a broken file when it is moved
-    /// aside. Without one, broken files are dated 1970-01-01 and numbered.
-    /// </summary>
-    public static Func<DateTime> LocalClock
-    {
-        get => _localClock;
-        set => _localClock = value ?? NoClock;
-    }
 
     /// <summary>The store of the running engine, opened on first use.</summary>
     public static PreferencesStore Store
@@ -41,7 +28,8 @@ public static class Preferences
             if (_store != null && ReferenceEquals(_owner, loop))
                 return _store;
             CreateFolder(Application.PersistentDataPath);
-            _store = new PreferencesStore(Application.PersistentDataPath, () => _localClock(),
+            // The host's calendar clock dates a broken file when it is moved aside.
+            _store = new PreferencesStore(Application.PersistentDataPath, loop.Options.WallClock,
                 static m => Log.Warning(m), static m => Log.Error(m));
             _owner = loop;
             Application.Quitting += Save;

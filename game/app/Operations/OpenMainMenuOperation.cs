@@ -1,3 +1,4 @@
+using Engine.Entities;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.OperationsCore;
 using Tidecrest.AppCore;
@@ -12,6 +13,8 @@ public sealed class OpenMainMenuOperation : OperationBase
 
     public override async Task Run()
     {
+        ClearSimulation();
+
         var pool = await Managers.ResolveAsync<MPool>();
         pool.MainPool.DespawnAll();
 
@@ -34,5 +37,20 @@ public sealed class OpenMainMenuOperation : OperationBase
         await screens.Fade(FadeDuration);
         await world.LoadLevel();
         await Task.WhenAll(screens.ShowMainWindow(true), screens.FadeOut(FadeDuration));
+    }
+
+    // Whatever the finished round left in the simulation goes; a failure here must not keep the menu away.
+    private void ClearSimulation()
+    {
+        try
+        {
+            var world = World.DefaultWorld;
+            if (world != null && !world.IsDisposed)
+                world.DestroyEntities(world.UniversalQuery);
+        }
+        catch (Exception e)
+        {
+            Engine.Logging.Log.Exception(e, SceneObject);
+        }
     }
 }

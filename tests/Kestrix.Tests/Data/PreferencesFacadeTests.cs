@@ -52,17 +52,15 @@ public sealed class PreferencesFacadeTests : IDisposable
     {
         Directory.CreateDirectory(Folder("c"));
         File.WriteAllText(Path.Combine(Folder("c"), PreferencesStore.FileName), "{ broken");
-        EngineLoop.Create(new EngineOptions { DataDirectory = Folder("c") });
+        EngineLoop.Create(new EngineOptions { DataDirectory = Folder("c"), WallClock = () => new DateTime(2026, 3, 14, 10, 15, 0) });
         var log = new MemoryLogSink();
         Log.AddSink(log);
-        Preferences.LocalClock = () => new DateTime(2026, 3, 14, 10, 15, 0);
         try
         {
             Assert.Equal(0, Preferences.GetInt("Level"));
         }
         finally
         {
-            Preferences.LocalClock = null;
             Log.RemoveSink(log);
         }
 

@@ -55,6 +55,9 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal(new[] { "gameplay:CrossFade" }, _game.Screens.Calls);
         Assert.False(_game.World.LevelLoaded.Value);
 
+        var world = Engine.Entities.World.CreateDefault();
+        world.CreateEntity();
+        world.CreateEntity();
         _game.Data.AddTalent(TalentType.BulletRicochet);
         _game.Pool.Spawn(SceneObject.CreateTemplate("Spark"));
         if (win)
@@ -80,6 +83,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal(new[] { "fade", "main", "fadeOut" }, _game.Screens.Calls);
         Assert.True(_game.World.LevelLoaded.Value);
         Assert.Equal(0, _game.Pool.MainPool.SpawnedCount);
+        Assert.Equal(0, world.EntityCount);
         Assert.All(_game.Data.Gameplay.Talents.Values, count => Assert.Equal(0, count));
         var levelsInScene = new List<LevelData>();
         Scenes.FindObjectsOfType(levelsInScene);
