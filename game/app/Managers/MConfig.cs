@@ -19,16 +19,23 @@ public sealed class MConfig : Manager<MConfig>
 
     protected override Task ManagerInitialization()
     {
-        var missing = false;
-        if (_devConfig == null) { LogError("DevConfig is not stated"); missing = true; }
-        if (_coreConfig == null) { LogError("CoreConfig is not stated"); missing = true; }
-        if (_cameraConfig == null) { LogError("CameraConfig is not stated"); missing = true; }
-        if (_levelsConfig == null) { LogError("LevelsConfig is not stated"); missing = true; }
-        if (missing)
+        var complete = Check(_devConfig, "DevConfig");
+        complete &= Check(_coreConfig, "CoreConfig");
+        complete &= Check(_cameraConfig, "CameraConfig");
+        complete &= Check(_levelsConfig, "LevelsConfig");
+        if (!complete)
         {
             LogError("Couldn't initialize due to errors");
             AbortRegistration();
         }
         return Task.CompletedTask;
+    }
+
+    private bool Check(object asset, string name)
+    {
+        if (asset != null)
+            return true;
+        LogError(name + " is not stated");
+        return false;
     }
 }
