@@ -22,6 +22,11 @@ public static class Program
         {
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
         }
+        catch (BrokenAssetsException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"error: {e.Message}");

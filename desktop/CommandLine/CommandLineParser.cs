@@ -18,6 +18,7 @@ public static class CommandLineParser
           --size WxH           window size, or the screen size when headless
                                (defaults: window 540x960, headless 1080x1920)
           --screenshot FILE    window mode: save the last frame as PNG, then exit
+          --assets-dir DIR     configuration assets to load instead of the shipped ones
         """;
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
@@ -72,6 +73,12 @@ public static class CommandLineParser
                     if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                         return Fail($"--screenshot takes a file path, not '{file}'.", out error);
                     options.Screenshot = Path.GetFullPath(file);
+                    break;
+                case "--assets-dir":
+                    if (!TakeValue(args, ref i, arg, out var assets, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(assets) || assets.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        return Fail($"--assets-dir takes a folder path, not '{assets}'.", out error);
+                    options.AssetsDir = Path.GetFullPath(assets);
                     break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);

@@ -12,4 +12,7 @@ public sealed class HostOptions
     public int? Width { get; set; }
     public int? Height { get; set; }
     public string Screenshot { get; set; }
+
+    /// <summary>Folder of the configuration assets; the one beside the program unless --assets-dir says otherwise.</summary>
+    public string AssetsDir { get; set; }
 }

@@ -30,6 +30,13 @@ public sealed class HostSession : IDisposable
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "tidecrest.log"));
         Log.AddSink(_fileSink);
         Engine.Rng.InitState(options.Seed);
+        var errors = GameAssets.Load(options.AssetsDir ?? Engine.Application.AssetsPath);
+        if (errors.Count > 0)
+        {
+            RemoveSinks();
+            throw new BrokenAssetsException(errors);
+        }
+        UrlOpener.Current = new DesktopUrlOpener();
         GameEntry.Start(Loop);
     }
 
@@ -53,6 +60,11 @@ public sealed class HostSession : IDisposable
     public void Dispose()
     {
         Quit();
+        RemoveSinks();
+    }
+
+    private void RemoveSinks()
+    {
         Log.RemoveSink(_fileSink);
         Log.RemoveSink(_consoleSink);
         _fileSink.Dispose();

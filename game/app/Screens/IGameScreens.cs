@@ -23,4 +23,7 @@ public interface IGameScreens
 
     /// <summary>Fades the fade layer back to transparent over <paramref name="duration"/> seconds.</summary>
     Task FadeOut(float duration);
+
+    /// <summary>Sets the colour later fades cover the screen with; the layer's own opacity is kept.</summary>
+    void SetFadeColor(Engine.Color color);
 }

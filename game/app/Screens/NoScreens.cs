@@ -15,6 +15,8 @@ internal sealed class NoScreens : IGameScreens
 
     public Task FadeOut(float duration) => Skip(nameof(FadeOut));
 
+    public void SetFadeColor(Engine.Color color) => Skip(nameof(SetFadeColor));
+
     private Task Skip(string call)
     {
         if (_warned.Add(call))

@@ -8,11 +8,38 @@ public class StartupTests
 {
     private const double Dt = 1.0 / 60;
 
-    private static EngineLoop StartGame()
+    private static EngineLoop StartGame(bool developmentBuild = true)
     {
-        var loop = EngineLoop.Create(new EngineOptions { DataDirectory = Directory.CreateTempSubdirectory("tidecrest-start-").FullName });
+        var loop = EngineLoop.Create(new EngineOptions
+        {
+            DataDirectory = Directory.CreateTempSubdirectory("tidecrest-start-").FullName,
+            DevelopmentBuild = developmentBuild,
+        });
         GameEntry.Start(loop);
         return loop;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ReleaseBuild_WithoutTheDeveloperPanel_SwitchesTheLoggerOff(bool developmentBuild, bool logging)
+    {
+        var sink = new Engine.Logging.MemoryLogSink();
+        Engine.Logging.Log.AddSink(sink);
+        try
+        {
+            var loop = StartGame(developmentBuild);
+            loop.RunFrames(300, Dt);
+            Assert.True(AppCore.AppCore.AppInitialized.Value);
+            sink.Clear();
+            Engine.Logging.Log.Error("after start-up");
+            Assert.Equal(logging, Engine.Logging.Log.Enabled);
+            Assert.Equal(logging, sink.Contains("after start-up"));
+        }
+        finally
+        {
+            Engine.Logging.Log.RemoveSink(sink);
+        }
     }
 
     [Fact]

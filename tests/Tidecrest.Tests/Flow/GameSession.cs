@@ -18,6 +18,8 @@ internal sealed class GameSession
         {
             DataDirectory = dataFolder,
             Seed = 1,
+            // A development build keeps logging after start-up, so tests can read the log.
+            DevelopmentBuild = true,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
         });
@@ -26,7 +28,16 @@ internal sealed class GameSession
         GameScreens.Current = Screens;
         GameEntry.Start(Loop);
         Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
+        Assert.True(Loop.RunUntil(() => Screens.Calls.Contains(StartEnd), 600, Step), "the start sequence did not finish");
+        StartCalls = Screens.Calls.ToArray();
+        Screens.Calls.Clear();
     }
+
+    /// <summary>What the start sequence's last step records.</summary>
+    public const string StartEnd = "fadeColor:0:0:0:1";
+
+    /// <summary>The screen calls of the start sequence, before the test's own.</summary>
+    public string[] StartCalls { get; }
 
     public EngineLoop Loop { get; }
 

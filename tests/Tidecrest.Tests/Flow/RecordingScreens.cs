@@ -24,6 +24,8 @@ internal sealed class RecordingScreens : IGameScreens
 
     public Task FadeOut(float duration) => Record("fadeOut", duration);
 
+    public void SetFadeColor(Engine.Color color) => Calls.Add($"fadeColor:{color.R}:{color.G}:{color.B}:{color.A}");
+
     private Task Record(string call, float duration = 0f)
     {
         Calls.Add(call);

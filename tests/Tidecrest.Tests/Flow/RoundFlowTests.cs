@@ -28,9 +28,10 @@ public sealed class RoundFlowTests : IDisposable
     }
 
     [Fact]
-    public void MenuAtStart_FadesLoadsTheLevelAndShowsTheMainWindow()
+    public void StartSequence_LoadsTheLevelBehindTheMenu_ShowsTheMainWindow_AndFadesIn()
     {
-        Assert.Equal(new[] { "fade", "main", "fadeOut" }, _game.Screens.Calls);
+        Assert.Equal(new[] { "main", "fadeOut", GameSession.StartEnd }, _game.StartCalls);
+        Assert.Equal(new[] { "main" }, _game.Screens.Calls);
         Assert.True(_game.World.LevelLoaded.Value);
         Assert.Equal("Level_Harbor", _game.World.CurrentLevelAnalyticsData.LevelName);
         Assert.Equal(1, _game.World.CurrentLevelAnalyticsData.LevelNumber);
