@@ -1,0 +1,14 @@
+namespace Engine.UI;
+
+/// <summary>Simple pictograms drawn from lines and polygons.</summary>
+public enum SpriteIcon
+{
+    Play,
+    Pause,
+    Plus,
+    Cross,
+    Check,
+    Arrow,
+    Star,
+    Bolt,
+}

@@ -1,0 +1,11 @@
+namespace Engine.UI;
+
+public enum SpriteShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+    Triangle,
+    Icon,
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of the running engine: the enabled canvases, their layout and drawing order, and the event
+/// system. Each frame it lays out every canvas at the input stage (then pointer events are sent) and
+/// again before drawing (after visual states and tints were updated), and keeps one batch per root
+/// canvas, bottom to top, that hosts draw and hit-testing walks. Nothing is allocated when nothing changes.
+/// </summary>
+public sealed class UISystem
+{
+    private static UISystem _current;
+
+    private readonly EngineLoop _loop;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<int> _sequences = new();
+    private readonly List<CanvasBatch> _batches = new();
+    private int _batchCount;
+    private int _nextSequence;
+    private long _frame;
+    private bool _placeSelectables;
+
+    // Projection of the world-space batch being laid out.
+    private bool _batchIsWorld;
+    private Matrix4x4 _batchWorldMatrix;
+    private ICanvasCamera _batchCamera;
+
+    private UISystem(EngineLoop loop)
+    {
+        _loop = loop;
+        Events = new EventSystem(this, loop);
+        loop.AddStage(FrameStage.Input, new UIFrameStage(this, FrameStage.Input));
+        loop.AddStage(FrameStage.PreDraw, new UIFrameStage(this, FrameStage.PreDraw));
+    }
+
+    /// <summary>The UI of the running engine, made (and plugged into its frame) on first use.</summary>
+    public static UISystem Current
+    {
+        get
+        {
+            var loop = EngineLoop.Current;
+            if (_current is null || _current._loop != loop) _current = new UISystem(loop);
+            return _current;
+        }
+    }
+
+    public EventSystem Events { get; }
+
+    /// <summary>The camera for world-space canvases that have none of their own; the host sets it.</summary>
+    public ICanvasCamera WorldCamera { get; set; }
+
+    /// <summary>Canvases enabled now, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Batches of the last layout pass, bottom (drawn first) to top.</summary>
+    public int BatchCount => _batchCount;
+
+    public CanvasBatch GetBatch(int index)
+    {
+        if ((uint)index >= (uint)_batchCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_batchCount} batches.");
+        return _batches[index];
+    }
+
+    /// <summary>Lays out every canvas now, for code that reads screen rectangles right after changing them.</summary>
+    public void UpdateLayout() => Layout(false);
+
+    /// <summary>The topmost graphic that takes hits at a screen point, or an empty result.</summary>
+    public RaycastResult Raycast(Vector2 screenPoint)
+    {
+        for (var b = _batchCount - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (!batch.IsVisible) continue;
+            for (var i = batch.Count - 1; i >= 0; i--)
+            {
+                var item = batch[i];
+                if (item.Raycastable && EngineObject.IsAlive(item.Graphic) && item.Graphic.IsHitBy(screenPoint))
+                    return new RaycastResult(item.Graphic, batch.Canvas, screenPoint);
+            }
+        }
+        return default;
+    }
+
+    /// <summary>Every graphic that takes hits at a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        for (var b = _batchCount - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (!batch.IsVisible) continue;
+            for (var i = batch.Count - 1; i >= 0; i--)
+            {
+                var item = batch[i];
+                if (item.Raycastable && EngineObject.IsAlive(item.Graphic) && item.Graphic.IsHitBy(screenPoint))
+                    results.Add(new RaycastResult(item.Graphic, batch.Canvas, screenPoint));
+            }
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        _canvases.Add(canvas);
+        _sequences.Add(_nextSequence++);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        var index = _canvases.IndexOf(canvas);
+        if (index < 0) return;
+        _canvases.RemoveAt(index);
+        _sequences.RemoveAt(index);
+    }
+
+    internal void RunInputStage()
+    {
+        Layout(false);
+        Events.Process();
+    }
+
+    internal void RunPreDrawStage()
+    {
+        var scaled = (float)_loop.Clock.DeltaTime;
+        var unscaled = (float)_loop.Clock.UnscaledDeltaTime;
+        for (var b = 0; b < _batchCount; b++)
+        {
+            var batch = _batches[b];
+            for (var i = 0; i < batch.Count; i++) batch[i].Graphic.AdvanceTint(scaled, unscaled);
+        }
+        Layout(true);
+    }
+
+    private void Layout(bool placeSelectables)
+    {
+        _frame = _loop.Clock.FrameCount;
+        _placeSelectables = placeSelectables;
+        for (var i = 0; i < _batchCount; i++) _batches[i].Release();
+        _batchCount = 0;
+
+        // Nested canvases that override sorting sit in their parent's rectangle, so they come second.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                if (canvas.IsDestroyed || !canvas.IsBatchRoot || !canvas.IsShownWithParents()) continue;
+                var nested = !canvas.IsRootCanvas;
+                if (nested != (pass == 1)) continue;
+                LayoutBatch(canvas, _sequences[i]);
+            }
+        }
+        SortBatches();
+    }
+
+    private void LayoutBatch(Canvas canvas, int sequence)
+    {
+        if (_batchCount == _batches.Count) _batches.Add(new CanvasBatch());
+        var batch = _batches[_batchCount++];
+        batch.Reset(canvas, sequence);
+
+        var root = canvas.RootCanvas;
+        _batchIsWorld = root.RenderMode == CanvasRenderMode.WorldSpace;
+        if (_batchIsWorld)
+        {
+            _batchWorldMatrix = root.Transform.LocalToWorldMatrix;
+            _batchCamera = root.WorldCamera ?? WorldCamera;
+            batch.IsVisible = _batchCamera != null;
+        }
+
+        var parent = canvas.Transform.Parent;
+        var group = parent is null ? GroupState.Default : CanvasGroup.Evaluate(parent.SceneObject);
+        var raycastOn = InheritedRaycaster(canvas);
+        var rt = canvas.RectTransform;
+        Placement parentPlacement;
+        if (canvas.IsRootCanvas)
+        {
+            parentPlacement = default;
+        }
+        else
+        {
+            var parentRt = parent as RectTransform;
+            parentPlacement = parentRt is null
+                ? new Placement(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One)
+                : new Placement(parentRt.LayoutSize, parentRt.Pivot, parentRt.PlanePivot, parentRt.PlaneScale);
+        }
+        Visit(rt.SceneObject, parentPlacement, group, raycastOn, true, batch);
+    }
+
+    /// <summary>Hit-testing of a batch root: its own hit-tester, else that of the nearest canvas above that has one.</summary>
+    private static bool InheritedRaycaster(Canvas canvas)
+    {
+        for (var t = canvas.Transform; t != null; t = t.Parent)
+        {
+            var so = t.SceneObject;
+            if (so.GetComponent<Canvas>() is null) continue;
+            var raycaster = so.GetComponent<GraphicRaycaster>();
+            if (raycaster != null) return raycaster.IsActiveAndEnabled;
+        }
+        return false;
+    }
+
+    private void Visit(SceneObject so, in Placement parent, GroupState group, bool raycastOn, bool isBatchRoot, CanvasBatch batch)
+    {
+        if (!so.ActiveInHierarchy) return;
+        var comps = so.Components;
+
+        Canvas canvas = null;
+        GraphicRaycaster raycaster = null;
+        TransitionEffect effect = null;
+        HorizontalLayoutGroup layoutGroup = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas c: canvas = c; break;
+                case GraphicRaycaster r: raycaster = r; break;
+                case CanvasGroup g when g.IsActiveAndEnabled: group = group.With(g); break;
+                case TransitionEffect e when e.IsActiveAndEnabled: effect = e; break;
+                case HorizontalLayoutGroup h when h.IsActiveAndEnabled: layoutGroup = h; break;
+            }
+        }
+        if (canvas != null)
+        {
+            if (!isBatchRoot && (!canvas.Enabled || canvas.OverrideSorting)) return;
+            if (raycaster != null) raycastOn = raycaster.IsActiveAndEnabled;
+        }
+
+        Placement here;
+        var rt = so.Transform as RectTransform;
+        if (rt != null)
+        {
+            here = Place(rt, canvas, isBatchRoot, parent);
+        }
+        else
+        {
+            var local = so.Transform.LocalPosition;
+            here = parent with { PivotPoint = parent.PivotPoint + parent.Scale * new Vector2(local.X, local.Y) };
+        }
+
+        if (rt != null)
+        {
+            var visible = batch.IsVisible;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is Graphic g && g.IsActiveAndEnabled)
+                {
+                    g.GroupAlpha = group.Alpha;
+                    g.PlacedFrame = _frame;
+                    batch.Add(new UIDrawItem(g, visible && raycastOn && group.BlocksRaycasts && g.RaycastTarget, effect));
+                }
+                else if (_placeSelectables && c is Selectable s && s.IsActiveAndEnabled)
+                {
+                    s.OnPlaced(_frame);
+                }
+            }
+            layoutGroup?.Arrange(here.Size);
+        }
+
+        var t = so.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i).SceneObject, here, group, raycastOn, false, batch);
+    }
+
+    private Placement Place(RectTransform rt, Canvas canvas, bool isBatchRoot, in Placement parent)
+    {
+        Vector2 size, pivotPoint, scale;
+        if (isBatchRoot && canvas.IsRootCanvas)
+        {
+            if (_batchIsWorld)
+            {
+                size = rt.SizeDelta;
+                pivotPoint = Vector2.Zero;
+                scale = Vector2.One;
+            }
+            else
+            {
+                var screen = new Vector2(_loop.ScreenWidth, _loop.ScreenHeight);
+                var k = canvas.ScaleFactor;
+                size = screen / k;
+                pivotPoint = rt.Pivot * screen;
+                rt.ApplyRoot(size, pivotPoint, k);
+                scale = new Vector2(k, k);
+            }
+        }
+        else
+        {
+            size = rt.ApplyLayout(parent.Size, parent.Pivot);
+            var local = rt.LocalPosition;
+            var localScale = rt.LocalScale;
+            pivotPoint = parent.PivotPoint + parent.Scale * new Vector2(local.X, local.Y);
+            scale = parent.Scale * new Vector2(localScale.X, localScale.Y);
+        }
+
+        var a = pivotPoint - scale * (rt.Pivot * size);
+        var b = a + scale * size;
+        var plane = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        var screenRect = plane;
+        var pixelScale = Vector2.Abs(scale);
+        if (_batchIsWorld) Project(plane, size, ref screenRect, ref pixelScale);
+        rt.SetPlacement(screenRect, pixelScale, size, pivotPoint, scale, _frame);
+        return new Placement(size, rt.Pivot, pivotPoint, scale);
+    }
+
+    private void Project(in Rect plane, Vector2 size, ref Rect screenRect, ref Vector2 pixelScale)
+    {
+        screenRect = default;
+        pixelScale = Vector2.Zero;
+        if (_batchCamera is null) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var p = new Vector3(corner is 0 or 3 ? plane.XMin : plane.XMax, corner < 2 ? plane.YMin : plane.YMax, 0f);
+            if (!_batchCamera.WorldToScreen(Vector3.Transform(p, _batchWorldMatrix), out var s)) return;
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+        screenRect = Rect.FromMinMax(min, max);
+        pixelScale = new Vector2(size.X != 0 ? screenRect.Width / size.X : 0f, size.Y != 0 ? screenRect.Height / size.Y : 0f);
+    }
+
+    private void SortBatches()
+    {
+        for (var i = 1; i < _batchCount; i++)
+        {
+            var item = _batches[i];
+            var j = i - 1;
+            while (j >= 0 && _batches[j].DrawsAbove(item))
+            {
+                _batches[j + 1] = _batches[j];
+                j--;
+            }
+            _batches[j + 1] = item;
+        }
+    }
+}
