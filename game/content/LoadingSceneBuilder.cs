@@ -1,20 +1,57 @@
-using Engine.Async;
+using System.Numerics;
+using Engine;
 using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core;
 using Tidecrest.AppCore;
 
 namespace Tidecrest.Content;
 
+/// <summary>The first scene: a full-screen loading canvas above everything, kept across the switch to the main scene.</summary>
 internal static class LoadingSceneBuilder
 {
+    public const int SortingOrder = 1000;
+    public static readonly Color Background = Color.FromHex("#0E2A47");
+    public static readonly Color Caption = Color.FromHex("#F4F8FF");
+    public static readonly Color Accent = Color.FromHex("#5EC8F2");
+
     public static void Build(Scene scene)
     {
-        var loader = new SceneObject("AppLoader");
-        loader.AddComponent<SceneSwitcher>();
+        var root = SceneObject.Create<RectTransform>("AppLoader");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<GraphicRaycaster>();
+        var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<DontDestroyOnSceneLoad>();
+
+        var background = SceneObject.Create<RectTransform>("Background", root.Transform);
+        ((RectTransform)background.Transform).FillParent();
+        var image = background.AddComponent<Image>();
+        image.Color = Background;
+        image.RaycastTarget = true;
+
+        Label(root, "Title", "TIDECREST", new Vector2(0, 260), 150, Caption, bold: true);
+        Label(root, "Tagline", "hold the line on the water", new Vector2(0, 140), 52, Accent, bold: false);
+        var caption = Label(root, "LoadingText", "Loading", new Vector2(0, -420), 64, Caption, bold: false);
+
+        var loader = root.AddComponent<AppLoader>();
+        loader.SetSerialized("LoadingText", caption);
+        loader.SetSerialized("Cg", group);
     }
 
-    /// <summary>Seam until the loader with its caption lands: switches straight to the main scene.</summary>
-    private sealed class SceneSwitcher : Behaviour
+    private static Text Label(SceneObject root, string name, string value, Vector2 position, float size, Color color, bool bold)
     {
-        protected override void Start() => Scenes.LoadAsync(GameEntry.MainScene).RunParallel(this);
+        var so = SceneObject.Create<RectTransform>(name, root.Transform);
+        var rt = (RectTransform)so.Transform;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = new Vector2(1000, size * 1.6f);
+        var text = so.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        return text;
     }
 }

@@ -1,0 +1,88 @@
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.UI;
+using Tidecrest.AppCore;
+using Tidecrest.Tests.Flow;
+
+namespace Tidecrest.Tests.App;
+
+public class LoaderTests
+{
+    private const double Dt = 0.1;
+
+    private static (EngineLoop Loop, AppLoader Loader, Text Caption) StartGame(IGameScreens screens = null)
+    {
+        var loop = EngineLoop.Create(new EngineOptions
+        {
+            DataDirectory = Directory.CreateTempSubdirectory("tidecrest-loader-").FullName,
+            DevelopmentBuild = true,
+        });
+        Assert.Empty(GameAssets.Load());
+        if (screens != null) GameScreens.Current = screens;
+        GameEntry.Start(loop);
+        var loader = Scenes.FindObjectOfType<AppLoader>();
+        var caption = FindCaption(loader.SceneObject);
+        return (loop, loader, caption);
+    }
+
+    private static Text FindCaption(SceneObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts, includeInactive: true);
+        return texts.Single(t => t.SceneObject.Name == "LoadingText");
+    }
+
+    [Fact]
+    public void Caption_ChangesEvery0Point3Seconds_WithOneTwoThreeDots()
+    {
+        // A loader on its own: with no main scene to switch to, it just keeps its caption going.
+        var loop = EngineLoop.Create();
+        var root = SceneObject.Create<RectTransform>("loader");
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasGroup>();
+        var caption = SceneObject.Create<RectTransform>("LoadingText", root.Transform).AddComponent<Text>();
+        caption.Value = "Loading";
+        root.AddComponent<AppLoader>().SetSerialized("LoadingText", caption);
+        root.SetActive(true);
+
+        const double step = 1.0 / 60;
+        var seen = new List<(double Time, string Text)>();
+        var last = caption.Value;
+        for (var i = 0; i < 80; i++)
+        {
+            loop.Step(step);
+            if (caption.Value != last) seen.Add((Engine.Timing.Time.Now, last = caption.Value));
+        }
+        Assert.Equal(new[] { "Loading.", "Loading..", "Loading...", "Loading." }, seen.Select(s => s.Text));
+        // Each change waits 0.3 s from the last one, so it lands on the first frame at or after that.
+        var previous = 0.0;
+        foreach (var (time, _) in seen)
+        {
+            Assert.InRange(time - previous, 0.3 - 1e-9, 0.3 + step + 1e-9);
+            previous = time;
+        }
+    }
+
+    [Fact]
+    public void Loader_SurvivesTheSceneSwitch_FadesOnInitialisation_AndIsGoneHalfASecondLater()
+    {
+        var screens = new RecordingScreens();
+        var (loop, loader, _) = StartGame(screens);
+        var group = loader.GetComponent<CanvasGroup>();
+        bool? loaderThereWhenMainShown = null;
+        double? initialisedAt = null;
+        var frames = 0;
+        while (!loader.IsDestroyed && frames++ < 200)
+        {
+            loop.Step(Dt);
+            if (initialisedAt is null && AppCore.AppCore.AppInitialized.Value) initialisedAt = Engine.Timing.Time.Now;
+            if (loaderThereWhenMainShown is null && screens.Calls.Contains("main")) loaderThereWhenMainShown = !loader.IsDestroyed && group.Alpha > 0f;
+        }
+        Assert.True(loader.IsDestroyed);
+        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.NotNull(initialisedAt);
+        Assert.InRange(Engine.Timing.Time.Now - initialisedAt.Value, 0.5, 0.5 + 2 * Dt);
+        Assert.True(loaderThereWhenMainShown, "the main window is shown while the loader still covers it");
+    }
+}
