@@ -2,6 +2,7 @@ using Engine.Logging;
 using Raylib_cs;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.Ui;
 
 namespace Tidecrest.Desktop.Hosting;
 
@@ -27,7 +28,9 @@ public static class WindowHost
         var exitCode = 0;
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height))
         {
+            using var ui = new UiPass();
             var renderer = new Renderer();
+            renderer.Add(ui);
             var input = new RaylibInput();
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Logging;
+using Raylib_cs;
+using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.Ui;
+
+namespace Desktop.Tests;
+
+public partial class UiPassTests
+{
+    // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
+
+    private static bool Near(Raylib_cs.Color actual, Engine.Color expected, int tolerance = 6) =>
+        Math.Abs(actual.R - expected.R * 255) <= tolerance &&
+        Math.Abs(actual.G - expected.G * 255) <= tolerance &&
+        Math.Abs(actual.B - expected.B * 255) <= tolerance;
+
+    private static Vector2 WindowPoint(in Viewport viewport, Engine.Rect rect, float fx, float fy) =>
+        viewport.ScreenToWindow(new Vector2(rect.X + rect.Width * fx, rect.Y + rect.Height * fy));
+
+    [WindowFact]
+    public void SampleScene_IsDrawnWhereThePointerHitsIt_WithFadedPanelAndRealFont()
+    {
+        SetNativeEnvironment("DISPLAY", XDisplay.Instance.Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(700, 960, "ui-pass-test");
+        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        var sink = new MemoryLogSink();
+        try
+        {
+            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
+            Log.AddSink(sink);
+            var scene = new UiSampleScene();
+            using var pass = new UiPass();
+            var renderer = new Renderer();
+            renderer.Add(pass);
+            Raylib_cs.Image shot = default;
+            for (var frame = 0; frame < 5; frame++)
+            {
+                var last = frame == 4;
+                loop.Step(1.0 / 60, () =>
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(viewport);
+                    if (last) shot = Raylib.LoadImageFromScreen();
+                    Raylib.EndDrawing();
+                });
+            }
+
+            try
+            {
+                var button = scene.ButtonImage.RectTransform.ScreenRect;
+                var buttonPoint = WindowPoint(viewport, button, 0.12f, 0.5f);
+                Assert.True(Near(Raylib.GetImageColor(shot, (int)buttonPoint.X, (int)buttonPoint.Y), UiSampleScene.ButtonColor));
+
+                // White panel at half opacity over the field's background (14, 42, 71).
+                var panelPoint = WindowPoint(viewport, scene.Panel.RectTransform.ScreenRect, 0.1f, 0.12f);
+                var panel = Raylib.GetImageColor(shot, (int)panelPoint.X, (int)panelPoint.Y);
+                Assert.True(Near(panel, new Engine.Color((14 + 255) / 2f / 255, (42 + 255) / 2f / 255, (71 + 255) / 2f / 255)), $"panel {panel.R},{panel.G},{panel.B}");
+
+                var white = 0;
+                var label = button;
+                for (var x = 0.3f; x < 0.7f; x += 0.01f)
+                    for (var y = 0.3f; y < 0.7f; y += 0.02f)
+                    {
+                        var p = WindowPoint(viewport, label, x, y);
+                        var c = Raylib.GetImageColor(shot, (int)p.X, (int)p.Y);
+                        if (c.R > 230 && c.G > 230 && c.B > 230) white++;
+                    }
+                Assert.InRange(white, 40, 600);
+                if (UiFonts.FindFontFile("DejaVu Sans") != null) Assert.False(sink.Contains("[UiFonts]", LogLevel.Warning));
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+            }
+
+            // Steady frames draw without allocating (text layouts are cached).
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(viewport);
+                Raylib.EndDrawing();
+            };
+            for (var i = 0; i < 10; i++) loop.Step(1.0 / 60, draw);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++) loop.Step(1.0 / 60, draw);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            // The player clicks where the button is drawn, in window pixels.
+            var windowClick = WindowPoint(viewport, scene.ButtonImage.RectTransform.ScreenRect, 0.12f, 0.5f);
+            var screenClick = viewport.WindowToScreen(windowClick);
+            loop.Input.FeedPointerButton(0, true, screenClick);
+            loop.Step(1.0 / 60);
+            loop.Input.FeedPointerButton(0, false, screenClick);
+            loop.Step(1.0 / 60);
+            Assert.Equal(1, scene.Clicks);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Raylib.CloseWindow();
+        }
+    }
+}
