@@ -1,3 +1,5 @@
+using Engine.Pooling;
+using Engine.Rendering;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Scenes;

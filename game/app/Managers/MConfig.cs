@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Tidecrest.Configs;

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Collections;
 using System.Numerics;
 using Engine;

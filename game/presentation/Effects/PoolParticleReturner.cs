@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Async;
 using Engine.Scenes;
 using Engine.Timing;

@@ -1,3 +1,4 @@
+using Engine.Pooling;
 using System.Numerics;
 using Engine.Async;
 using Engine.Scenes;

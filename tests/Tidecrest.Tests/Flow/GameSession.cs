@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;

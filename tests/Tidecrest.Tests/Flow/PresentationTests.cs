@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Numerics;
 using Engine.Scenes;
 using Kestrix.Core.OperationsCore;

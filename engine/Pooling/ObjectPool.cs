@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
 
-namespace Tidecrest.Presentation;
+namespace Engine.Pooling;
 
 /// <summary>
 /// A pool of reusable scene objects with one sub-pool per template. Taking gives an active instance,

@@ -1,7 +1,7 @@
+using Engine.Pooling;
 using Engine.Scenes;
-using Tidecrest.Presentation;
 
-namespace Tidecrest.Tests.Pool;
+namespace Engine.Tests.Pooling;
 
 /// <summary>Writes what happens to its object into a shared journal.</summary>
 public sealed class PoolProbe : Behaviour, IPoolable

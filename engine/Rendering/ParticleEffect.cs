@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace Tidecrest.Presentation;
+namespace Engine.Rendering;
 
 /// <summary>A particle effect's timing: how long it emits and how long its particles live.</summary>
 public sealed class ParticleEffect : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Scenes;
 
-namespace Tidecrest.Presentation;
+namespace Engine.Rendering;
 
 /// <summary>The camera the renderer draws the world through; it looks along its transform's forward (+z).</summary>
 public sealed class Camera : Behaviour

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Pooling;
 using Engine.Scenes;
-using Tidecrest.Presentation;
 
-namespace Tidecrest.Tests.Pool;
+namespace Engine.Tests.Pooling;
 
 public sealed class ObjectPoolTests : IDisposable
 {

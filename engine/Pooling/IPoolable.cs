@@ -1,4 +1,4 @@
-namespace Tidecrest.Presentation;
+namespace Engine.Pooling;
 
 /// <summary>A behaviour of a pooled object that wants to know when the object is taken and given back.</summary>
 public interface IPoolable
