@@ -47,6 +47,13 @@ public static class CorCol
         return LerpRoutine(duration, timeScaleType, curve, valueUpdate, onComplete);
     }
 
+    /// <summary>As the plain interpolation, but <paramref name="valueUpdate"/> receives <paramref name="curve"/> evaluated at the progress.</summary>
+    public static IEnumerator LerpValue01(float duration, AnimationCurve curve, TimeScaleType timeScaleType, Action<float> valueUpdate, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        return LerpValue01(duration, curve.Evaluate, timeScaleType, valueUpdate, onComplete);
+    }
+
     private static IEnumerator DelayRoutine(float delay, TimeScaleType timeScaleType)
     {
         double t = 0;
