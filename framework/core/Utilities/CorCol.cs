@@ -48,7 +48,7 @@ public static class CorCol
     }
 
     /// <summary>As the plain interpolation, but <paramref name="valueUpdate"/> receives <paramref name="curve"/> evaluated at the progress.</summary>
-    public static IEnumerator LerpValue01(float duration, AnimationCurve curve, TimeScaleType timeScaleType, Action<float> valueUpdate, Action onComplete)
+    public static IEnumerator LerpValue01(float duration, TimeScaleType timeScaleType, AnimationCurve curve, Action<float> valueUpdate, Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(curve);
         return LerpValue01(duration, curve.Evaluate, timeScaleType, valueUpdate, onComplete);

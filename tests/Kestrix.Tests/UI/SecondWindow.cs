@@ -1,0 +1,5 @@
+namespace Kestrix.Tests.UI;
+
+public sealed class SecondWindow : ProbeWindow
+{
+}
