@@ -1,0 +1,52 @@
+using Kestrix.Tests.Input;
+
+namespace Kestrix.Tests.UI;
+
+public class UiAllocationTests
+{
+    [Fact]
+    public void IdleFrames_WithTheManagerItsEntitiesAndTheInputManager_AllocateNothing()
+    {
+        using var rig = new UiRig();
+        var window = rig.Template<ProbeWindow>();
+        rig.ButtonOn(window, 0, 0);
+        rig.Animation(window, "open", 1f, 0.2f, open: true);
+        rig.Template<ProbePanel>();
+        rig.TransitionTemplate<CoverTransition>("CrossFade");
+        var manager = rig.Build();
+        InputRig.Build(rig);
+        rig.Await(manager.ShowWindow<ProbeWindow>(true));
+        rig.Await(manager.ShowPanel<ProbePanel>(false));
+        rig.Await(manager.FadeOut(0.2f));
+        rig.Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Frames(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void HoveringOverTheUi_AfterWarmUp_AllocatesNothing()
+    {
+        using var rig = new UiRig();
+        var window = rig.Template<ProbeWindow>();
+        rig.ButtonOn(window, 0, 0);
+        var manager = rig.Build();
+        InputRig.Build(rig);
+        rig.Await(manager.ShowWindow<ProbeWindow>(false));
+
+        void Hover()
+        {
+            for (var i = 0; i < 20; i++) rig.MoveTo(UiRig.At(i * 20 - 200, i * 10));
+        }
+
+        Hover();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Hover();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
