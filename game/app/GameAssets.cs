@@ -39,7 +39,9 @@ public static class GameAssets
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var registry = new AssetRegistry();
         registry.RegisterAssetTypes(typeof(GameAssets).Assembly);
+        registry.RegisterAssetType<Kestrix.Core.UI.UIConfig>();
         LevelTemplates.RegisterAll(registry);
+        Content.UITemplates.RegisterAll(registry);
         _errors = registry.Load(folder);
         _registry = registry;
         return _errors;

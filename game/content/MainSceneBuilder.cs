@@ -3,12 +3,17 @@ using Engine.Rendering;
 using System.Numerics;
 using Engine.Assets;
 using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core.UI;
+using Kestrix.Core.UI.Manager;
+using Kestrix.Modules.Input;
 using Kestrix.Core.OperationsCore;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
 using Tidecrest.Configs;
 using Tidecrest.Presentation;
+using Tidecrest.UI;
 
 namespace Tidecrest.Content;
 
@@ -22,7 +27,31 @@ internal static class MainSceneBuilder
 
         var assets = GameAssets.Current;
         BuildManagers(assets);
+        BuildUI(assets);
         BuildOperations();
+    }
+
+    // The input area comes first under the main canvas, so every window, panel and the fade draw above it.
+    private static void BuildUI(AssetRegistry assets)
+    {
+        var ui = SceneObject.Create<RectTransform>("UIManager");
+        ui.Layer = 5;
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<CanvasScaler>();
+        ui.AddComponent<GraphicRaycaster>();
+        ui.AddComponent<CanvasGroup>();
+        var inputArea = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
+        inputArea.Layer = 5;
+        ((RectTransform)inputArea.Transform).FillParent();
+        var inputImage = inputArea.AddComponent<Image>();
+        inputImage.Color = Engine.Color.Clear;
+        ui.AddComponent<UIManager>().SetSerialized("UiConfig", Find<UIConfig>(assets, "UIConfig"));
+
+        new SceneObject("MInput").AddComponent<MInput>().SetSerialized("InputImage", inputImage);
+
+        // A test or tool that wired its own screens keeps them.
+        if (GameScreens.Current is NoScreens) GameScreens.Current = new UIMScreens();
+        UIStatus.Register();
     }
 
     private static void BuildManagers(AssetRegistry assets)

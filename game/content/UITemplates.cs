@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Assets;
+using Engine.Scenes;
+using Engine.UI;
+using Tidecrest.UI;
+
+namespace Tidecrest.Content;
+
+/// <summary>The templates the UI configuration lists, as the editor would have made them.</summary>
+internal static class UITemplates
+{
+    public const string CrossFade = "UITCrossFade";
+
+    public static void RegisterAll(AssetRegistry registry) => registry.Register(CrossFade, CrossFadeTemplate());
+
+    // A full-screen overlay whose clear image swallows touches while the cross-fade plays.
+    private static SceneObject CrossFadeTemplate()
+    {
+        var root = SceneObject.CreateTemplate<RectTransform>(CrossFade);
+        root.Layer = 5;
+        ((RectTransform)root.Transform).FillParent();
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<Image>().Color = Color.Clear;
+        root.AddComponent<UITCrossFade>();
+        return root;
+    }
+}
