@@ -45,7 +45,10 @@ internal static class MainSceneBuilder
         ((RectTransform)inputArea.Transform).FillParent();
         var inputImage = inputArea.AddComponent<Image>();
         inputImage.Color = Engine.Color.Clear;
-        ui.AddComponent<UIManager>().SetSerialized("UiConfig", Find<UIConfig>(assets, "UIConfig"));
+        // Starts covered in the loading screen's colour; the start sequence turns it black once clear.
+        ui.AddComponent<UIManager>()
+            .SetSerialized("UiConfig", Find<UIConfig>(assets, "UIConfig"))
+            .SetSerialized("StartFadeColor", Engine.Color.FromHex("#0E2A47"));
 
         new SceneObject("MInput").AddComponent<MInput>().SetSerialized("InputImage", inputImage);
 

@@ -1,0 +1,7 @@
+using Kestrix.Core.UI;
+
+namespace Tidecrest.Tests.UI;
+
+public sealed class OtherWindow : UIWindow
+{
+}
