@@ -15,7 +15,7 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys) => Keys = keys;
 
-    /// <summary>The keys, sorted by time.</summary>
+    /// <summary>The keys, sorted by time; an asset file lists them in time order.</summary>
     public Keyframe[] Keys
     {
         get => (Keyframe[])_keys.Clone();

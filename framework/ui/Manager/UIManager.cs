@@ -60,7 +60,7 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
 
     public Color FadeColor => _fadeImage != null ? _fadeImage.Color : _startFadeColor with { A = 1f };
 
-    /// <summary>The windows opened and not yet closed, the newest first.</summary>
+    /// <summary>How many openings are on the window stack; a window opened twice counts twice.</summary>
     public int WindowsStackCount => _windowsStack.Count;
 
     protected override void Awake()
