@@ -25,8 +25,8 @@ public sealed class XDisplay : IDisposable
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
-            for (var i = 0; i < 100 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            for (var i = 0; i < 200 && !p.HasExited && !AcceptsConnections(n); i++) Thread.Sleep(50);
+            if (!p.HasExited && AcceptsConnections(n))
             {
                 _xvfb = p;
                 Name = $":{n}";
@@ -39,6 +39,23 @@ public sealed class XDisplay : IDisposable
     }
 
     public static XDisplay Instance => Shared.Value;
+
+    // The socket file appears before the server listens; a window opened in between fails.
+    private static bool AcceptsConnections(int display)
+    {
+        var path = $"/tmp/.X11-unix/X{display}";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
 
     public string Name { get; }
 
