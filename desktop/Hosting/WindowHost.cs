@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Ui;
+using Tidecrest.Desktop.Rendering.World;
 
 namespace Tidecrest.Desktop.Hosting;
 
@@ -30,6 +31,7 @@ public static class WindowHost
         {
             using var ui = new UiPass();
             var renderer = new Renderer();
+            renderer.Add(new WorldPass());
             renderer.Add(ui);
             var input = new RaylibInput();
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
@@ -45,6 +47,7 @@ public static class WindowHost
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
+                Engine.UI.UISystem.Current.WorldCamera = Engine.Rendering.Camera.Main;
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)

@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class WaterSurface : Behaviour
 {
-    private const float DefaultWaveScale = 3f;
+    private const float DefaultWaveScale = 8f;
 
     [Serialized] private Vector2 _size = new(40f, 60f);
     [Serialized] private Color _deepColor = Color.FromHex("#0E2A47");

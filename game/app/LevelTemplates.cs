@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Rendering;
 using Engine.Scenes;
 using Tidecrest.AppManagers;
 
@@ -7,8 +8,8 @@ namespace Tidecrest.AppCore;
 
 /// <summary>
 /// The level templates of the catalogue, as the editor would have made them: a root with
-/// <see cref="LevelData"/>, the character's spawn point and the craft. Scenery is added by the
-/// presentation as it arrives.
+/// <see cref="LevelData"/>, the character's spawn point, the craft and the water under them. Scenery is
+/// added by the presentation as it arrives.
 /// </summary>
 internal static class LevelTemplates
 {
@@ -26,9 +27,19 @@ internal static class LevelTemplates
         var spawn = SceneObject.CreateTemplate("PlayerSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
         var craft = SceneObject.CreateTemplate("Craft", root.Transform);
+        BuildWater(root);
         var level = root.AddComponent<LevelData>();
         level.SetSerialized("PlayerSpawnPoint", spawn.Transform);
         level.SetSerialized("PlayerTransform", craft.Transform);
         return level;
+    }
+
+    // Centred under the main camera's view (20 x 11.25 units around z = 7) with room to spare on every side.
+    private static void BuildWater(SceneObject root)
+    {
+        var water = SceneObject.CreateTemplate("Water", root.Transform);
+        water.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
+        var surface = water.AddComponent<WaterSurface>();
+        surface.SetSerialized("Size", new Vector2(24f, 40f));
     }
 }

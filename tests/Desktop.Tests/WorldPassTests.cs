@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
+using Raylib_cs;
+using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.World;
+
+namespace Desktop.Tests;
+
+public partial class WorldPassTests
+{
+    private static readonly Engine.Color BoxColor = Engine.Color.FromHex("#E8553A");
+
+    // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
+
+    private static int Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
+
+    [WindowFact]
+    public void Boxes_AreShadedAndOutlined_WhereTheCameraProjectsThem_OverTheWater()
+    {
+        SetNativeEnvironment("DISPLAY", XDisplay.Instance.Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(700, 960, "world-pass-test");
+        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        try
+        {
+            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
+            var cameraObject = new SceneObject("Camera");
+            cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
+            cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            var camera = cameraObject.AddComponent<Camera>();
+            var water = new SceneObject("Water").AddComponent<WaterSurface>();
+            water.Transform.Position = new Vector3(0f, 0f, 7f);
+            water.Size = new Vector2(30f, 30f);
+            // Right of centre and up the screen, so a mirrored or flipped projection misses them.
+            var right = Box(new Vector3(3f, 0.5f, 7f), 0.3f);
+            var up = Box(new Vector3(-2f, 0.5f, 13f), 0f);
+
+            var renderer = new Renderer();
+            renderer.Add(new WorldPass());
+            Raylib_cs.Image shot = default;
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(viewport);
+                Raylib.EndDrawing();
+            };
+            for (var frame = 0; frame < 4; frame++) loop.Step(1.0 / 60, draw);
+            loop.Step(1.0 / 60, () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(viewport);
+                shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+            });
+
+            try
+            {
+                foreach (var box in new[] { right, up })
+                {
+                    var centre = Window(viewport, camera, box.Transform.Position);
+                    var face = Raylib.GetImageColor(shot, (int)centre.X, (int)centre.Y);
+                    Assert.True(face.R > 170 && face.G < 110 && face.B < 90, $"top face of {box.SceneObject.Name}: {face.R},{face.G},{face.B}");
+                    // Walking right across the box's edge passes its darker outline before the water.
+                    var edge = Window(viewport, camera, box.Transform.Position + new Vector3(1f, 0.5f, 0f));
+                    var darkest = face;
+                    for (var x = (int)edge.X - 3; x <= (int)edge.X + 3; x++)
+                    {
+                        var c = Raylib.GetImageColor(shot, x, (int)centre.Y);
+                        if (c.R > c.B && Brightness(c) < Brightness(darkest)) darkest = c;
+                    }
+                    Assert.True(Brightness(darkest) < Brightness(face) - 80, $"outline of {box.SceneObject.Name}: {darkest.R},{darkest.G},{darkest.B}");
+                }
+                var sea = Window(viewport, camera, new Vector3(-3f, 0f, 2f));
+                var seaColor = Raylib.GetImageColor(shot, (int)sea.X, (int)sea.Y);
+                Assert.True(seaColor.B > seaColor.R + 30, $"water {seaColor.R},{seaColor.G},{seaColor.B}");
+                // Nothing of the world spills over the letterbox bars.
+                var bar = Raylib.GetImageColor(shot, viewport.X / 2, viewport.Y + viewport.Height / 2);
+                Assert.True(Brightness(bar) < 60, $"bar {bar.R},{bar.G},{bar.B}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+            }
+
+            for (var i = 0; i < 10; i++) loop.Step(1.0 / 60, draw);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++) loop.Step(1.0 / 60, draw);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static BoxRenderer Box(Vector3 position, float yaw)
+    {
+        var so = new SceneObject("Box");
+        so.Transform.Position = position;
+        so.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var box = so.AddComponent<BoxRenderer>();
+        box.Size = new Vector3(2f, 1f, 2f);
+        box.Color = BoxColor;
+        return box;
+    }
+
+    private static Vector2 Window(in Viewport viewport, Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return viewport.ScreenToWindow(new Vector2(screen.X, screen.Y));
+    }
+}
