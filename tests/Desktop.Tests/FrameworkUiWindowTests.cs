@@ -13,7 +13,7 @@ public partial class UiPassTests
     [WindowFact]
     public void PressableButton_Label_AndFadedPanel_AreDrawnCrisp()
     {
-        SetNativeEnvironment("DISPLAY", XDisplay.Instance.Name, 1);
+        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, "framework-ui-test");

@@ -9,10 +9,6 @@ namespace Desktop.Tests;
 
 public partial class UiPassTests
 {
-    // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
-
     private static bool Near(Raylib_cs.Color actual, Engine.Color expected, int tolerance = 6) =>
         Math.Abs(actual.R - expected.R * 255) <= tolerance &&
         Math.Abs(actual.G - expected.G * 255) <= tolerance &&
@@ -24,7 +20,7 @@ public partial class UiPassTests
     [WindowFact]
     public void SampleScene_IsDrawnWhereThePointerHitsIt_WithFadedPanelAndRealFont()
     {
-        SetNativeEnvironment("DISPLAY", XDisplay.Instance.Name, 1);
+        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(700, 960, "ui-pass-test");
         Assert.True(Raylib.IsWindowReady(), "The window did not open.");

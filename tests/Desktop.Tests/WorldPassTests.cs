@@ -8,20 +8,16 @@ using Tidecrest.Desktop.Rendering.World;
 
 namespace Desktop.Tests;
 
-public partial class WorldPassTests
+public class WorldPassTests
 {
     private static readonly Engine.Color BoxColor = Engine.Color.FromHex("#E8553A");
-
-    // The window library reads the native environment, which Environment.SetEnvironmentVariable leaves alone.
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 
     private static int Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 
     [WindowFact]
     public void Boxes_AreShadedAndOutlined_WhereTheCameraProjectsThem_OverTheWater()
     {
-        SetNativeEnvironment("DISPLAY", XDisplay.Instance.Name, 1);
+        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(700, 960, "world-pass-test");
         Assert.True(Raylib.IsWindowReady(), "The window did not open.");
