@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Raylib_cs;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Ui;
@@ -13,62 +12,39 @@ public partial class UiPassTests
     [WindowFact]
     public void PressableButton_Label_AndFadedPanel_AreDrawnCrisp()
     {
-        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "framework-ui-test");
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        using var window = new InProcessWindow(540, 960, "framework-ui-test");
+        var viewport = window.Viewport;
         var shotFile = Path.Combine(Path.GetTempPath(), "tidecrest-framework-ui.png");
+        var scene = new FrameworkUiScene();
+        using var pass = new UiPass();
+        window.Renderer.Add(pass);
+        window.Frames(5);
+        var shot = window.Capture();
         try
         {
-            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
-            var scene = new FrameworkUiScene();
-            using var pass = new UiPass();
-            var renderer = new Renderer();
-            renderer.Add(pass);
-            Raylib_cs.Image shot = default;
-            for (var frame = 0; frame < 6; frame++)
-            {
-                var last = frame == 5;
-                loop.Step(1.0 / 60, () =>
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw(viewport);
-                    if (last) shot = Raylib.LoadImageFromScreen();
-                    Raylib.EndDrawing();
-                });
-            }
-            try
-            {
-                Raylib.ExportImage(shot, shotFile);
-                var button = scene.Button.MainPartPI.RectTransform.ScreenRect;
-                var body = WindowPoint(viewport, button, 0.1f, 0.5f);
-                Assert.True(Near(Raylib.GetImageColor(shot, (int)body.X, (int)body.Y), PlayGreen), "button body");
-                var whole = ((Engine.UI.RectTransform)scene.Button.Transform).ScreenRect;
-                var shadow = WindowPoint(viewport, whole, 0.5f, 0.03f);
-                Assert.True(Near(Raylib.GetImageColor(shot, (int)shadow.X, (int)shadow.Y), PlayShadow), "button shadow below the body");
-                var corner = WindowPoint(viewport, whole, 0.01f, 0.99f);
-                Assert.True(Near(Raylib.GetImageColor(shot, (int)corner.X, (int)corner.Y), FrameworkUiScene.Sea, 12), "rounded corner shows the sea");
+            Raylib.ExportImage(shot, shotFile);
+            var button = scene.Button.MainPartPI.RectTransform.ScreenRect;
+            var body = WindowPoint(viewport, button, 0.1f, 0.5f);
+            Assert.True(Near(Raylib.GetImageColor(shot, (int)body.X, (int)body.Y), PlayGreen), "button body");
+            var whole = ((Engine.UI.RectTransform)scene.Button.Transform).ScreenRect;
+            var shadow = WindowPoint(viewport, whole, 0.5f, 0.03f);
+            Assert.True(Near(Raylib.GetImageColor(shot, (int)shadow.X, (int)shadow.Y), PlayShadow), "button shadow below the body");
+            var corner = WindowPoint(viewport, whole, 0.01f, 0.99f);
+            Assert.True(Near(Raylib.GetImageColor(shot, (int)corner.X, (int)corner.Y), FrameworkUiScene.Sea, 12), "rounded corner shows the sea");
 
-                var white = 0;
-                for (var x = 0.3f; x < 0.7f; x += 0.01f)
-                    for (var y = 0.3f; y < 0.7f; y += 0.02f)
-                    {
-                        var p = WindowPoint(viewport, scene.ButtonLabel.RectTransform.ScreenRect, x, y);
-                        var c = Raylib.GetImageColor(shot, (int)p.X, (int)p.Y);
-                        if (c.R > 230 && c.G > 230 && c.B > 230) white++;
-                    }
-                Assert.InRange(white, 30, 600);
-            }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
+            var white = 0;
+            for (var x = 0.3f; x < 0.7f; x += 0.01f)
+                for (var y = 0.3f; y < 0.7f; y += 0.02f)
+                {
+                    var p = WindowPoint(viewport, scene.ButtonLabel.RectTransform.ScreenRect, x, y);
+                    var c = Raylib.GetImageColor(shot, (int)p.X, (int)p.Y);
+                    if (c.R > 230 && c.G > 230 && c.B > 230) white++;
+                }
+            Assert.InRange(white, 30, 600);
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(shot);
         }
     }
 }

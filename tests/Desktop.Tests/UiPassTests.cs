@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Logging;
 using Raylib_cs;
 using Tidecrest.Desktop.Rendering;
@@ -20,32 +19,18 @@ public partial class UiPassTests
     [WindowFact]
     public void SampleScene_IsDrawnWhereThePointerHitsIt_WithFadedPanelAndRealFont()
     {
-        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(700, 960, "ui-pass-test");
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        using var window = new InProcessWindow(700, 960, "ui-pass-test");
+        var viewport = window.Viewport;
+        var loop = window.Loop;
         var sink = new MemoryLogSink();
+        Log.AddSink(sink);
         try
         {
-            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
-            Log.AddSink(sink);
             var scene = new UiSampleScene();
             using var pass = new UiPass();
-            var renderer = new Renderer();
-            renderer.Add(pass);
-            Raylib_cs.Image shot = default;
-            for (var frame = 0; frame < 5; frame++)
-            {
-                var last = frame == 4;
-                loop.Step(1.0 / 60, () =>
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw(viewport);
-                    if (last) shot = Raylib.LoadImageFromScreen();
-                    Raylib.EndDrawing();
-                });
-            }
+            window.Renderer.Add(pass);
+            window.Frames(4);
+            var shot = window.Capture();
 
             try
             {
@@ -76,15 +61,9 @@ public partial class UiPassTests
             }
 
             // Steady frames draw without allocating (text layouts are cached).
-            Action draw = () =>
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(viewport);
-                Raylib.EndDrawing();
-            };
-            for (var i = 0; i < 10; i++) loop.Step(1.0 / 60, draw);
+            window.Frames(10);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 30; i++) loop.Step(1.0 / 60, draw);
+            window.Frames(30);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
             // The player clicks where the button is drawn, in window pixels.
@@ -99,7 +78,6 @@ public partial class UiPassTests
         finally
         {
             Log.RemoveSink(sink);
-            Raylib.CloseWindow();
         }
     }
 }

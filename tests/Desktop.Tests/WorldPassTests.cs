@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Raylib_cs;
@@ -17,81 +16,56 @@ public class WorldPassTests
     [WindowFact]
     public void Boxes_AreShadedAndOutlined_WhereTheCameraProjectsThem_OverTheWater()
     {
-        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(700, 960, "world-pass-test");
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        using var window = new InProcessWindow(700, 960, "world-pass-test");
+        var viewport = window.Viewport;
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var water = new SceneObject("Water").AddComponent<WaterSurface>();
+        water.Transform.Position = new Vector3(0f, 0f, 7f);
+        water.Size = new Vector2(30f, 30f);
+        // Right of centre and up the screen, so a mirrored or flipped projection misses them.
+        var right = Box(new Vector3(3f, 0.5f, 7f), 0.3f);
+        var up = Box(new Vector3(-2f, 0.5f, 13f), 0f);
+
+        window.Renderer.Add(new WorldPass());
+        window.Frames(4);
+        var shot = window.Capture();
+
         try
         {
-            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
-            var cameraObject = new SceneObject("Camera");
-            cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
-            cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            var camera = cameraObject.AddComponent<Camera>();
-            var water = new SceneObject("Water").AddComponent<WaterSurface>();
-            water.Transform.Position = new Vector3(0f, 0f, 7f);
-            water.Size = new Vector2(30f, 30f);
-            // Right of centre and up the screen, so a mirrored or flipped projection misses them.
-            var right = Box(new Vector3(3f, 0.5f, 7f), 0.3f);
-            var up = Box(new Vector3(-2f, 0.5f, 13f), 0f);
-
-            var renderer = new Renderer();
-            renderer.Add(new WorldPass());
-            Raylib_cs.Image shot = default;
-            Action draw = () =>
+            foreach (var box in new[] { right, up })
             {
-                Raylib.BeginDrawing();
-                renderer.Draw(viewport);
-                Raylib.EndDrawing();
-            };
-            for (var frame = 0; frame < 4; frame++) loop.Step(1.0 / 60, draw);
-            loop.Step(1.0 / 60, () =>
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(viewport);
-                shot = Raylib.LoadImageFromScreen();
-                Raylib.EndDrawing();
-            });
-
-            try
-            {
-                foreach (var box in new[] { right, up })
+                var centre = Window(viewport, camera, box.Transform.Position);
+                var face = Raylib.GetImageColor(shot, (int)centre.X, (int)centre.Y);
+                Assert.True(face.R > 170 && face.G < 110 && face.B < 90, $"top face of {box.SceneObject.Name}: {face.R},{face.G},{face.B}");
+                // Walking right across the box's edge passes its darker outline before the water.
+                var edge = Window(viewport, camera, box.Transform.Position + new Vector3(1f, 0.5f, 0f));
+                var darkest = face;
+                for (var x = (int)edge.X - 3; x <= (int)edge.X + 3; x++)
                 {
-                    var centre = Window(viewport, camera, box.Transform.Position);
-                    var face = Raylib.GetImageColor(shot, (int)centre.X, (int)centre.Y);
-                    Assert.True(face.R > 170 && face.G < 110 && face.B < 90, $"top face of {box.SceneObject.Name}: {face.R},{face.G},{face.B}");
-                    // Walking right across the box's edge passes its darker outline before the water.
-                    var edge = Window(viewport, camera, box.Transform.Position + new Vector3(1f, 0.5f, 0f));
-                    var darkest = face;
-                    for (var x = (int)edge.X - 3; x <= (int)edge.X + 3; x++)
-                    {
-                        var c = Raylib.GetImageColor(shot, x, (int)centre.Y);
-                        if (c.R > c.B && Brightness(c) < Brightness(darkest)) darkest = c;
-                    }
-                    Assert.True(Brightness(darkest) < Brightness(face) - 80, $"outline of {box.SceneObject.Name}: {darkest.R},{darkest.G},{darkest.B}");
+                    var c = Raylib.GetImageColor(shot, x, (int)centre.Y);
+                    if (c.R > c.B && Brightness(c) < Brightness(darkest)) darkest = c;
                 }
-                var sea = Window(viewport, camera, new Vector3(-3f, 0f, 2f));
-                var seaColor = Raylib.GetImageColor(shot, (int)sea.X, (int)sea.Y);
-                Assert.True(seaColor.B > seaColor.R + 30, $"water {seaColor.R},{seaColor.G},{seaColor.B}");
-                // Nothing of the world spills over the letterbox bars.
-                var bar = Raylib.GetImageColor(shot, viewport.X / 2, viewport.Y + viewport.Height / 2);
-                Assert.True(Brightness(bar) < 60, $"bar {bar.R},{bar.G},{bar.B}");
+                Assert.True(Brightness(darkest) < Brightness(face) - 80, $"outline of {box.SceneObject.Name}: {darkest.R},{darkest.G},{darkest.B}");
             }
-            finally
-            {
-                Raylib.UnloadImage(shot);
-            }
-
-            for (var i = 0; i < 10; i++) loop.Step(1.0 / 60, draw);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 30; i++) loop.Step(1.0 / 60, draw);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            var sea = Window(viewport, camera, new Vector3(-3f, 0f, 2f));
+            var seaColor = Raylib.GetImageColor(shot, (int)sea.X, (int)sea.Y);
+            Assert.True(seaColor.B > seaColor.R + 30, $"water {seaColor.R},{seaColor.G},{seaColor.B}");
+            // Nothing of the world spills over the letterbox bars.
+            var bar = Raylib.GetImageColor(shot, viewport.X / 2, viewport.Y + viewport.Height / 2);
+            Assert.True(Brightness(bar) < 60, $"bar {bar.R},{bar.G},{bar.B}");
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(shot);
         }
+
+        window.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        window.Frames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static BoxRenderer Box(Vector3 position, float yaw)
