@@ -54,6 +54,4 @@ public sealed class MainThreadContext : SynchronizationContext
             }
         }
     }
-
-    internal int PendingCount => _queue.Count;
 }

@@ -11,8 +11,6 @@ internal sealed class TimerQueue
 
     public TimerQueue(EngineClock clock) => _clock = clock;
 
-    public int Count => _timers.Count;
-
     public EngineTimer Schedule(double delaySeconds, TimeBase timeBase, Action<object> callback, object state, double periodSeconds = -1)
     {
         var timer = new EngineTimer(this, timeBase, callback, state);

@@ -14,8 +14,6 @@ internal sealed class RoutineRunner
 
     public RoutineRunner(EngineClock clock) => _clock = clock;
 
-    public int Count => _routines.Count;
-
     public Routine Start(IEnumerator body, Behaviour owner)
     {
         var routine = new Routine(body, owner);

@@ -21,8 +21,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(Routines.RoutineRunner routines) => _routines = routines;
 
-    public int PendingDestroyCount => _pendingDestroy.Count;
-
     // ---- creation -------------------------------------------------------------------------
 
     /// <summary>While a batch is open, new components wait; closing it awakens the whole tree at once.</summary>
@@ -53,7 +51,7 @@ internal sealed class Lifecycle
         if (so.ActiveInHierarchy) Awaken(b);
     }
 
-    public void RegisterForBatch(SceneObject so)
+    private void RegisterForBatch(SceneObject so)
     {
         if (_batchDepth > 0 && !_batchObjects.Contains(so)) _batchObjects.Add(so);
     }

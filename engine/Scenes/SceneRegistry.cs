@@ -25,7 +25,6 @@ internal sealed class SceneRegistry
     public Scene Persistent { get; }
     public Scene TemplateScene { get; }
     public Scene SceneForNewObjects => _building ?? Active;
-    public int LoadCount { get; private set; }
 
     public event Action<Scene> SceneLoaded;
 
@@ -98,7 +97,6 @@ internal sealed class SceneRegistry
             _lifecycle.EndBatch();
         }
         scene.IsLoaded = true;
-        LoadCount++;
         SceneLoaded?.Invoke(scene);
     }
 

@@ -17,16 +17,14 @@ internal static class Templates
 
         var loop = EngineLoop.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var created = new List<SceneObject>();
         var scene = parent?.SceneObject.Scene ?? loop.Scenes.SceneForNewObjects;
 
         loop.Lifecycle.BeginBatch();
         try
         {
-            var copy = CopyTree(original, parent, scene, map, created);
+            var copy = CopyTree(original, parent, scene, map);
             foreach (var pair in map)
                 if (pair.Key is Component src) CopyFields(src, (Component)pair.Value, map);
-            foreach (var so in created) loop.Lifecycle.RegisterForBatch(so);
             return copy;
         }
         finally
@@ -51,11 +49,10 @@ internal static class Templates
         throw new ArgumentException("The component is not on its scene object.");
     }
 
-    private static SceneObject CopyTree(SceneObject src, Transform parent, Scene scene, Dictionary<object, object> map, List<SceneObject> created)
+    private static SceneObject CopyTree(SceneObject src, Transform parent, Scene scene, Dictionary<object, object> map)
     {
         var dst = new SceneObject(src.Name, parent, scene, src.Transform.GetType()) { Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
-        created.Add(dst);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         foreach (var c in src.Components)
@@ -68,7 +65,7 @@ internal static class Templates
         }
         foreach (var c in dst.Components) EngineLoop.Current.Lifecycle.OnComponentAdded(c);
         for (var i = 0; i < src.Transform.ChildCount; i++)
-            CopyTree(src.Transform.GetChild(i).SceneObject, dst.Transform, scene, map, created);
+            CopyTree(src.Transform.GetChild(i).SceneObject, dst.Transform, scene, map);
         return dst;
     }
 
