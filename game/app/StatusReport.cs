@@ -1,21 +1,25 @@
 using System.Globalization;
 using System.Text;
 using Engine.Scenes;
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.UI.Manager;
+using Tidecrest.AppManagers;
 
 namespace Tidecrest.AppCore;
 
 /// <summary>The one-line summary a headless run ends with: "status: key=value ...".</summary>
 public static class StatusReport
 {
-    private static readonly List<Func<(string Key, string Value)>> Fields = new()
+    private static readonly Func<(string Key, string Value)>[] Fields =
     {
         () => ("frame", Engine.Timing.Time.FrameCount.ToString(CultureInfo.InvariantCulture)),
         () => ("scene", Scenes.ActiveScene.Name),
         () => ("initialized", AppCore.AppInitialized.Value ? "true" : "false"),
+        () => ("level", Managers.Resolve<MData>()?.Level.Value.ToString(CultureInfo.InvariantCulture)),
+        () => ("money", Managers.Resolve<MData>()?.Money.Value.ToString(CultureInfo.InvariantCulture)),
+        () => ("window", Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue?.GetType().Name ?? "none"),
+        () => ("fade", Managers.Resolve<UIManager>()?.FadeAlpha.ToString("0.00", CultureInfo.InvariantCulture)),
     };
-
-    /// <summary>Later subsystems add their own fields here.</summary>
-    public static void AddField(Func<(string Key, string Value)> field) => Fields.Add(field ?? throw new ArgumentNullException(nameof(field)));
 
     public static string Line()
     {

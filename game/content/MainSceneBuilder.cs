@@ -54,7 +54,6 @@ internal static class MainSceneBuilder
 
         // A test or tool that wired its own screens keeps them.
         if (GameScreens.Current is NoScreens) GameScreens.Current = new UIMScreens();
-        UIStatus.Register();
     }
 
     private static void BuildManagers(AssetRegistry assets)

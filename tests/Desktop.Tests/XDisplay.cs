@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// An X display for window tests: $DISPLAY when set, else an Xvfb of our own for the test run.
 /// </summary>
-public sealed class XDisplay : IDisposable
+public sealed partial class XDisplay : IDisposable
 {
     private static readonly Lazy<XDisplay> Shared = new(() => new XDisplay());
     private readonly Process _xvfb;
@@ -21,7 +21,7 @@ public sealed class XDisplay : IDisposable
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("No X display and no Xvfb.");
         for (var n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -33,12 +33,38 @@ public sealed class XDisplay : IDisposable
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
                 return;
             }
-            if (!p.HasExited) p.Kill();
+            Stop(p);
         }
         throw new InvalidOperationException("Xvfb did not start on any display from :90 to :139.");
     }
 
     public static XDisplay Instance => Shared.Value;
+
+    // A lock whose server is gone (killed hard) is stale: Xvfb takes the display over by itself.
+    private static bool InUse(int display)
+    {
+        var lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}");
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
+
+    // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
+    private static void Stop(Process p)
+    {
+        if (p.HasExited) return;
+        SendSignal(p.Id, 15);
+        if (!p.WaitForExit(3000)) p.Kill();
+    }
 
     // The socket file appears before the server listens; a window opened in between fails.
     private static bool AcceptsConnections(int display)
@@ -76,7 +102,7 @@ public sealed class XDisplay : IDisposable
     {
         try
         {
-            if (_xvfb is { HasExited: false }) _xvfb.Kill();
+            if (_xvfb != null) Stop(_xvfb);
         }
         catch (InvalidOperationException)
         {

@@ -17,12 +17,6 @@ public sealed class MData : DataManager<MData>
 
     private MConfig _config;
 
-    static MData()
-    {
-        StatusReport.AddField(static () => ("level", Managers.Resolve<MData>()?.Level.Value.ToString(CultureInfo.InvariantCulture)));
-        StatusReport.AddField(static () => ("money", Managers.Resolve<MData>()?.Money.Value.ToString(CultureInfo.InvariantCulture)));
-    }
-
     public ReactiveProperty<bool> SoundEnabled { get; } = new();
     public ReactiveProperty<bool> VibrationEnabled { get; } = new();
 
