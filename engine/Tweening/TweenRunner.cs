@@ -6,26 +6,27 @@ namespace Engine.Tweening;
 internal sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
-    private readonly EngineClock _clock;
 
-    public TweenRunner(EngineClock clock) => _clock = clock;
+    public TweenRunner(EngineClock clock) => Clock = clock;
+
+    public EngineClock Clock { get; }
 
     public void Add(Tween tween) => _tweens.Add(tween);
 
     public void Advance()
     {
         if (_tweens.Count == 0) return;
+        // Tweens started by a callback or a continuation wait for the next frame.
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             try
             {
-                _tweens[i].Advance(_clock);
+                _tweens[i].Advance();
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                _tweens[i].Kill();
             }
         }
         _tweens.RemoveAll(static t => !t.IsActive);
