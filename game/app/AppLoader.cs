@@ -32,8 +32,7 @@ public sealed class AppLoader : Behaviour
         await Scenes.LoadAsync(GameEntry.MainScene);
         await EngineAsync.Delay(TimeSpan.FromTicks(1));
         await AppCore.AppInitialized.Where(static initialized => initialized).FirstAsync();
-        Tweens.To(() => _cg.Alpha, alpha => _cg.Alpha = alpha, 0f, FadeDuration);
-        await EngineAsync.Delay(FadeDuration);
+        await Tweens.To(() => _cg.Alpha, alpha => _cg.Alpha = alpha, 0f, FadeDuration);
         Destroy(SceneObject);
     }
 

@@ -1,9 +1,8 @@
-using Engine.Reactive;
 using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.UI;
-using Kestrix.Utilities;
-using R3;
 
 namespace Tidecrest.UI;
 
@@ -27,8 +26,7 @@ public sealed class UIAFade : UIAnimation
     public override void ResetDefaultState() => SetAlpha(_defaultAlpha);
 
     public override async Task Play(CancellationToken ct) =>
-        await RoutineObservable.FromRoutine(() => CorCol.LerpValue01(_duration, TimeScaleType.UNSCALED,
-            t => SetAlpha(_startAlpha + (_endAlpha - _startAlpha) * Math.Clamp(t, 0f, 1f)), null)).FirstAsync(ct);
+        await Tweens.Run(_startAlpha, _endAlpha, _duration, this, static (s, alpha) => ((UIAFade)s).SetAlpha(alpha), TimeBase.Unscaled, ct: ct);
 
     private void SetAlpha(float alpha)
     {

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Engine.Reactive;
 using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.UI;
-using Kestrix.Utilities;
-using R3;
 using Tidecrest.Utilities.AnimationCurves;
 
 namespace Tidecrest.UI;
@@ -30,11 +29,13 @@ public sealed class UIAScale : UIAnimation
 
     public override async Task Play(CancellationToken ct)
     {
-        // Without the curves configuration the scale still plays, linearly.
-        var curve = Curves.EaseInOut ?? AnimationCurve.Linear();
-        await RoutineObservable.FromRoutine(() => CorCol.LerpValue01(_duration, TimeScaleType.UNSCALED, curve,
-            k => SetScale(_startScale + (_endScale - _startScale) * Math.Clamp(k, 0f, 1f)), null)).FirstAsync(ct);
+        // Without the curves configuration (no curve) the scale still plays, linearly.
+        await Tweens.Run(0f, 1f, _duration, this, static (s, k) => ((UIAScale)s).SetProgress(k), TimeBase.Unscaled, Curves.EaseInOut, ct);
     }
+
+    // An editor curve may overshoot; the scale stays between its ends and lands exactly on the end one.
+    private void SetProgress(float k) =>
+        SetScale(k >= 1f ? _endScale : _startScale + (_endScale - _startScale) * Math.Clamp(k, 0f, 1f));
 
     private void SetScale(float scale)
     {

@@ -1,9 +1,8 @@
 using Engine.Async;
-using Engine.Reactive;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.UI;
-using Kestrix.Utilities;
 using R3;
 
 namespace Tidecrest.UI;
@@ -54,13 +53,12 @@ public sealed class UITCrossFade : UITransition
     private static async Task FadeGroup(List<CanvasGroup> groups, float from, float to, float duration, Action onFinished)
     {
         if (groups.Count > 0)
-        {
-            await RoutineObservable.FromRoutine(() => CorCol.LerpValue01(duration, t =>
-            {
-                var alpha = from + (to - from) * Math.Clamp(t, 0f, 1f);
-                foreach (var group in groups) group.Alpha = alpha;
-            }, null)).FirstAsync();
-        }
+            await Tweens.Run(from, to, duration, groups, static (s, alpha) => SetAlpha((List<CanvasGroup>)s, alpha));
         onFinished?.Invoke();
+    }
+
+    private static void SetAlpha(List<CanvasGroup> groups, float alpha)
+    {
+        foreach (var group in groups) group.Alpha = alpha;
     }
 }

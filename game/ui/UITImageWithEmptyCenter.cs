@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine.Async;
-using Engine.Reactive;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.UI;
-using Kestrix.Utilities;
 using R3;
 
 namespace Tidecrest.UI;
@@ -36,8 +35,8 @@ public sealed class UITImageWithEmptyCenter : UITransition
         await ScaleOver(_filledScale, _notFilledScale);
     }
 
-    private Task ScaleOver(float from, float to) =>
-        RoutineObservable.FromRoutine(() => CorCol.LerpValue01(_oneWayDuration, t => SetScale(from + (to - from) * Math.Clamp(t, 0f, 1f)), null)).FirstAsync();
+    private async Task ScaleOver(float from, float to) =>
+        await Tweens.Run(from, to, _oneWayDuration, this, static (s, scale) => ((UITImageWithEmptyCenter)s).SetScale(scale));
 
     private void SetScale(float scale)
     {

@@ -1,9 +1,9 @@
 using Engine.Async;
-using Engine.Reactive;
 using Engine.Scenes;
+using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.UI;
-using Kestrix.Utilities;
 using R3;
 
 namespace Tidecrest.UI;
@@ -26,8 +26,8 @@ public sealed class UITTransitionEffect : UITransition
         await FactorOver(1f, 0f);
     }
 
-    private Task FactorOver(float from, float to) =>
-        RoutineObservable.FromRoutine(() => CorCol.LerpValue01(_oneWayDuration, TimeScaleType.UNSCALED, t => SetFactor(from + (to - from) * Math.Clamp(t, 0f, 1f)), null)).FirstAsync();
+    private async Task FactorOver(float from, float to) =>
+        await Tweens.Run(from, to, _oneWayDuration, this, static (s, factor) => ((UITTransitionEffect)s).SetFactor(factor), TimeBase.Unscaled);
 
     private void SetFactor(float factor)
     {

@@ -1,3 +1,5 @@
+using Engine.Tweening;
+
 namespace Kestrix.Utilities;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Kestrix.Utilities;
 /// first key and after the last it holds their values. In asset files: <c>{ "Keys": [[time, value, in, out], ...] }</c>.
 /// </summary>
 [Serializable]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : ICurve
 {
     private Keyframe[] _keys = Array.Empty<Keyframe>();
 

@@ -1,9 +1,8 @@
-using System.Collections;
 using Engine;
 using Engine.Async;
-using Engine.Reactive;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
@@ -227,12 +226,9 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
             if (targetAlpha == 0f) _fadeImage.RaycastTarget = false;
             return;
         }
-        RoutineObservable.FromRoutine(() => FadeLerp(targetAlpha, duration))
-            .Subscribe((Image: _fadeImage, To: targetAlpha), static (_, s) =>
-            {
-                if (s.To == 0f) s.Image.RaycastTarget = false;
-            })
-            .AddTo(_fadeDisposable);
+        var fade = Tweens.Run(_fadeCG.Alpha, targetAlpha, duration, _fadeCG, static (cg, alpha) => ((CanvasGroup)cg).Alpha = alpha);
+        _fadeDisposable.Add(fade);
+        if (targetAlpha == 0f) UnblockAfter(fade).RunParallel(this);
         await EngineAsync.Delay(duration, TimeBase.Scaled);
         await EngineAsync.NextFrame(FramePhase.Update);
     }
@@ -489,17 +485,10 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     private void ReportNeitherWindowNorPanel(UIEntity uiEntity) =>
         LogError(string.Format("[{0}] {1} is neither UIWindow nor UIPanel!", uiEntity.SceneObject.Name, uiEntity.GetType().FullName));
 
-    private IEnumerator FadeLerp(float to, float duration)
+    // A newer fade stops this one before its end, and the layer then stays as the newer one decides.
+    private async Task UnblockAfter(Tween fade)
     {
-        var from = _fadeCG.Alpha;
-        var startTime = Time.Now;
-        yield return null;
-        while (true)
-        {
-            var t = (float)((Time.Now - startTime) / duration);
-            _fadeCG.Alpha = from + (to - from) * Math.Clamp(t, 0f, 1f);
-            if (t > 1f) yield break;
-            yield return null;
-        }
+        await fade;
+        _fadeImage.RaycastTarget = false;
     }
 }

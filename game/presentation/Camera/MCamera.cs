@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 using Kestrix.Core.ManagersCore;
 using R3;
 using Tidecrest.Configs;
@@ -98,17 +99,7 @@ public sealed class MCamera : Manager<MCamera>
     public IEnumerator LerpMoveTo(Vector3 targetPos, float duration)
     {
         var from = _camT.Position;
-        var start = Time.Now;
-        yield return null;
-        float u;
-        do
-        {
-            u = Progress(start, duration);
-            _camT.Position = from + (targetPos - from) * Math.Clamp(u, 0f, 1f);
-            if (u <= 1f)
-                yield return null;
-        }
-        while (u <= 1f);
+        yield return Tweens.ForRoutine(0f, 1f, duration, u => _camT.Position = Vector3.Lerp(from, targetPos, u));
     }
 
     /// <summary>Turns the camera to look along <paramref name="targetLookDirection"/> over <paramref name="duration"/> seconds.</summary>
@@ -116,33 +107,12 @@ public sealed class MCamera : Manager<MCamera>
     {
         var from = LookRotation(_mainCamera.Forward);
         var to = LookRotation(targetLookDirection);
-        var start = Time.Now;
-        yield return null;
-        float u;
-        do
-        {
-            u = Progress(start, duration);
-            _camT.Rotation = Quaternion.Lerp(from, to, Math.Clamp(u, 0f, 1f));
-            if (u <= 1f)
-                yield return null;
-        }
-        while (u <= 1f);
+        yield return Tweens.ForRoutine(0f, 1f, duration, u => _camT.Rotation = Quaternion.Lerp(from, to, u));
     }
 
     public IEnumerator LerpFov(float targetFov, float duration)
     {
-        var from = _mainCamera.FieldOfView;
-        var start = Time.Now;
-        yield return null;
-        float u;
-        do
-        {
-            u = Progress(start, duration);
-            _mainCamera.FieldOfView = from + (targetFov - from) * Math.Clamp(u, 0f, 1f);
-            if (u <= 1f)
-                yield return null;
-        }
-        while (u <= 1f);
+        yield return Tweens.ForRoutine(_mainCamera.FieldOfView, targetFov, duration, fov => _mainCamera.FieldOfView = fov);
     }
 
     private void FollowStep()
@@ -174,9 +144,6 @@ public sealed class MCamera : Manager<MCamera>
         _pinAnchor = null;
         _followedTarget = null;
     }
-
-    private static float Progress(double start, float duration) =>
-        duration <= 0f ? 1f : (float)((Time.Now - start) / duration);
 
     // Critically damped spring towards the target (the classic game-programming closed form).
     private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
