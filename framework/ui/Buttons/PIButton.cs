@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
-using Engine.Reactive;
 using Engine.Scenes;
-using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using R3;
 using Color = Engine.Color;
@@ -147,24 +145,11 @@ public class PIButton : Button
         if (ShadowPartPI != null) ShadowPartPI.Color = shadowColor;
     }
 
+    // Starts from the current scale, so a release during the shrink returns from wherever it got to.
     private void ScaleTo(Vector3 target)
     {
-        var duration = _pressAnimationDuration;
-        RoutineObservable.FromRoutine(() => ScaleRoutine(target, duration)).Subscribe().AddTo(_pressedAnimationsDisposable);
-    }
-
-    // Starts from the current scale, so a release during the shrink returns from wherever it got to.
-    private IEnumerator ScaleRoutine(Vector3 target, float duration)
-    {
         var start = Transform.LocalScale;
-        var startTime = Time.Now;
-        var finishTime = startTime + duration;
-        while (Time.Now <= finishTime)
-        {
-            var k = Math.Clamp((float)((Time.Now - startTime) / duration), 0f, 1f);
-            Transform.LocalScale = start + (target - start) * k;
-            yield return null;
-        }
+        _pressedAnimationsDisposable.Add(Tweens.Run(0f, 1f, _pressAnimationDuration, u => Transform.LocalScale = Vector3.Lerp(start, target, u)));
     }
 
     private void Set<T>(ref T field, T value)
