@@ -62,9 +62,12 @@ public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
 
     public ValueTaskAwaiter GetAwaiter()
     {
-        // The allocation-free path serves one awaiter; any further one waits on the task.
-        if (_awaited || _extraCompletion != null || !IsActive) return new ValueTask(Completion).GetAwaiter();
-        _awaited = true;
+        // The allocation-free path serves one waiting awaiter; any further one waits on the task.
+        if (IsActive)
+        {
+            if (_awaited || _extraCompletion != null) return new ValueTask(Completion).GetAwaiter();
+            _awaited = true;
+        }
         return new ValueTask(this, _core.Version).GetAwaiter();
     }
 
