@@ -30,7 +30,6 @@ public sealed class World : IDisposable
     private int _recordCount;
     private int[] _free = new int[256];
     private int _freeCount;
-    private EngineLoop _loop;
     private WorldFrameStage _frameStage;
 
     public World(string name)
@@ -107,8 +106,7 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         ThrowIfDisposed();
-        if (_loop != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
-        _loop = loop;
+        if (_frameStage != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
         _frameStage = new WorldFrameStage(this, loop);
         ErrorLog = static message => Logging.Log.Error(message);
         _frameStage.Register();
