@@ -47,7 +47,6 @@ public static class WindowHost
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
-                Engine.UI.UISystem.Current.WorldCamera = Engine.Rendering.Camera.Main;
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)

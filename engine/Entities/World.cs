@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Hosting;
 
 namespace Engine.Entities;
 
@@ -29,6 +30,7 @@ public sealed class World : IDisposable
     private int _recordCount;
     private int[] _free = new int[256];
     private int _freeCount;
+    private WorldFrameStage _frameStage;
 
     public World(string name)
     {
@@ -84,12 +86,30 @@ public sealed class World : IDisposable
     /// <summary>How many jobs are running on the world's thread; structural changes are refused while any is.</summary>
     internal int JobDepth { get; set; }
 
-    /// <summary>Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any previous one.</summary>
+    /// <summary>
+    /// Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any
+    /// previous one; when an engine is running the new world runs in its frame.
+    /// </summary>
     public static World CreateDefault()
     {
         DefaultWorld?.Dispose();
         DefaultWorld = new World(DefaultWorldName);
+        if (EngineLoop.HasCurrent) DefaultWorld.RunIn(EngineLoop.Current);
         return DefaultWorld;
+    }
+
+    /// <summary>
+    /// Runs the world every frame of <paramref name="loop"/> at its simulation stage, on the engine's
+    /// clock, until the world is disposed; its failures go to the engine's log.
+    /// </summary>
+    public void RunIn(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ThrowIfDisposed();
+        if (_frameStage != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
+        _frameStage = new WorldFrameStage(this, loop);
+        ErrorLog = static message => Logging.Log.Error(message);
+        _frameStage.Register();
     }
 
     /// <summary>
@@ -98,10 +118,22 @@ public sealed class World : IDisposable
     /// </summary>
     public void Update(float deltaTime, double elapsedTime)
     {
+        RunSimulation(deltaTime, elapsedTime);
+        RunLateSimulation();
+    }
+
+    internal void RunSimulation(float deltaTime, double elapsedTime)
+    {
         ThrowIfDisposed();
         EnsureOwnerThread();
         Time = new WorldTime(deltaTime, elapsedTime);
         _simulation.Update();
+    }
+
+    internal void RunLateSimulation()
+    {
+        ThrowIfDisposed();
+        EnsureOwnerThread();
         _lateSimulation.Update();
         EndSimulationCommandBuffer.Playback();
     }
@@ -349,6 +381,7 @@ public sealed class World : IDisposable
         }
 
         EnsureOwnerThread();
+        _frameStage?.Unregister();
         foreach (SystemGroup group in new[] { _lateSimulation, _simulation })
         {
             IReadOnlyList<SystemBase> systems = group.Ordered;

@@ -18,9 +18,11 @@ public sealed class EngineLoop
 {
     private static EngineLoop _current;
 
-    private readonly List<IFrameStage>[] _stages = { new(), new(), new() };
+    private readonly FrameTable _frame = new();
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
     private bool _quitRequested;
+    private double _frameDelta;
+    private Action _draw;
 
     private EngineLoop(EngineOptions options)
     {
@@ -39,6 +41,8 @@ public sealed class EngineLoop
             _frameProviders[i] = new EngineFrameProvider((FramePhase)i, () => Clock.FrameCount);
         ScaledTimeProvider = new EngineTimeProvider(Clock, Async.Timers, TimeBase.Scaled);
         UnscaledTimeProvider = new EngineTimeProvider(Clock, Async.Timers, TimeBase.Unscaled);
+        RegisterOwnServices();
+        UI = new UI.UISystem(this);
     }
 
     public static EngineLoop Current =>
@@ -63,6 +67,9 @@ public sealed class EngineLoop
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public Rect? SafeArea { get; private set; }
+
+    /// <summary>The UI of this engine: canvases, layout and the event system.</summary>
+    public UI.UISystem UI { get; }
 
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -93,13 +100,25 @@ public sealed class EngineLoop
         return loop;
     }
 
-    public void AddStage(FrameStage stage, IFrameStage handler)
+    /// <summary>
+    /// Makes <paramref name="participant"/> run every frame at <paramref name="stage"/>; within a stage
+    /// lower orders run first, equal orders in the order they were registered. The name is what
+    /// <see cref="DescribeFrame"/> shows.
+    /// </summary>
+    public void Register(FrameStage stage, int order, string name, IFrameStage participant)
     {
-        ArgumentNullException.ThrowIfNull(handler);
-        _stages[(int)stage].Add(handler);
+        ArgumentNullException.ThrowIfNull(participant);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (stage is < FrameStage.Time or > FrameStage.EndOfFrame)
+            throw new ArgumentOutOfRangeException(nameof(stage), stage, "Not a stage of the frame.");
+        _frame.Add(stage, order, name, participant);
     }
 
-    public void RemoveStage(FrameStage stage, IFrameStage handler) => _stages[(int)stage].Remove(handler);
+    /// <summary>Takes the participant out of the frame (every stage it was registered at); false if it was in none.</summary>
+    public bool Unregister(IFrameStage participant) => _frame.Remove(participant);
+
+    /// <summary>Everyone taking part in a frame, in the order they run.</summary>
+    public IReadOnlyList<(FrameStage Stage, int Order, string Name)> DescribeFrame() => _frame.Describe();
 
     public void SetScreen(int width, int height, Rect? safeArea = null)
     {
@@ -154,76 +173,68 @@ public sealed class EngineLoop
         return condition();
     }
 
+    private void RegisterOwnServices()
+    {
+        Own(FrameStage.Time, 0, "Clock", () => Clock.BeginFrame(_frameDelta));
+        Own(FrameStage.Input, 0, "Input events", Input.BeginFrame);
+        Own(FrameStage.EarlyUpdate, 0, "Awaits and R3: EarlyUpdate", () => RunPhase(FramePhase.EarlyUpdate));
+        Own(FrameStage.SceneLoad, 0, "Scene loads", Scenes.ProcessPendingLoads);
+        Own(FrameStage.FixedStep, 0, "Pending Starts", Lifecycle.RunPendingStarts);
+        Own(FrameStage.FixedStep, 100, "FixedUpdate", Lifecycle.RunFixedUpdate);
+        Own(FrameStage.FixedStep, 200, "Fixed-step routines", Routines.TickFixed);
+        Own(FrameStage.FixedStep, 300, "Awaits and R3: FixedUpdate", () => RunPhase(FramePhase.FixedUpdate));
+        Own(FrameStage.Update, 0, "Pending Starts", Lifecycle.RunPendingStarts);
+        Own(FrameStage.Update, 100, "Update", Lifecycle.RunUpdate);
+        Own(FrameStage.Update, 200, "Frame routines", Routines.TickUpdate);
+        Own(FrameStage.Update, 300, "Tweens", Tweens.Advance);
+        Own(FrameStage.Update, 400, "Awaits, timers and R3: Update", () => RunPhase(FramePhase.Update));
+        Own(FrameStage.LateUpdate, 0, "Pending Starts", Lifecycle.RunPendingStarts);
+        Own(FrameStage.LateUpdate, 100, "LateUpdate", Lifecycle.RunLateUpdate);
+        Own(FrameStage.LateUpdate, 200, "Awaits and R3: LateUpdate", () => RunPhase(FramePhase.LateUpdate));
+        Own(FrameStage.Draw, 0, "Host draw pass", () => _draw?.Invoke());
+        Own(FrameStage.EndOfFrame, 0, "End-of-frame routines", Routines.TickEndOfFrame);
+        Own(FrameStage.EndOfFrame, 100, "Awaits and R3: EndOfFrame", () => RunPhase(FramePhase.EndOfFrame));
+        Own(FrameStage.EndOfFrame, 200, "Deferred destruction", Lifecycle.RunPendingDestroys);
+        Own(FrameStage.EndOfFrame, 1000, "Quit, if requested", () =>
+        {
+            if (_quitRequested) QuitNow();
+        });
+    }
+
+    private void Own(FrameStage stage, int order, string name, Action run) => _frame.Add(stage, order, name, new FrameAction(run));
+
     private void RunFrame(double deltaSeconds, Action draw)
     {
-        Clock.BeginFrame(deltaSeconds);
+        _frameDelta = deltaSeconds;
+        _draw = draw;
+        try
+        {
+            for (var stage = FrameStage.Time; stage <= FrameStage.EndOfFrame; stage++)
+            {
+                if (stage == FrameStage.FixedStep) RunFixedSteps();
+                else _frame.Run(stage);
+            }
+        }
+        finally
+        {
+            _draw = null;
+        }
+    }
 
-        Input.BeginFrame();
-        RunStages(FrameStage.Input);
-        RunPhase(FramePhase.EarlyUpdate);
-        Scenes.ProcessPendingLoads();
-
+    private void RunFixedSteps()
+    {
         while (Clock.TryTakeFixedStep())
         {
             Clock.InFixedStep = true;
-            Lifecycle.RunPendingStarts();
-            Lifecycle.RunFixedUpdate();
-            Routines.TickFixed();
-            RunPhase(FramePhase.FixedUpdate);
+            _frame.Run(FrameStage.FixedStep);
             Clock.InFixedStep = false;
         }
-
-        Lifecycle.RunPendingStarts();
-        Lifecycle.RunUpdate();
-        Routines.TickUpdate();
-        Tweens.Advance();
-        RunPhase(FramePhase.Update);
-
-        RunStages(FrameStage.Simulation);
-        UpdateEntityWorld();
-
-        Lifecycle.RunPendingStarts();
-        Lifecycle.RunLateUpdate();
-        RunPhase(FramePhase.LateUpdate);
-
-        RunStages(FrameStage.PreDraw);
-        draw?.Invoke();
-
-        Routines.TickEndOfFrame();
-        RunPhase(FramePhase.EndOfFrame);
-        Lifecycle.RunPendingDestroys();
-
-        if (_quitRequested) QuitNow();
     }
 
     private void RunPhase(FramePhase phase)
     {
         Async.RunPhase(phase);
         _frameProviders[(int)phase].Run();
-    }
-
-    private void RunStages(FrameStage stage)
-    {
-        var list = _stages[(int)stage];
-        for (var i = 0; i < list.Count; i++)
-        {
-            try
-            {
-                list[i].Run();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
-
-    private void UpdateEntityWorld()
-    {
-        var world = Entities.World.DefaultWorld;
-        if (world is null || world.IsDisposed) return;
-        world.ErrorLog ??= static message => Log.Error(message);
-        world.Update((float)Clock.DeltaTime, Clock.Time);
     }
 
     internal void RequestQuit() => _quitRequested = true;

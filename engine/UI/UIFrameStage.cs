@@ -2,7 +2,7 @@ using Engine.Hosting;
 
 namespace Engine.UI;
 
-/// <summary>Plugs the UI system into the frame: layout and pointer events at input, layout and tints before drawing.</summary>
+/// <summary>Plugs the UI system into the frame: pointer events at input, tints and layout before drawing.</summary>
 internal sealed class UIFrameStage : IFrameStage
 {
     private readonly UISystem _system;

@@ -5,14 +5,17 @@ using Engine.Scenes;
 namespace Engine.UI;
 
 /// <summary>
-/// The UI of the running engine: the enabled canvases, their layout and drawing order, and the event
-/// system. Each frame it lays out every canvas at the input stage (then pointer events are sent) and
-/// again before drawing (after visual states and tints were updated), and keeps one batch per root
-/// canvas, bottom to top, that hosts draw and hit-testing walks. Nothing is allocated when nothing changes.
+/// The UI of one engine: the enabled canvases, their layout and drawing order, and the event system.
+/// It lays out every canvas once a frame, before drawing (after visual states and tints were updated),
+/// and keeps one batch per root canvas, bottom to top, that hosts draw and hit-testing walks. Pointer
+/// events at the input stage hit what was drawn; the input stage lays out again first only when the
+/// last layout no longer fits: none yet, the screen resized, or a canvas enabled or disabled since.
+/// Nothing is allocated when nothing changes.
 /// </summary>
 public sealed class UISystem
 {
-    private static UISystem _current;
+    internal const int InputOrder = 100;
+    internal const int PreDrawOrder = 0;
 
     private readonly EngineLoop _loop;
     private readonly List<Canvas> _canvases = new();
@@ -22,38 +25,37 @@ public sealed class UISystem
     private int _nextSequence;
     private long _frame;
     private bool _placeSelectables;
+    private bool _canvasesChanged = true;
+    private int _laidOutWidth;
+    private int _laidOutHeight;
 
     // Projection of the world-space batch being laid out.
     private bool _batchIsWorld;
     private Matrix4x4 _batchWorldMatrix;
     private ICanvasCamera _batchCamera;
 
-    private UISystem(EngineLoop loop)
+    /// <summary>Made with its engine, which it plugs into at the input and pre-draw stages.</summary>
+    internal UISystem(EngineLoop loop)
     {
         _loop = loop;
         Events = new EventSystem(this, loop);
-        loop.AddStage(FrameStage.Input, new UIFrameStage(this, FrameStage.Input));
-        loop.AddStage(FrameStage.PreDraw, new UIFrameStage(this, FrameStage.PreDraw));
+        loop.Register(FrameStage.Input, InputOrder, "UI pointer events", new UIFrameStage(this, FrameStage.Input));
+        loop.Register(FrameStage.PreDraw, PreDrawOrder, "UI tints and layout", new UIFrameStage(this, FrameStage.PreDraw));
     }
 
-    /// <summary>The UI of the running engine, made (and plugged into its frame) on first use.</summary>
-    public static UISystem Current
-    {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_current is null || _current._loop != loop) _current = new UISystem(loop);
-            return _current;
-        }
-    }
+    /// <summary>The UI of the running engine.</summary>
+    public static UISystem Current => EngineLoop.Current.UI;
 
     public EventSystem Events { get; }
 
-    /// <summary>The camera for world-space canvases that have none of their own; the host sets it.</summary>
+    /// <summary>The camera for world-space canvases that have none of their own; the main camera when unset.</summary>
     public ICanvasCamera WorldCamera { get; set; }
 
     /// <summary>Canvases enabled now, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Layout passes run so far, the explicit ones included.</summary>
+    public long LayoutPasses { get; private set; }
 
     /// <summary>Batches of the last layout pass, bottom (drawn first) to top.</summary>
     public int BatchCount => _batchCount;
@@ -77,7 +79,7 @@ public sealed class UISystem
             for (var i = batch.Count - 1; i >= 0; i--)
             {
                 var item = batch[i];
-                if (item.Raycastable && EngineObject.IsAlive(item.Graphic) && item.Graphic.IsHitBy(screenPoint))
+                if (item.Raycastable && item.Graphic.IsActiveAndEnabled && item.Graphic.IsHitBy(screenPoint))
                     return new RaycastResult(item.Graphic, batch.Canvas, screenPoint);
             }
         }
@@ -96,7 +98,7 @@ public sealed class UISystem
             for (var i = batch.Count - 1; i >= 0; i--)
             {
                 var item = batch[i];
-                if (item.Raycastable && EngineObject.IsAlive(item.Graphic) && item.Graphic.IsHitBy(screenPoint))
+                if (item.Raycastable && item.Graphic.IsActiveAndEnabled && item.Graphic.IsHitBy(screenPoint))
                     results.Add(new RaycastResult(item.Graphic, batch.Canvas, screenPoint));
             }
         }
@@ -107,6 +109,7 @@ public sealed class UISystem
         if (_canvases.Contains(canvas)) return;
         _canvases.Add(canvas);
         _sequences.Add(_nextSequence++);
+        _canvasesChanged = true;
     }
 
     internal void Unregister(Canvas canvas)
@@ -115,11 +118,12 @@ public sealed class UISystem
         if (index < 0) return;
         _canvases.RemoveAt(index);
         _sequences.RemoveAt(index);
+        _canvasesChanged = true;
     }
 
     internal void RunInputStage()
     {
-        Layout(false);
+        if (_canvasesChanged || _laidOutWidth != _loop.ScreenWidth || _laidOutHeight != _loop.ScreenHeight) Layout(false);
         Events.Process();
     }
 
@@ -137,6 +141,10 @@ public sealed class UISystem
 
     private void Layout(bool placeSelectables)
     {
+        LayoutPasses++;
+        _canvasesChanged = false;
+        _laidOutWidth = _loop.ScreenWidth;
+        _laidOutHeight = _loop.ScreenHeight;
         _frame = _loop.Clock.FrameCount;
         _placeSelectables = placeSelectables;
         for (var i = 0; i < _batchCount; i++) _batches[i].Release();
@@ -168,7 +176,7 @@ public sealed class UISystem
         if (_batchIsWorld)
         {
             _batchWorldMatrix = root.Transform.LocalToWorldMatrix;
-            _batchCamera = root.WorldCamera ?? WorldCamera;
+            _batchCamera = root.WorldCamera ?? WorldCamera ?? Rendering.Camera.Main;
             batch.IsVisible = _batchCamera != null;
         }
 

@@ -9,13 +9,16 @@ namespace Kestrix.Core.ECS;
 /// The centre of the framework's entity layer: the catalogue of systems, the active systems whose frame
 /// hooks it drives, the registry of enabled entities, the archetype cache and the component-type IDs.
 /// Update and fixed-step passes run from the world's own Update and FixedUpdate. The late passes, the
-/// membership check and the delivery pass run together at the frame's LateUpdate phase, after every
-/// behaviour's LateUpdate, so a component changed in any LateUpdate still lands in the same frame.
+/// membership check and the delivery pass run together at the frame's LateUpdate stage, after every
+/// behaviour's LateUpdate and the LateUpdate awaits, so a component changed in any LateUpdate still
+/// lands in the same frame.
 /// </summary>
-public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
+public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
 {
     private const int DefaultRegisteredEntitiesCacheSize = 512;
     private const int DefaultArchetypesCacheSize = 256;
+    // After the engine's LateUpdate awaits and R3 work (order 200).
+    private const int LatePassesOrder = 300;
 
     private static readonly Dictionary<Type, int> ENTITY_COMPONENTS_IDS = new();
     private static readonly Comparison<BaseSystem> ByExecutionOrder =
@@ -29,8 +32,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
     private Dictionary<ArchetypeKey, EntitiesArchetype> _existingArchetypes;
     private List<EntitiesArchetype> _archetypesInCreationOrder;
     private Dictionary<Type, BaseSystem> _systemsCatalog;
-    private bool _latePhaseWanted;
-    private bool _latePhaseRegistered;
+    private EngineLoop _latePassesLoop;
 
     // Component IDs are fixed for the life of the process; a fresh engine in the same process (tests)
     // starts the table again.
@@ -73,13 +75,15 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
 
     protected override void OnEnable()
     {
-        _latePhaseWanted = true;
-        if (_latePhaseRegistered) return;
-        _latePhaseRegistered = true;
-        EngineLoop.Current.FrameProvider(FramePhase.LateUpdate).Register(this);
+        _latePassesLoop = EngineLoop.Current;
+        _latePassesLoop.Register(FrameStage.LateUpdate, LatePassesOrder, "Kestrix systems: late passes, membership, delivery", this);
     }
 
-    protected override void OnDisable() => _latePhaseWanted = false;
+    protected override void OnDisable()
+    {
+        _latePassesLoop?.Unregister(this);
+        _latePassesLoop = null;
+    }
 
     protected override void Update()
     {
@@ -95,19 +99,13 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
         RunPass(SystemHook.PostFixedUpdate);
     }
 
-    bool IFrameRunnerWorkItem.MoveNext(long frameCount)
+    void IFrameStage.Run()
     {
-        if (!_latePhaseWanted || IsDestroyed)
-        {
-            _latePhaseRegistered = false;
-            return false;
-        }
         RunPass(SystemHook.PreLateUpdate);
         RunPass(SystemHook.LateUpdate);
         RunPass(SystemHook.PostLateUpdate);
         CheckEntitiesRegistrationUpdates();
         RunPass(SystemHook.UpdateEntitiesRegistration);
-        return true;
     }
 
     // The length is read at every step, so a system activated or deactivated mid-pass changes what the

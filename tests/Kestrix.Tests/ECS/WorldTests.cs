@@ -68,6 +68,27 @@ public class WorldTests : EcsTest
     }
 
     [Fact]
+    public void TheLatePasses_JoinTheFrameAfterTheLateUpdateAwaits_OnlyWhileTheWorldIsEnabled()
+    {
+        MakeSystem<ASystem>();
+        Frame();
+        const string late = "Kestrix systems: late passes, membership, delivery";
+        var names = Loop.DescribeFrame().Select(r => r.Name).ToList();
+        Assert.Equal(names.IndexOf("Awaits and R3: LateUpdate") + 1, names.IndexOf(late));
+
+        World.Enabled = false;
+        Journal.Lines.Clear();
+        Frame();
+        Assert.DoesNotContain(Loop.DescribeFrame(), r => r.Name == late);
+        Assert.DoesNotContain("ASystem.PostLateUpdate", Journal.Lines);
+
+        World.Enabled = true;
+        Frame();
+        Assert.Single(Loop.DescribeFrame(), r => r.Name == late);
+        Assert.Contains("ASystem.PostLateUpdate", Journal.Lines);
+    }
+
+    [Fact]
     public void EqualSetsInDifferentObjects_GetSeparateArchetypes_HoldingTheSameEntities()
     {
         MakeEntity("boat", typeof(CompA));
