@@ -66,10 +66,19 @@ public abstract class OnEntitySystem : BaseSystem
         LifetimeDisposables.Add(Disposable.Create(this, static system => system.EndEntityDisposables()));
     }
 
+    // A system disabled by a handler hears nothing more of the batch; its next enable delivers the
+    // members as they are then.
+    protected override void OnDisable()
+    {
+        _deliveringAdded.Clear();
+        _deliveringRemoved.Clear();
+        base.OnDisable();
+    }
+
     protected sealed override void OnSystemUpdateEntitiesRegistration()
     {
-        // The handlers may disable entities, or the system itself, while the batch is delivered; the
-        // batch is taken out of the buffers first so that nothing they do shifts it.
+        // The handlers may disable entities while the batch is delivered; the batch is taken out of the
+        // buffers first so that nothing they do shifts it.
         _deliveringRemoved.AddRange(_newlyRemovedEntitiesBuffer);
         _deliveringAdded.AddRange(_newlyAddedEntitiesBuffer);
         _newlyRemovedEntitiesBuffer.Clear();

@@ -94,6 +94,28 @@ public class SystemTests : EcsTest
     }
 
     [Fact]
+    public void AHandlerDisablingItsSystem_EndsTheBatch_AndTheNextEnableDeliversEveryMember()
+    {
+        var system = MakeSystem<ASystem>();
+        Frame();
+        foreach (var name in new[] { "one", "two", "three" }) MakeEntity(name, typeof(CompA));
+        system.Registered = _ =>
+        {
+            system.Enabled = false;
+            system.Registered = null;
+        };
+        Journal.Lines.Clear();
+
+        Frame();
+        Assert.Equal(new[] { "ASystem.PostLateUpdate", "ASystem+one", "ASystem.OnSystemDisable" }, Journal.Lines);
+
+        Journal.Lines.Clear();
+        system.Enabled = true;
+        Frame();
+        Assert.Equal(new[] { "ASystem.OnSystemEnable", "ASystem.PostLateUpdate", "ASystem+one", "ASystem+two", "ASystem+three" }, Journal.Lines);
+    }
+
+    [Fact]
     public void AnEntityThatComesAndGoes_LeavesNoSubscriptionHeldByTheSystem()
     {
         var system = MakeSystem<ASystem>();
