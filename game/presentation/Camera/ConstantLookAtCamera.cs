@@ -12,7 +12,7 @@ public sealed class ConstantLookAtCamera : Behaviour
 {
     private int _enableRun;
 
-    public CompositeDisposable LifetimeDisposables { get; } = new();
+    private CompositeDisposable LifetimeDisposables { get; } = new();
 
     protected override void OnEnable() => FaceCameraWhenResolved().RunParallel(SceneObject);
 
