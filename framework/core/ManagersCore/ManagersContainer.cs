@@ -41,7 +41,10 @@ public sealed class ManagersContainer : Singleton<ManagersContainer>
     public T Resolve<T>() where T : Manager =>
         _registeredManagers.TryGetValue(typeof(T), out var manager) ? manager as T : null;
 
-    /// <summary>The registered <typeparamref name="T"/>, waiting up to <paramref name="timeOut"/> seconds of game time; null on time-out.</summary>
+    /// <summary>
+    /// The registered <typeparamref name="T"/>, waiting up to <paramref name="timeOut"/> seconds of unscaled
+    /// time, so a paused game still times out; null on time-out.
+    /// </summary>
     public async Task<T> ResolveAsync<T>(float timeOut) where T : Manager =>
         await ResolveAsync(typeof(T), timeOut) as T;
 
@@ -77,10 +80,12 @@ public sealed class ManagersContainer : Singleton<ManagersContainer>
     {
         if (_registeredManagers.TryGetValue(managerType, out var registered)) return registered;
         using var cancellation = new CancellationTokenSource();
-        using var timeOutTimer = EngineAsync.CancelAfter(cancellation, timeOut, TimeBase.Scaled);
+        using var timeOutTimer = EngineAsync.CancelAfter(cancellation, timeOut, TimeBase.Unscaled);
         try
         {
-            return await _newRegisteredManager.FirstAsync(m => m != null && m.GetType() == managerType, cancellation.Token);
+            // The property keeps the last registered manager after it unregisters; only one still
+            // registered counts.
+            return await _newRegisteredManager.FirstAsync(m => m != null && m.GetType() == managerType && _registeredManagers.ContainsValue(m), cancellation.Token);
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {

@@ -15,6 +15,7 @@ public abstract class Manager<T> : Manager where T : Manager<T>
     private static readonly string[] LifecycleHookNames = { "Start", "Awake", "OnEnable", "OnDisable", "OnDestroy" };
 
     private bool _skipRegistrationOnEnable;
+    private int _enableRun;
 
     protected Manager() => ReportProhibitedMethods();
 
@@ -29,6 +30,7 @@ public abstract class Manager<T> : Manager where T : Manager<T>
 
     protected sealed override void OnDisable()
     {
+        _enableRun++;
         if (ManagersContainer.IsAvailable) ManagersContainer.Instance.UnregisterManager((T)this);
         LifetimeDisposables.Clear();
         OnManagerDisable();
@@ -65,11 +67,15 @@ public abstract class Manager<T> : Manager where T : Manager<T>
         if (ManagersContainer.IsAvailable) ManagersContainer.Instance.UnregisterManager((T)this);
     }
 
+    // An initialisation that a disable overtook must not register the manager when it ends: it is
+    // disabled, or a newer enable run registers it.
     private async Task InitializeAndRegister()
     {
+        var run = ++_enableRun;
         _skipRegistrationOnEnable = false;
         await ManagerInitialization();
-        if (!_skipRegistrationOnEnable && ManagersContainer.IsAvailable) ManagersContainer.Instance.RegisterManager((T)this);
+        if (run != _enableRun || _skipRegistrationOnEnable || !ManagersContainer.IsAvailable) return;
+        ManagersContainer.Instance.RegisterManager((T)this);
     }
 
     // The base owns the engine hooks; a manager that declares one by name (hiding it) would never be called.

@@ -14,6 +14,9 @@ public abstract class OnEntitySystem : BaseSystem
     private readonly HashSet<Type> _excludedComponents = new();
     private readonly List<Entity> _newlyAddedEntitiesBuffer = new(64);
     private readonly List<Entity> _newlyRemovedEntitiesBuffer = new(64);
+    // The batch being delivered; a slot is emptied when its entity leaves before its turn.
+    private readonly List<Entity> _deliveringAdded = new(64);
+    private readonly List<Entity> _deliveringRemoved = new(64);
     private EntitiesArchetype _archetype;
 
     /// <summary>The entities that match now: the archetype's own live list, not a copy.</summary>
@@ -43,6 +46,8 @@ public abstract class OnEntitySystem : BaseSystem
         // What was pending before a disable is superseded by the members as they are now.
         _newlyAddedEntitiesBuffer.Clear();
         _newlyRemovedEntitiesBuffer.Clear();
+        _deliveringAdded.Clear();
+        _deliveringRemoved.Clear();
         var members = _archetype.SuitableEntities;
         for (var i = 0; i < members.Count; i++) _newlyAddedEntitiesBuffer.Add(members[i]);
         AffectedEntities = members;
@@ -55,20 +60,42 @@ public abstract class OnEntitySystem : BaseSystem
             {
                 system.OnEntityUnregistered(entity);
                 system._newlyAddedEntitiesBuffer.Remove(entity);
+                system.DropPendingArrival(entity);
             }));
+        // Entity subscriptions live in the members' collections, so they end with the system too.
+        LifetimeDisposables.Add(Disposable.Create(this, static system => system.EndEntityDisposables()));
+    }
+
+    // A system disabled by a handler hears nothing more of the batch; its next enable delivers the
+    // members as they are then.
+    protected override void OnDisable()
+    {
+        _deliveringAdded.Clear();
+        _deliveringRemoved.Clear();
+        base.OnDisable();
     }
 
     protected sealed override void OnSystemUpdateEntitiesRegistration()
     {
-        for (var i = 0; i < _newlyRemovedEntitiesBuffer.Count; i++)
-        {
-            var entity = _newlyRemovedEntitiesBuffer[i];
-            Deliver(entity, false);
-            _newlyAddedEntitiesBuffer.Remove(entity);
-        }
-        for (var i = 0; i < _newlyAddedEntitiesBuffer.Count; i++) Deliver(_newlyAddedEntitiesBuffer[i], true);
+        // The handlers may disable entities while the batch is delivered; the batch is taken out of the
+        // buffers first so that nothing they do shifts it.
+        _deliveringRemoved.AddRange(_newlyRemovedEntitiesBuffer);
+        _deliveringAdded.AddRange(_newlyAddedEntitiesBuffer);
         _newlyRemovedEntitiesBuffer.Clear();
         _newlyAddedEntitiesBuffer.Clear();
+        for (var i = 0; i < _deliveringRemoved.Count; i++)
+        {
+            var entity = _deliveringRemoved[i];
+            Deliver(entity, false);
+            DropPendingArrival(entity);
+        }
+        for (var i = 0; i < _deliveringAdded.Count; i++)
+        {
+            var entity = _deliveringAdded[i];
+            if (entity != null) Deliver(entity, true);
+        }
+        _deliveringRemoved.Clear();
+        _deliveringAdded.Clear();
     }
 
     protected virtual void OnEntityRegistered(Entity entity)
@@ -86,13 +113,28 @@ public abstract class OnEntitySystem : BaseSystem
     /// <summary>
     /// Ties a subscription to the system's enabled life and, while <paramref name="entity"/> matches, to
     /// its membership: it ends when the entity stops matching, is disabled, or the system is disabled.
+    /// A member's subscription is held by the member alone, so entities that come and go leave nothing behind.
     /// </summary>
     public void AddToEntityDisposable(Entity entity, IDisposable disposable)
     {
         ArgumentNullException.ThrowIfNull(entity);
         ArgumentNullException.ThrowIfNull(disposable);
-        LifetimeDisposables.Add(disposable);
-        _archetype?.GetEntityDisposable(entity)?.Add(disposable);
+        var memberDisposables = _archetype?.GetEntityDisposable(entity);
+        if (memberDisposables != null) memberDisposables.Add(disposable);
+        else LifetimeDisposables.Add(disposable);
+    }
+
+    private void DropPendingArrival(Entity entity)
+    {
+        var index = _deliveringAdded.IndexOf(entity);
+        if (index >= 0) _deliveringAdded[index] = null;
+    }
+
+    private void EndEntityDisposables()
+    {
+        if (_archetype is null) return;
+        var members = _archetype.SuitableEntities;
+        for (var i = 0; i < members.Count; i++) _archetype.GetEntityDisposable(members[i])?.Clear();
     }
 
     // One failing entity must not hold up the delivery to the others.

@@ -29,6 +29,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
 
     private EcsReadOnlyList<Entity> _registeredEntities;
     private List<BaseSystem> _activeSystems;
+    private readonly List<BaseSystem> _passSystems = new();
     private Dictionary<ArchetypeKey, EntitiesArchetype> _existingArchetypes;
     private List<EntitiesArchetype> _archetypesInCreationOrder;
     private Dictionary<Type, BaseSystem> _systemsCatalog;
@@ -108,13 +109,16 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         RunPass(SystemHook.UpdateEntitiesRegistration);
     }
 
-    // The length is read at every step, so a system activated or deactivated mid-pass changes what the
-    // rest of the pass sees.
+    // A pass walks the systems active when it began, so one that leaves mid-pass shifts no other out of
+    // its turn; a system that has left is not called, and one that joins starts with the next pass.
     private void RunPass(SystemHook hook)
     {
-        for (var i = 0; i < _activeSystems.Count; i++)
+        _passSystems.Clear();
+        _passSystems.AddRange(_activeSystems);
+        for (var i = 0; i < _passSystems.Count; i++)
         {
-            var system = _activeSystems[i];
+            var system = _passSystems[i];
+            if (!_activeSystems.Contains(system)) continue;
             try
             {
                 Invoke(system, hook);

@@ -171,13 +171,16 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     public async Task<T> ResolveUIEntityAsync<T>(float timeOut) where T : UIEntity =>
         await ResolveUIEntityAsync(typeof(T), timeOut) as T;
 
-    /// <summary>The entity registered under exactly <paramref name="entityType"/>, waiting up to <paramref name="timeOut"/> seconds of game time.</summary>
+    /// <summary>
+    /// The entity registered under exactly <paramref name="entityType"/>, waiting up to <paramref name="timeOut"/>
+    /// seconds of unscaled time, so a paused game still times out.
+    /// </summary>
     public async Task<UIEntity> ResolveUIEntityAsync(Type entityType, float timeOut)
     {
         ArgumentNullException.ThrowIfNull(entityType);
         if (_registeredEntities.TryGetValue(entityType, out var registered)) return registered;
         using var cancellation = new CancellationTokenSource();
-        using var timer = EngineAsync.CancelAfter(cancellation, timeOut, TimeBase.Scaled);
+        using var timer = EngineAsync.CancelAfter(cancellation, timeOut, TimeBase.Unscaled);
         try
         {
             return await _newRegisteredEntity.FirstAsync(e => e != null && e.GetType() == entityType, cancellation.Token);

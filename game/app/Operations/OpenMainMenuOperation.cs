@@ -39,14 +39,15 @@ public sealed class OpenMainMenuOperation : OperationBase
         await Task.WhenAll(screens.ShowMainWindow(true), screens.FadeOut(FadeDuration));
     }
 
-    // Whatever the finished round left in the simulation goes; a failure here must not keep the menu away.
+    // Whatever the finished round left in the simulation goes, the templates it converted too, or every
+    // round would leave one more set of them; a failure here must not keep the menu away.
     private void ClearSimulation()
     {
         try
         {
             var world = World.DefaultWorld;
             if (world != null && !world.IsDisposed)
-                world.DestroyEntities(world.UniversalQuery);
+                world.DestroyEntities(world.UniversalQueryWithPrefabs);
         }
         catch (Exception e)
         {

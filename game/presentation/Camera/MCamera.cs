@@ -175,7 +175,7 @@ public sealed class MCamera : Manager<MCamera>
     }
 
     // The rotation that turns +z onto the direction, keeping +y up where possible.
-    private static Quaternion LookRotation(Vector3 forward)
+    internal static Quaternion LookRotation(Vector3 forward)
     {
         if (forward.LengthSquared() < 1e-12f)
             return Quaternion.Identity;

@@ -100,6 +100,9 @@ public class ASystem : OnEntitySystem
     }
 
     protected override void OnEntityUnregistered(Entity entity) => Journal.Note(GetType().Name + "-" + entity.Name);
+
+    /// <summary>How many subscriptions the system itself holds for its enabled life.</summary>
+    public int HeldSubscriptions => LifetimeDisposables.Count;
 }
 
 /// <summary>Same query as ASystem, but its initialisation waits until the test opens the gate.</summary>
@@ -174,6 +177,18 @@ public sealed class GatedThree : GatedSystem
 
 public sealed class PlainSystem : BaseSystem
 {
+}
+
+/// <summary>Runs a callback from its Update, between EarlySystem and LateSystem.</summary>
+public sealed class SwitchingSystem : OrderedSystem
+{
+    public Action OnUpdate;
+
+    protected override void OnSystemUpdate()
+    {
+        base.OnSystemUpdate();
+        OnUpdate?.Invoke();
+    }
 }
 
 [SystemTags("combat", "combat")]

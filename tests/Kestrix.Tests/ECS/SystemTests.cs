@@ -70,6 +70,78 @@ public class SystemTests : EcsTest
         Assert.Equal(new[] { "ASystem.OnSystemEnable", "ASystem-boat", "ASystem.PostLateUpdate" }, Journal.Lines);
     }
 
+    // A handler of one arrival disables an entity of the same batch: each arrival that is still enabled
+    // when its turn comes is delivered once, and one disabled before its turn only leaves.
+    [Theory]
+    [InlineData("two", "one", new[] { "ASystem+one", "ASystem+two", "ASystem-one", "ASystem+three" })]
+    [InlineData("two", "two", new[] { "ASystem+one", "ASystem+two", "ASystem-two", "ASystem+three" })]
+    [InlineData("one", "two", new[] { "ASystem+one", "ASystem-two", "ASystem+three" })]
+    public void AHandlerDisablingAnEntityOfTheBatch_LeavesNoArrivalUndelivered(string handler, string disabled, string[] expected)
+    {
+        var system = MakeSystem<ASystem>();
+        Frame();
+        var entities = new[] { "one", "two", "three" }.ToDictionary(n => n, n => MakeEntity(n, typeof(CompA)));
+        system.Registered = entity =>
+        {
+            if (entity.Name == handler) entities[disabled].SceneObject.SetActive(false);
+        };
+        Journal.Lines.Clear();
+
+        Frame(2);
+
+        Assert.Equal(expected, Journal.Lines.Where(l => !l.EndsWith(".PostLateUpdate")));
+        Assert.Equal(new[] { "one", "three", "two" }.Where(n => n != disabled), Names(system.AffectedEntities).Order());
+    }
+
+    [Fact]
+    public void AHandlerDisablingItsSystem_EndsTheBatch_AndTheNextEnableDeliversEveryMember()
+    {
+        var system = MakeSystem<ASystem>();
+        Frame();
+        foreach (var name in new[] { "one", "two", "three" }) MakeEntity(name, typeof(CompA));
+        system.Registered = _ =>
+        {
+            system.Enabled = false;
+            system.Registered = null;
+        };
+        Journal.Lines.Clear();
+
+        Frame();
+        Assert.Equal(new[] { "ASystem.PostLateUpdate", "ASystem+one", "ASystem.OnSystemDisable" }, Journal.Lines);
+
+        Journal.Lines.Clear();
+        system.Enabled = true;
+        Frame();
+        Assert.Equal(new[] { "ASystem.OnSystemEnable", "ASystem.PostLateUpdate", "ASystem+one", "ASystem+two", "ASystem+three" }, Journal.Lines);
+    }
+
+    [Fact]
+    public void AnEntityThatComesAndGoes_LeavesNoSubscriptionHeldByTheSystem()
+    {
+        var system = MakeSystem<ASystem>();
+        var made = new List<CountingDisposable>();
+        system.Registered = entity =>
+        {
+            made.Add(new CountingDisposable());
+            made[^1].AddToEntityDisposable(system, entity);
+        };
+        var boat = MakeEntity("boat", typeof(CompA));
+        Frame();
+        var heldWithOneMember = system.HeldSubscriptions;
+
+        for (var i = 0; i < 500; i++)
+        {
+            boat.DisableComponent<CompA>();
+            Frame();
+            boat.EnableComponent<CompA>();
+            Frame();
+        }
+
+        Assert.Equal(heldWithOneMember, system.HeldSubscriptions);
+        Assert.Equal(501, made.Count);
+        Assert.Equal(new[] { 0 }, made.Where(d => d.Disposals != 1).Select(d => d.Disposals));
+    }
+
     [Fact]
     public void EntitySubscriptions_EndWhenTheEntityStopsMatching()
     {

@@ -50,6 +50,34 @@ public class WorldTests : EcsTest
         Assert.Equal(expected, Journal.Lines);
     }
 
+    // The middle system of three leaves the active list during the update pass, or makes the first leave.
+    [Theory]
+    [InlineData(false, new[] { "-5.Update", "0.Update", "3.Update" }, new[] { "-5.Update", "3.Update" })]
+    [InlineData(true, new[] { "-5.Update", "0.Update", "3.Update" }, new[] { "0.Update", "3.Update" })]
+    public void ASystemLeavingDuringAPass_KeepsNoOtherFromItsTurn(bool disablesTheEarlyOne, string[] thisFrame, string[] nextFrame)
+    {
+        var early = MakeSystem<EarlySystem>();
+        var switching = MakeSystem<SwitchingSystem>();
+        MakeSystem<LateSystem>();
+        Frame();
+        switching.OnUpdate = () =>
+        {
+            if (disablesTheEarlyOne) early.Enabled = false;
+            else switching.Enabled = false;
+            switching.OnUpdate = null;
+        };
+        Journal.Lines.Clear();
+
+        Loop.Step(0.01);
+        var first = Journal.Lines.ToArray();
+        Journal.Lines.Clear();
+        Loop.Step(0.01);
+
+        Assert.Equal(thisFrame, first.Where(l => l.EndsWith(".Update")));
+        Assert.DoesNotContain(disablesTheEarlyOne ? "-5.PostUpdate" : "0.PostUpdate", first);
+        Assert.Equal(nextFrame, Journal.Lines.Where(l => l.EndsWith(".Update")));
+    }
+
     [Fact]
     public void AComponentEnabledDuringAFrame_IsDeliveredInThatFramesLatePhase_AfterAllLateHooks()
     {

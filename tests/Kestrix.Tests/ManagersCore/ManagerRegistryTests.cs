@@ -65,10 +65,12 @@ public class ManagerRegistryTests
         Assert.Equal(0, engine.Logs.Count(LogLevel.Warning) + engine.Logs.Count(LogLevel.Error));
     }
 
+    // Paused for the talent choice, a wait still ends.
     [Theory]
     [InlineData(1.0, 120)]
-    [InlineData(0.5, 240)]
-    public async Task ResolveAsync_OfAManagerThatNeverRegisters_TimesOutAfterThirtySecondsOfGameTime(double timeScale, int frames)
+    [InlineData(0.5, 120)]
+    [InlineData(0.0, 120)]
+    public async Task ResolveAsync_OfAManagerThatNeverRegisters_TimesOutAfterThirtySecondsOfUnscaledTime(double timeScale, int frames)
     {
         using var engine = new TestEngine();
         Time.TimeScale = timeScale;
@@ -82,6 +84,49 @@ public class ManagerRegistryTests
         Assert.Null(await task);
         var line = Assert.Single(engine.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("[ManagersContainer]: Awaiting for Kestrix.Tests.ManagersCore.MNeverCreated Manager timed out!", line.Message);
+    }
+
+    // The last registered manager stays the registry's newest one after it unregisters.
+    [Theory]
+    [InlineData(typeof(MProbe))]
+    [InlineData(typeof(MForcedThenAborted))]
+    public async Task ResolveAsync_OfAManagerThatUnregistered_WaitsAsResolveFindsNothing(Type type)
+    {
+        using var engine = new TestEngine();
+        var manager = (Manager)new SceneObject(type.Name).AddComponent(type);
+        if (manager is MProbe) manager.Enabled = false;
+        var probe = type == typeof(MProbe);
+        Assert.Null(probe ? Managers.Resolve<MProbe>() : Managers.Resolve<MForcedThenAborted>());
+
+        var wait = probe ? Wait<MProbe>() : Wait<MForcedThenAborted>();
+        engine.Loop.RunFrames(119, Step);
+        Assert.False(wait.IsCompleted);
+
+        engine.Loop.Step(Step);
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.Null(await wait);
+        Assert.Equal(1, engine.Count(LogLevel.Error, $"[ManagersContainer]: Awaiting for {type.FullName} Manager timed out!"));
+    }
+
+    private static async Task<Manager> Wait<T>() where T : Manager => await Managers.ResolveAsync<T>();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AManagerDisabledWhileInitialising_DoesNotRegisterWhenThatInitialisationEnds(bool enabledAgain)
+    {
+        using var engine = new TestEngine();
+        new SceneObject("MProbe").AddComponent<MProbe>();
+        var delayed = new SceneObject("MDelayed").AddComponent<MDelayed>();
+        engine.Loop.RunFrames(2, Step);
+
+        delayed.Enabled = false;
+        engine.Loop.RunFrames(2, Step);
+        if (enabledAgain) delayed.Enabled = true;
+        engine.Loop.RunFrames(12, Step);
+
+        Assert.Equal(enabledAgain ? delayed : null, Managers.Resolve<MDelayed>());
+        Assert.Equal(0, engine.Logs.Count(LogLevel.Error));
     }
 
     [Fact]

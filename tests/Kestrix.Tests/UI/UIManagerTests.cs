@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Timing;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
@@ -220,11 +221,15 @@ public class UIManagerTests
         Assert.True(registered.IsCompletedSuccessfully);
     }
 
-    [Fact]
-    public void TypedShowOfATypeThatNeverRegisters_TimesOutAfterThirtySeconds()
+    // Paused for the talent choice, the wait still ends.
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.0)]
+    public void TypedShowOfATypeThatNeverRegisters_TimesOutAfterThirtySeconds(double timeScale)
     {
         using var rig = new UiRig();
         var manager = rig.Build();
+        Time.TimeScale = timeScale;
 
         var show = manager.ShowWindow<SecondWindow>(true);
         rig.Seconds(29.5);

@@ -2,6 +2,7 @@ using Engine.Rendering;
 using System.Numerics;
 using Engine.Scenes;
 using Kestrix.Core.OperationsCore;
+using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppOperations;
 using Tidecrest.Presentation;
@@ -138,6 +139,38 @@ public sealed class PresentationTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), camera.CamT.Position);
         Assert.False(routine.IsRunning);
         game.Quit();
+    }
+
+    [Fact]
+    public void ConstantLookAtCamera_FacesTheWayTheCameraFaces_AfterTheFramesMoves_UntilDisabled()
+    {
+        var game = new GameSession(_folder.Path);
+        var camera = game.Camera;
+        var label = new SceneObject("Label").AddComponent<ConstantLookAtCamera>();
+        var turn = 0f;
+        // Turns the camera during the frame's update, as following or a timed turn does.
+        using var turning = Observable.EveryUpdate().Subscribe(_ =>
+            camera.CamT.Rotation = Quaternion.CreateFromYawPitchRoll(turn, 0.6f, 0f));
+
+        foreach (var yaw in new[] { 0.4f, -1.1f, 2.5f })
+        {
+            turn = yaw;
+            game.Frames(1);
+            AssertFacing(camera.MainCamera.Forward, label.Transform);
+        }
+
+        var lastFacing = label.Transform.Rotation;
+        label.Enabled = false;
+        turn = 1f;
+        game.Frames(2);
+        Assert.Equal(lastFacing, label.Transform.Rotation);
+        game.Quit();
+    }
+
+    private static void AssertFacing(Vector3 forward, Transform transform)
+    {
+        var facing = Vector3.Transform(Vector3.UnitZ, transform.Rotation);
+        Assert.True(Vector3.Distance(forward, facing) < 1e-4f, $"facing {facing}, camera looks along {forward}");
     }
 
     [Fact]

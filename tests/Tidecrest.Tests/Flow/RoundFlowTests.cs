@@ -1,3 +1,4 @@
+using Engine.Entities;
 using Engine.Logging;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
@@ -35,6 +36,24 @@ public sealed class RoundFlowTests : IDisposable
         Assert.True(_game.World.LevelLoaded.Value);
         Assert.Equal("Level_Harbor", _game.World.CurrentLevelAnalyticsData.LevelName);
         Assert.Equal(1, _game.World.CurrentLevelAnalyticsData.LevelNumber);
+    }
+
+    // Every round start converts the templates again; none of them may outlive the round.
+    [Fact]
+    public void ReturningToTheMenu_LeavesNoEngineEntity_TemplatesIncluded()
+    {
+        var world = Engine.Entities.World.DefaultWorld;
+        for (var round = 0; round < 3; round++)
+        {
+            var template = new EntityBuilder(world).AddComponent(new Position()).BuildPrefab();
+            world.Instantiate(template);
+            world.Instantiate(template);
+
+            _game.Await(Operations.Run<OpenMainMenuOperation>());
+
+            Assert.Equal(0, world.EntityCount);
+            Assert.False(world.Exists(template));
+        }
     }
 
     [Theory]
