@@ -231,6 +231,13 @@ public sealed class AssetRegistry
             return null;
         }
 
+        if (!TextDecodes(document.RootElement, "", out var broken))
+        {
+            var field = broken.StartsWith("data.", StringComparison.Ordinal) ? broken["data.".Length..] : broken;
+            errors.Add(new AssetError(shownPath, field, "a \\u escape is half of a character pair (a lone surrogate), which is no text"));
+            return null;
+        }
+
         var envelope = document.RootElement;
         if (envelope.ValueKind != JsonValueKind.Object)
         {
@@ -336,6 +343,53 @@ public sealed class AssetRegistry
             rest = rest[consumed..];
         }
         return true;
+    }
+
+    // Such escapes parse but cannot become a string; finding them here spares every reader of the file.
+    private static bool TextDecodes(JsonElement element, string path, out string broken)
+    {
+        broken = null;
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    element.GetString();
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    broken = path;
+                    return false;
+                }
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (!TextDecodes(item, $"{path}[{i++}]", out broken))
+                        return false;
+                }
+                return true;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        broken = path;
+                        return false;
+                    }
+                    if (!TextDecodes(property.Value, path.Length == 0 ? name : path + "." + name, out broken))
+                        return false;
+                }
+                return true;
+            default:
+                return true;
+        }
     }
 
     private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
