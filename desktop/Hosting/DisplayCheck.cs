@@ -6,7 +6,7 @@ namespace Tidecrest.Desktop.Hosting;
 /// Looks for an X display before the window library starts: without one the library crashes the
 /// process instead of failing, so the player would see no message at all.
 /// </summary>
-public static class DisplayCheck
+internal static class DisplayCheck
 {
     private const string X11 = "libX11.so.6";
 

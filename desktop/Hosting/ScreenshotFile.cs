@@ -4,7 +4,7 @@ namespace Tidecrest.Desktop.Hosting;
 /// Makes sure the screenshot can be written where the command line asks, before any frame runs, so
 /// a long run does not end in a file that cannot be saved.
 /// </summary>
-public static class ScreenshotFile
+internal static class ScreenshotFile
 {
     /// <summary>Creates missing parent folders; false with what cannot be written.</summary>
     public static bool TryPrepare(string path, out string problem)
