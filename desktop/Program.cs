@@ -18,6 +18,9 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        // Problems with the command line's own files are printed here, whether or not the game logs.
+        if (!options.Headless && !CanOpenWindow(options))
+            return 1;
         try
         {
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
@@ -33,5 +36,19 @@ public static class Program
             Console.Error.WriteLine(e);
             return 1;
         }
+    }
+
+    private static bool CanOpenWindow(HostOptions options)
+    {
+        if (options.Screenshot != null && !ScreenshotFile.TryPrepare(options.Screenshot, out var unwritable))
+        {
+            Console.Error.WriteLine($"error: {unwritable}");
+            return false;
+        }
+        if (DisplayCheck.TryFind(out var noDisplay))
+            return true;
+        Console.Error.WriteLine($"error: {noDisplay}");
+        Console.Error.WriteLine("Run with --headless to play without a window (the status line goes to standard output).");
+        return false;
     }
 }

@@ -12,7 +12,7 @@ public static class CommandLineParser
           --help               show this text and exit
           --headless           run without a window, stepping the loop at a fixed step
           --frames N           stop after N frames (headless default: 600)
-          --dt S               fixed step in seconds for headless runs (default 0.0166667)
+          --dt S               fixed step in seconds for headless runs, 0.0001 to 1 (default 0.0166667)
           --seed N             seed of the game's random numbers (default 0)
           --data-dir DIR       folder for preferences, logs and analytics (default: XDG data home)
           --size WxH           window size, or the screen size when headless
@@ -20,6 +20,11 @@ public static class CommandLineParser
           --screenshot FILE    window mode: save the last frame as PNG, then exit
           --assets-dir DIR     configuration assets to load instead of the shipped ones
         """;
+
+    // Below a tenth of a millisecond a run of frames stays on the loading scene; above a second the
+    // clock caps the step anyway.
+    private const double MinDt = 1e-4;
+    private const double MaxDt = 1;
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
@@ -45,8 +50,8 @@ public static class CommandLineParser
                 case "--dt":
                     if (!TakeValue(args, ref i, arg, out var dt, out error)) return false;
                     if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) ||
-                        !double.IsFinite(step) || step <= 0 || step > 1)
-                        return Fail($"--dt takes a step in seconds greater than 0 and at most 1, not '{dt}'.", out error);
+                        !(step >= MinDt && step <= MaxDt))
+                        return Fail($"--dt takes a step in seconds from 0.0001 to 1, not '{dt}'.", out error);
                     options.Dt = step;
                     break;
                 case "--seed":
@@ -70,8 +75,9 @@ public static class CommandLineParser
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, arg, out var file, out error)) return false;
-                    if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
-                        return Fail($"--screenshot takes a file path, not '{file}'.", out error);
+                    if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ||
+                        !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot takes the path of a .png file, not '{file}'.", out error);
                     options.Screenshot = Path.GetFullPath(file);
                     break;
                 case "--assets-dir":

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Raylib_cs;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
@@ -72,13 +71,12 @@ public static class WindowHost
 
     private static bool SaveScreenshot(string path)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
         try
         {
             if (Raylib.ExportImage(image, path)) return true;
-            Log.Error($"[WindowHost]: Could not write the screenshot to '{path}'.");
+            // Printed, not logged: a release build switches its log off.
+            Console.Error.WriteLine($"error: could not write the screenshot to '{path}'.");
             return false;
         }
         finally

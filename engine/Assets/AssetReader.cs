@@ -84,7 +84,8 @@ internal sealed class AssetReader
             type = underlying;
         }
 
-        if (json.ValueKind == JsonValueKind.Null && !type.IsValueType)
+        // A list or dictionary left null would break whoever walks it; null is no list.
+        if (json.ValueKind == JsonValueKind.Null && !type.IsValueType && !IsCollection(type))
             return true;
         if (type == typeof(string))
         {
@@ -127,6 +128,9 @@ internal sealed class AssetReader
         }
         return TryReadRecord(type, json, path, out value);
     }
+
+    private static bool IsCollection(Type type) =>
+        type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || DictionaryTypes(type, out _, out _);
 
     private bool TryResolve(Type type, string name, string path, out object value)
     {
@@ -329,9 +333,12 @@ internal sealed class AssetReader
 
     private bool TryParseEnumName(Type type, string text, string path, out object value)
     {
-        // Enum.TryParse also takes digits; names are what a reader of the file expects.
-        if (text.Length > 0 && char.IsLetter(text[0]) && Enum.TryParse(type, text, ignoreCase: false, out value))
+        // Enum.TryParse also takes digits, spaces and comma lists; one exact name is what a reader of the file expects.
+        if (Array.IndexOf(Enum.GetNames(type), text) >= 0)
+        {
+            value = Enum.Parse(type, text);
             return true;
+        }
         value = null;
         Error(path, $"\"{text}\" is not a {TypeName(type)} ({string.Join(", ", Enum.GetNames(type))})");
         return false;

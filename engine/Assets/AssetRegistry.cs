@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Assets;
@@ -24,6 +25,7 @@ public sealed class AssetRegistry
     private readonly Dictionary<Type, SerializedLayout> _layouts = new();
     private readonly Dictionary<string, object> _named = new(StringComparer.Ordinal);
     private readonly List<object> _inOrder = new();
+    private readonly List<(Type Type, string Name, string File)> _required = new();
     private bool _loaded;
 
     /// <summary>Makes files whose "type" is typeof(T).Name load as T.</summary>
@@ -67,6 +69,19 @@ public sealed class AssetRegistry
         if (!_named.TryAdd(name, value))
             throw new ArgumentException($"the name \"{name}\" is already taken by {Describe(_named[name])}", nameof(name));
         _inOrder.Add(value);
+    }
+
+    /// <summary>
+    /// Makes <see cref="Load"/> report a problem unless an asset of type T named <paramref name="name"/>
+    /// loads; <paramref name="file"/> is where it is expected, relative to the asset folder ("configs/CoreConfig.json").
+    /// </summary>
+    public void Require<T>(string name, string file) where T : Asset
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        if (_loaded)
+            throw new InvalidOperationException("requirements come before Load");
+        _required.Add((typeof(T), name, file));
     }
 
     /// <summary>
@@ -119,8 +134,9 @@ public sealed class AssetRegistry
             for (var i = 0; i < pending.Count; i++)
             {
                 if (clean[i] && pending[i].Asset is IValidatedAsset validated)
-                    validated.Validate(new ValidationReport(pending[i].Asset, errors));
+                    Validate(validated, pending[i].Asset, errors);
             }
+            CheckRequired(root, shownRoot, errors);
         }
         finally
         {
@@ -158,13 +174,50 @@ public sealed class AssetRegistry
         return all;
     }
 
+    // A check that trips over a value it did not foresee is still a problem of that file, not a crash.
+    private static void Validate(IValidatedAsset validated, Asset asset, List<AssetError> errors)
+    {
+        try
+        {
+            validated.Validate(new ValidationReport(asset, errors));
+        }
+        catch (Exception e)
+        {
+            errors.Add(new AssetError(asset.SourceFile, "", $"the checks of this {AssetReader.TypeName(asset.GetType())} failed on its values: {e.Message}"));
+        }
+    }
+
+    private void CheckRequired(string root, string shownRoot, List<AssetError> errors)
+    {
+        foreach (var (type, name, file) in _required)
+        {
+            var shownFile = shownRoot + "/" + file;
+            if (_named.TryGetValue(name, out var found))
+            {
+                if (!type.IsInstanceOfType(found))
+                    errors.Add(new AssetError(shownFile, "name", $"\"{name}\" is {Describe(found)}, but the game needs a {AssetReader.TypeName(type)} of that name"));
+                continue;
+            }
+            if (!File.Exists(Path.Combine(root, file)))
+                errors.Add(new AssetError(shownFile, "", $"the file is missing; the game needs the {AssetReader.TypeName(type)} \"{name}\""));
+            else if (!errors.Exists(e => e.File == shownFile))
+                errors.Add(new AssetError(shownFile, "name", $"no {AssetReader.TypeName(type)} is named \"{name}\"; the game needs it under that name"));
+        }
+    }
+
     private Asset Create(string path, string shownPath, List<AssetError> errors, out JsonDocument document, out JsonElement data)
     {
         document = null;
         data = default;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), JsonOptions);
+            var bytes = File.ReadAllBytes(path);
+            if (!IsUtf8(bytes, out var line, out var position))
+            {
+                errors.Add(new AssetError(shownPath, "", $"the text is not valid UTF-8 at line {line}, position {position}; save the file as UTF-8"));
+                return null;
+            }
+            document = JsonDocument.Parse(WithoutByteOrderMark(bytes), JsonOptions);
         }
         catch (JsonException e)
         {
@@ -175,6 +228,13 @@ public sealed class AssetRegistry
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add(new AssetError(shownPath, "", "cannot read the file: " + e.Message));
+            return null;
+        }
+
+        if (!TextDecodes(document.RootElement, "", out var broken))
+        {
+            var field = broken.StartsWith("data.", StringComparison.Ordinal) ? broken["data.".Length..] : broken;
+            errors.Add(new AssetError(shownPath, field, "a \\u escape is half of a character pair (a lone surrogate), which is no text"));
             return null;
         }
 
@@ -260,6 +320,80 @@ public sealed class AssetRegistry
 
     private static string Describe(object named) =>
         named is Asset asset ? $"{asset} in {asset.SourceFile}" : $"a registered {AssetReader.TypeName(named.GetType())}";
+
+    // The parser checks UTF-8 only where it must; strings are decoded later, when a bad byte would throw.
+    private static bool IsUtf8(byte[] bytes, out int line, out int position)
+    {
+        line = 1;
+        position = 1;
+        ReadOnlySpan<byte> rest = bytes;
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf8(rest, out var rune, out var consumed) != System.Buffers.OperationStatus.Done)
+                return false;
+            if (rune.Value == '\n')
+            {
+                line++;
+                position = 1;
+            }
+            else
+            {
+                position += consumed;
+            }
+            rest = rest[consumed..];
+        }
+        return true;
+    }
+
+    // Such escapes parse but cannot become a string; finding them here spares every reader of the file.
+    private static bool TextDecodes(JsonElement element, string path, out string broken)
+    {
+        broken = null;
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    element.GetString();
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    broken = path;
+                    return false;
+                }
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (!TextDecodes(item, $"{path}[{i++}]", out broken))
+                        return false;
+                }
+                return true;
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        broken = path;
+                        return false;
+                    }
+                    if (!TextDecodes(property.Value, path.Length == 0 ? name : path + "." + name, out broken))
+                        return false;
+                }
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
     // The reader appends its own position to the message; we give line and position ourselves.
     private static string ShortMessage(JsonException e)

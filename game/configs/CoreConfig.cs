@@ -104,17 +104,35 @@ public sealed class CoreConfig : Asset, IValidatedAsset
         ValidateLevels(report);
         ValidateTalents(report);
         ValidateMuzzles(report);
+        ValidateNumbers(report);
+        _blockColorGradient?.Validate(report, "BlockColorGradient");
+    }
+
+    // Ranges a playable round needs: outside them bullets crawl or never fire, blocks cannot be hurt,
+    // money runs backwards or the numbers overflow a round's counters.
+    private void ValidateNumbers(ValidationReport report)
+    {
+        ValueRange.Check(report, "OriginSpawnPoint.Z", _originSpawnPoint.Z, 0.5f, 1000f, "the spawn line lies this far above the craft's line");
         if (_startBulletSpeed <= 0f)
             report.Error("StartBulletSpeed", $"is {_startBulletSpeed}; bullets would never leave the craft");
+        else
+            ValueRange.Check(report, "StartBulletSpeed", _startBulletSpeed, 0.1f, 1000f, "units per second a bullet flies");
         if (_bulletSpawnStartSpeed <= 0f)
             report.Error("BulletSpawnStartSpeed", $"is {_bulletSpawnStartSpeed}; the craft would never fire");
+        else
+            ValueRange.Check(report, "BulletSpawnStartSpeed", _bulletSpawnStartSpeed, 0.05f, 60f, "volleys per second, at most one a frame");
+        ValueRange.Check(report, "BulletSpawnSpeedStep", _bulletSpawnSpeedStep, 0f, 60f, "volleys per second an upgrade adds; an upgrade must not slow the craft");
+        ValueRange.Check(report, "BulletStartPower", _bulletStartPower, 1, 1_000_000, "a bullet must do damage");
+        ValueRange.Check(report, "BulletPowerStep", _bulletPowerStep, 0f, 1_000_000f, "power an upgrade adds; an upgrade must not weaken bullets");
+        ValueRange.Check(report, "RicochetUpgradeStep", _ricochetUpgradeStep, 0, 100, "extra hits a ricochet talent gives");
         if (_blockDestroyReward < 0)
             report.Error("BlockDestroyReward", $"is {_blockDestroyReward}; destroying a block must not cost money");
+        else
+            ValueRange.Check(report, "BlockDestroyReward", _blockDestroyReward, 0, 1_000_000, "money per destroyed block");
         if (_upgradeStartPrice < 0 || _upgradePriceStep < 0)
             report.Error(_upgradeStartPrice < 0 ? "UpgradeStartPrice" : "UpgradePriceStep", "prices cannot be negative");
         if (_talentsSelectNumber < 0)
             report.Error("TalentsSelectNumber", $"is {_talentsSelectNumber}; it cannot be negative");
-        _blockColorGradient?.Validate(report, "BlockColorGradient");
     }
 
     private void ValidateLevels(ValidationReport report)
@@ -129,6 +147,9 @@ public sealed class CoreConfig : Asset, IValidatedAsset
         if (_perLevelAdditionalBlocksHealthMultiplier <= 0f)
             report.Error("PerLevelAdditionalBlocksHealthMultiplier",
                 $"is {_perLevelAdditionalBlocksHealthMultiplier}; block health is multiplied by it once per level, so from level 1 on every block would be empty (1 keeps health unchanged)");
+        else
+            ValueRange.Check(report, "PerLevelAdditionalBlocksHealthMultiplier", _perLevelAdditionalBlocksHealthMultiplier, 0.01f, 10f,
+                "block health is multiplied by it once per level (1 keeps health unchanged)");
     }
 
     private void ValidateTalents(ValidationReport report)
@@ -166,6 +187,8 @@ public sealed class CoreConfig : Asset, IValidatedAsset
                 report.Error($"BulletSpawnPoints[{i}]", "the muzzle is missing");
                 continue;
             }
+            if (point.TalentLevel < 0)
+                report.Error($"BulletSpawnPoints[{i}].TalentLevel", $"is {point.TalentLevel}; a talent count cannot be negative (0 fires always)");
             if (point.Direction.LengthSquared() == 0f)
                 report.Error($"BulletSpawnPoints[{i}].Direction", "is (0, 0); a muzzle needs a direction to fire in");
             if (point.TalentLevel <= StartingCount(point.TalentType))

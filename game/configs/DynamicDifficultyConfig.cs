@@ -22,12 +22,14 @@ public sealed class DynamicDifficultyConfig : Asset, IValidatedAsset
 
     public int LosesInARowToDecreaseDifficulty => _losesInARowToDecreaseDifficulty;
 
-    /// <summary>The editor's corrections: whole-number bounds, no negative warm-up, streaks of at least one.</summary>
+    /// <summary>The editor's corrections: whole-number bounds, no negative warm-up, streaks of at least one; bounds in order.</summary>
     public void Validate(ValidationReport report)
     {
         _minMaxDifficulties = new Vector2(MathF.Truncate(_minMaxDifficulties.X), MathF.Truncate(_minMaxDifficulties.Y));
         _matchesCoundStartAfter = Math.Max(0, _matchesCoundStartAfter);
         _winsInARowToIncreaseDifficulty = Math.Max(1, _winsInARowToIncreaseDifficulty);
         _losesInARowToDecreaseDifficulty = Math.Max(1, _losesInARowToDecreaseDifficulty);
+        if (_minMaxDifficulties.X > _minMaxDifficulties.Y)
+            report.Error("MinMaxDifficulties", $"the lowest step {_minMaxDifficulties.X} is above the highest {_minMaxDifficulties.Y}; give [lowest, highest]");
     }
 }

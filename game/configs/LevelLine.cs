@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Scenes;
+using Tidecrest.Configs;
 
 namespace Tidecrest.Gameplay.Configs;
 
@@ -24,8 +25,12 @@ public sealed class LevelLine : Asset, IValidatedAsset
 
     public void Validate(ValidationReport report)
     {
+        ValueRange.Check(report, "HorizontalSpeed", _horizontalSpeed, -100f, 100f, "units per second sideways");
         if (_type != LevelObjectType.Blocks)
+        {
+            ValueRange.Check(report, "HorizontalOffset", _horizontalOffset, -100f, 100f, "units from the spawn origin");
             return;
+        }
         // A block line without cells would leave a gap in the script that no one designed.
         if (_blocks.Count == 0)
         {
@@ -38,6 +43,15 @@ public sealed class LevelLine : Asset, IValidatedAsset
                 report.Error($"Blocks[{i}]", "the row is missing");
             else if (_blocks[i].Healths.Count == 0)
                 report.Error($"Blocks[{i}].Healths", "the row is empty; give at least one health");
+            else
+                ValidateHealths(report, i, _blocks[i].Healths);
         }
+    }
+
+    // 0 leaves a cell empty; above a million a layout's factors overflow the block's health.
+    private static void ValidateHealths(ValidationReport report, int row, IReadOnlyList<int> healths)
+    {
+        for (var j = 0; j < healths.Count; j++)
+            ValueRange.Check(report, $"Blocks[{row}].Healths[{j}]", healths[j], 0, 1_000_000, "a block's base health, 0 for an empty cell");
     }
 }

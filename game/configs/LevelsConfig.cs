@@ -106,6 +106,9 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
             if (_levels[i] == null)
                 report.Error($"Levels[{i}]", "the level is missing");
         }
+        ValueRange.Check(report, "DefaultRoundReward", _defaultRoundReward, 0, 1_000_000, "money a won round pays");
+        ValueRange.Check(report, "RoundRewardIncreasePerInterval", _roundRewardIncreasePerInterval, 0, 1_000_000, "a reward must not shrink as levels go by");
+        ValueRange.Check(report, "MaxRoundReward", _maxRoundReward, 0, 1_000_000, "the cap of a round's reward");
         // The editor's clamps: the interval stays inside the catalogue and in order.
         var last = Math.Max(0, _levels.Count - 1);
         _interval.Y = Math.Clamp(_interval.Y, 0, last);

@@ -23,6 +23,9 @@ public class BrokenAssetsTests : IDisposable
     [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": [ ] } }""", "Blocks")]
     [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": [ { "Healths": [ ] } ] } }""", "Healths")]
     [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", """, "JSON")]
+    [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": [ { "Healths": null } ] } }""", "Healths")]
+    [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": null } }""", "Blocks")]
+    [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": [ { "Healths": [1] } ], "HorizontalOffset": "\uD800" } }""", "HorizontalOffset")]
     public void BrokenAsset_RefusesToStart_NamingFileAndField(string brokenLine, string expectedField)
     {
         var assets = CopyShippedAssets();
@@ -34,6 +37,54 @@ public class BrokenAssetsTests : IDisposable
         Assert.Contains("row_easy.json", run.StdErr);
         Assert.Contains(expectedField, run.StdErr);
         Assert.DoesNotContain("status:", run.StdOut);
+        Assert.DoesNotContain("   at ", run.StdErr);
+    }
+
+    [Fact]
+    public void InvalidUtf8InAString_RefusesToStart_NamingFileAndPosition()
+    {
+        var assets = CopyShippedAssets();
+        var bytes = "{ \"type\": \"LevelLine\", \"name\": \"row_\u00e9asy\" }"u8.ToArray();
+        bytes[Array.IndexOf(bytes, (byte)0xA9)] = 0x28;
+        File.WriteAllBytes(Path.Combine(assets, "lines", "row_easy.json"), bytes);
+
+        var run = ProgramRunner.Run(new[] { "--headless", "--frames", "10", "--assets-dir", assets, "--data-dir", _root });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("assets/lines/row_easy.json: the text is not valid UTF-8 at line 1, position 37", run.StdErr);
+        Assert.DoesNotContain("   at ", run.StdErr);
+    }
+
+    [Theory]
+    [InlineData("CoreConfig")]
+    [InlineData("CameraConfig")]
+    [InlineData("LevelsConfig")]
+    [InlineData("DevConfig")]
+    [InlineData("DynamicDifficultyConfig")]
+    [InlineData("UIConfig")]
+    [InlineData("CurvesConfig")]
+    public void RequiredConfigurationMissing_RefusesToStart_NamingTheFile(string config)
+    {
+        var assets = CopyShippedAssets();
+        File.Delete(Path.Combine(assets, "configs", config + ".json"));
+
+        var run = ProgramRunner.Run(new[] { "--headless", "--frames", "10", "--assets-dir", assets, "--data-dir", _root });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"assets/configs/{config}.json: the file is missing; the game needs the {config} \"{config}\"", run.StdErr);
+        Assert.DoesNotContain("status:", run.StdOut);
+    }
+
+    [Fact]
+    public void EmptyAssetsFolder_RefusesToStart_NamingEveryRequiredFile()
+    {
+        var empty = Directory.CreateDirectory(Path.Combine(_root, "assets")).FullName;
+
+        var run = ProgramRunner.Run(new[] { "--headless", "--frames", "10", "--assets-dir", empty, "--data-dir", _root });
+
+        Assert.Equal(1, run.ExitCode);
+        foreach (var config in new[] { "CoreConfig", "CameraConfig", "LevelsConfig", "DevConfig", "DynamicDifficultyConfig", "UIConfig", "CurvesConfig" })
+            Assert.Contains($"assets/configs/{config}.json: the file is missing", run.StdErr);
     }
 
     [Fact]

@@ -25,6 +25,12 @@ public class CommandLineTests
     [InlineData("--frames ten", "'ten'")]
     [InlineData("--dt 0", "--dt takes a step")]
     [InlineData("--dt NaN", "--dt takes a step")]
+    [InlineData("--dt Infinity", "--dt takes a step")]
+    [InlineData("--dt 1e-300", "--dt takes a step in seconds from 0.0001 to 1, not '1e-300'")]
+    [InlineData("--dt 0.00009", "--dt takes a step in seconds from 0.0001 to 1")]
+    [InlineData("--dt 1.5", "--dt takes a step in seconds from 0.0001 to 1")]
+    [InlineData("--dt -0.01", "--dt takes a step in seconds from 0.0001 to 1")]
+    [InlineData("--screenshot shot.jpg", "--screenshot takes the path of a .png file, not 'shot.jpg'")]
     [InlineData("--seed 1.5", "--seed takes a whole number")]
     [InlineData("--size 540", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "--size takes WIDTHxHEIGHT")]
@@ -37,12 +43,24 @@ public class CommandLineTests
         Assert.Contains(expected, error);
     }
 
-    [Fact]
-    public void BadFlag_ExitsWith2_AndPrintsUsage()
+    [Theory]
+    [InlineData("0.0001")]
+    [InlineData("1")]
+    public void Dt_TakesTheEndsOfItsRange(string dt)
     {
-        var run = ProgramRunner.Run(new[] { "--frames", "x" });
+        Assert.True(CommandLineParser.TryParse(new[] { "--headless", "--dt", dt }, out var o, out var error), error);
+        Assert.Equal(double.Parse(dt, System.Globalization.CultureInfo.InvariantCulture), o.Dt);
+    }
+
+    [Theory]
+    [InlineData("--frames x", "--frames takes a positive whole number")]
+    [InlineData("--headless --dt 1e-300", "--dt takes a step in seconds from 0.0001 to 1")]
+    [InlineData("--screenshot shot.bmp", "--screenshot takes the path of a .png file")]
+    public void BadFlag_ExitsWith2_AndPrintsUsage(string args, string expected)
+    {
+        var run = ProgramRunner.Run(args.Split(' '));
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--frames takes a positive whole number", run.StdErr);
+        Assert.Contains(expected, run.StdErr);
         Assert.Contains("Usage:", run.StdErr);
     }
 

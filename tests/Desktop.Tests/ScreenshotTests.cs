@@ -32,6 +32,17 @@ public class ScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void MissingFolders_AreCreated_ForTheScreenshot()
+    {
+        var file = Path.Combine(_dir, "new", "deeper", "shot.png");
+        var run = ProgramRunner.Run(new[] { "--screenshot", file, "--frames", "2", "--data-dir", _dir },
+            new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Instance.Name });
+
+        Assert.True(run.ExitCode == 0, run.StdErr + run.StdOut);
+        Assert.True(new FileInfo(file).Length > 0);
+    }
+
+    [WindowFact]
     public void LoadingScreen_ShowsItsCaption()
     {
         var file = Path.Combine(_dir, "loading.png");

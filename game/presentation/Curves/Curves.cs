@@ -39,6 +39,11 @@ public static class Curves
             Log.Error("[Curves]: Couldn't initialize values! No instance of CurvesConfig found in project.");
             return;
         }
-        _presets = new Dictionary<CurveType, AnimationCurve>(configs[0].CurvePresets);
+        var presets = new Dictionary<CurveType, AnimationCurve>(configs[0].CurvePresets.Count);
+        foreach (var (type, curve) in configs[0].CurvePresets)
+        {
+            if (curve != null) presets.Add(type, new AnimationCurve(curve.Keys));
+        }
+        _presets = presets;
     }
 }

@@ -203,6 +203,16 @@ public sealed class AssetRegistryTests : IDisposable
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Interval\": \"wide\"}}", "assets/x/bad.json: Interval: expected an object for IntPair, found the string \"wide\"")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": 3}}", "assets/x/bad.json: Levels: expected a list, found 3")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Loop\": 1}}", "assets/x/bad.json: Loop: expected true or false, found 1")]
+    [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": \"Blocks, PickUpHuman\"}}", "assets/x/bad.json: Type: \"Blocks, PickUpHuman\" is not a LineKind (Blocks, PickUpHuman)")]
+    [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": \"Blocks \"}}", "assets/x/bad.json: Type: \"Blocks \" is not a LineKind (Blocks, PickUpHuman)")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Title\": \"\\uD800\"}}", "assets/x/bad.json: Title: a \\u escape is half of a character pair (a lone surrogate), which is no text")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Icons\": {\"\\uDC00\": \"coin_sprite\"}}}", "assets/x/bad.json: Icons: a \\u escape is half of a character pair (a lone surrogate), which is no text")]
+    // Null is no list or dictionary: the hooks and the game walk them.
+    [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": \"Blocks\", \"Rows\": null}}", "assets/x/bad.json: Rows: expected a list, found null")]
+    [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Rows\": [{\"Healths\": null}]}}", "assets/x/bad.json: Rows[0].Healths: expected a list, found null")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": null}}", "assets/x/bad.json: Levels: expected a list, found null")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"MaxCounts\": null}}", "assets/x/bad.json: MaxCounts: expected an object of keys and values, found null")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Icons\": null}}", "assets/x/bad.json: Icons: expected an object of keys and values, found null")]
     // Validation hooks.
     [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": \"Blocks\"}}", "assets/x/bad.json: Rows: a Blocks line needs at least one row")]
     [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Rows\": [{\"Healths\": [2]}, {\"Healths\": []}]}}", "assets/x/bad.json: Rows[1].Healths: a row needs at least one health")]

@@ -52,6 +52,33 @@ public sealed class AssetLoadingTests
         { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1 }", "LevelObjects[0].Line", "no line" },
         { "lines/row_easy.json", "[ { \"Healths\": [1, 1, 1, 1, 1] } ]", "[]", "Blocks", "at least one row" },
         { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": [] }", "Blocks[1].Healths", "empty" },
+        // Null where a list or dictionary goes.
+        { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": null }", "Blocks[1].Healths", "expected a list, found null" },
+        { "configs/CoreConfig.json", "\"DefaultTalents\": []", "\"DefaultTalents\": null", "DefaultTalents", "expected a list, found null" },
+        { "configs/CoreConfig.json", "\"Levels\": [\"layout_01\", \"layout_02\", \"layout_03\"]", "\"Levels\": null", "Levels", "expected a list, found null" },
+        { "configs/LevelsConfig.json", "\"Levels\": [\"Level_Harbor\", \"Level_Reef\", \"Level_OpenSea\"]", "\"Levels\": null", "Levels", "expected a list, found null" },
+        { "configs/CurvesConfig.json", "{ \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] }", "{ \"Keys\": null }", "CurvePresets[EaseInOut].Keys", "expected a list, found null" },
+        { "configs/CurvesConfig.json", "{ \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] }", "null", "CurvePresets[EaseInOut]", "the curve is missing" },
+        // Numbers outside what a playable round needs.
+        { "configs/CoreConfig.json", "\"BulletStartPower\": 1", "\"BulletStartPower\": 0", "BulletStartPower", "a bullet must do damage" },
+        { "configs/CoreConfig.json", "\"BulletSpawnSpeedStep\": 0.5", "\"BulletSpawnSpeedStep\": -0.5", "BulletSpawnSpeedStep", "must not slow the craft" },
+        { "configs/CoreConfig.json", "\"BulletSpawnStartSpeed\": 2", "\"BulletSpawnStartSpeed\": 1e-45", "BulletSpawnStartSpeed", "volleys per second" },
+        { "configs/CoreConfig.json", "\"PerLevelAdditionalBlocksHealthMultiplier\": 1.08", "\"PerLevelAdditionalBlocksHealthMultiplier\": 3.4e38", "PerLevelAdditionalBlocksHealthMultiplier", "once per level" },
+        { "configs/CoreConfig.json", "[0, 0, 18]", "[0, 0, 0]", "OriginSpawnPoint.Z", "above the craft's line" },
+        { "configs/CoreConfig.json", "\"TalentLevel\": 0", "\"TalentLevel\": -1", "BulletSpawnPoints[0].TalentLevel", "cannot be negative" },
+        { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12", "\"StartBulletSpeed\": 1e39", "StartBulletSpeed", "does not fit" },
+        { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12", "\"StartBulletSpeed\": NaN", "", "invalid JSON" },
+        { "configs/LevelsConfig.json", "\"DefaultRoundReward\": 50", "\"DefaultRoundReward\": -50", "DefaultRoundReward", "money a won round pays" },
+        { "configs/LevelsConfig.json", "\"MaxRoundReward\": 500", "\"MaxRoundReward\": -1", "MaxRoundReward", "cap" },
+        { "configs/DynamicDifficultyConfig.json", "[0, 5]", "[6, 5]", "MinMaxDifficulties", "above the highest" },
+        { "levels/layout_01.json", "\"VerticalSpeed\": 2", "\"VerticalSpeed\": 1e-45", "VerticalSpeed", "cannot be won in a sitting" },
+        { "levels/layout_01.json", "\"FinishDelay\": 1.5", "\"FinishDelay\": 3.4e38", "FinishDelay", "seconds between the last line" },
+        { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1e9, \"Line\": \"row_easy\" }", "LevelObjects[0].SpawnDelay", "seconds before" },
+        { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": [1, -1, 1, 1, 1] }", "Blocks[1].Healths[1]", "base health" },
+        // A configuration the scene looks up by name, under another name.
+        { "configs/CoreConfig.json", "\"name\": \"CoreConfig\"", "\"name\": \"Core\"", "name", "no CoreConfig is named \"CoreConfig\"" },
+        { "configs/UIConfig.json", "\"type\": \"UIConfig\"", "\"type\": \"UIConfig\", \"name\": \"Ui\"", "name", "no UIConfig is named \"UIConfig\"" },
+        { "configs/CurvesConfig.json", "\"type\": \"CurvesConfig\"", "\"type\": \"CurvesConfig\", \"name\": \"Easing\"", "name", "no CurvesConfig is named \"CurvesConfig\"" },
     };
 
     [Theory]

@@ -1,20 +1,28 @@
 using Engine.Hosting;
 using Engine.Logging;
+using Kestrix.Utilities;
 using Tidecrest.AppCore;
+using Tidecrest.Tests.Configs;
 using Tidecrest.Utilities.AnimationCurves;
 
 namespace Tidecrest.Tests.UI;
 
 public class CurvesTests
 {
-    private static string FolderWith(string curvePresetsJson)
+    // The shipped set with its curves replaced, or left out when null.
+    private static AssetCopy SetWith(string curvePresetsJson)
     {
-        var folder = Directory.CreateTempSubdirectory("tidecrest-curves-").FullName;
-        if (curvePresetsJson != null)
-            File.WriteAllText(Path.Combine(folder, "CurvesConfig.json"),
-                $"{{ \"type\": \"CurvesConfig\", \"data\": {{ \"CurvePresets\": {curvePresetsJson} }} }}");
-        return folder;
+        var copy = new AssetCopy();
+        var file = Path.Combine(copy.Folder, "configs", "CurvesConfig.json");
+        if (curvePresetsJson == null)
+            File.Delete(file);
+        else
+            File.WriteAllText(file, $"{{ \"type\": \"CurvesConfig\", \"data\": {{ \"CurvePresets\": {curvePresetsJson} }} }}");
+        return copy;
     }
+
+    private static void AssertOnlyCurvesMissing(IReadOnlyList<Engine.Assets.AssetError> errors) =>
+        Assert.Equal("assets/configs/CurvesConfig.json", Assert.Single(errors).File);
 
     [Fact]
     public void PresetMissingFromTheConfig_IsLoggedAndNone_WhileTheOthersWork()
@@ -24,7 +32,8 @@ public class CurvesTests
         Log.AddSink(sink);
         try
         {
-            Assert.Empty(GameAssets.Load(FolderWith("{ \"EaseInOut\": { \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] } }")));
+            using var onlyEaseInOut = SetWith("{ \"EaseInOut\": { \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] } }");
+            Assert.Empty(GameAssets.Load(onlyEaseInOut.Folder));
 
             Assert.Null(Curves.SlowIn);
             Assert.True(sink.Contains("[Curves]: Preset SlowIn is not stated in config.", LogLevel.Error));
@@ -33,7 +42,8 @@ public class CurvesTests
 
             // The table is a copy taken once: neither a new registry nor an edit of the asset reaches it.
             var loaded = Curves.EaseInOut;
-            Assert.Empty(GameAssets.Load(FolderWith(null)));
+            using var noCurves = SetWith(null);
+            AssertOnlyCurvesMissing(GameAssets.Load(noCurves.Folder));
             Assert.Same(loaded, Curves.EaseInOut);
         }
         finally
@@ -50,7 +60,8 @@ public class CurvesTests
         Log.AddSink(sink);
         try
         {
-            Assert.Empty(GameAssets.Load(FolderWith(null)));
+            using var noCurves = SetWith(null);
+            AssertOnlyCurvesMissing(GameAssets.Load(noCurves.Folder));
 
             Assert.Null(Curves.EaseInOut);
             Assert.Null(Curves.FastIn);
@@ -77,5 +88,19 @@ public class CurvesTests
             Assert.Equal(0f, curve.Evaluate(0f));
             Assert.Equal(1f, curve.Evaluate(1f));
         }
+    }
+
+    [Fact]
+    public void EditingTheAssetAfterLoad_LeavesThePresetsAsLoaded()
+    {
+        EngineLoop.Create();
+        Assert.Empty(GameAssets.Load());
+        var before = Curves.EaseInOut.Evaluate(0.25f);
+
+        var asset = GameAssets.Registry.Get<CurvesConfig>("CurvesConfig");
+        asset.CurvePresets[CurveType.EaseInOut].Keys = [new Keyframe(0f, 1f), new Keyframe(1f, 0f)];
+
+        Assert.Equal(before, Curves.EaseInOut.Evaluate(0.25f));
+        Assert.NotSame(asset.CurvePresets[CurveType.EaseInOut], Curves.EaseInOut);
     }
 }
