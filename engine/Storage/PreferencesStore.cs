@@ -11,6 +11,7 @@ public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
     private const string Owner = "[PreferencesStore]: ";
+    private const int MaxProblemsShown = 5;
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
@@ -139,19 +140,26 @@ public sealed class PreferencesStore
         if (!File.Exists(FilePath))
             return;
 
-        string problem;
+        var problems = new List<string>();
         try
         {
-            problem = PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values);
+            PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values, problems);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot read it: {e.Message}";
+            problems.Add($"cannot read it: {e.Message}");
         }
-        if (problem == null)
+        if (problems.Count == 0)
             return;
 
-        _values.Clear();
+        if (_values.Count == 0)
+            MoveAside(Summary(problems));
+        else
+            CopyAside(Summary(problems));
+    }
+
+    private void MoveAside(string problem)
+    {
         var brokenPath = BrokenCopyPath();
         try
         {
@@ -165,6 +173,31 @@ public sealed class PreferencesStore
                       "starting from defaults and leaving the file untouched");
         }
     }
+
+    // The readable entries are kept and the next save writes them without the bad ones, so the
+    // file as it was goes beside it first.
+    private void CopyAside(string problem)
+    {
+        var brokenPath = BrokenCopyPath();
+        try
+        {
+            File.Copy(FilePath, brokenPath);
+            IsDirty = true;
+            _logError($"{Owner}{FilePath} is partly unreadable ({problem}); kept the other {_values.Count} entries " +
+                      $"and copied the file to {brokenPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            _logError($"{Owner}{FilePath} is partly unreadable ({problem}) and could not be copied aside ({e.Message}); " +
+                      $"kept the other {_values.Count} entries and leaving the file untouched");
+        }
+    }
+
+    private static string Summary(List<string> problems) =>
+        problems.Count <= MaxProblemsShown
+            ? string.Join("; ", problems)
+            : string.Join("; ", problems.GetRange(0, MaxProblemsShown)) + $"; and {problems.Count - MaxProblemsShown} more";
 
     // prefs.broken-20260314-101500.json, with -2, -3 ... if that name is taken.
     private string BrokenCopyPath()

@@ -110,7 +110,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("", "the file is empty")]
     [InlineData("{\"ints\": {\"Level\": 3", "invalid JSON at line 1")]
-    [InlineData("{\n  \"ints\": {\n    \"Level\": 3,\n    \"Money\" 12\n  }\n}", "invalid JSON at line 4, position 13")]
     [InlineData("\u0000\u0001\u0002garbage", "invalid JSON at line 1, position 1")]
     [InlineData("[1, 2]", "the top level is an array, not an object")]
     [InlineData("{\"ints\": {\"Level\": \"three\"}}", "\"ints\".\"Level\" is not an int")]
@@ -119,11 +118,16 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"strings\": {\"Name\": 4}}", "\"strings\".\"Name\" is not a string")]
     [InlineData("{\"ints\": [1]}", "section \"ints\" is an array, not an object")]
     [InlineData("{\"bools\": {}}", "unknown section \"bools\"")]
-    [InlineData("{\"ints\": {\"Level\": 1}, \"strings\": {\"Level\": \"1\"}}", "key \"Level\" appears more than once")]
+    [InlineData("{\"ints\": {\"Level\": 1", "invalid JSON at line 1")]
+    [InlineData("{\"strings\": {\"Name\": \"\\ud800\"}}", "\"strings\".\"Name\" is not a string")]
+    [InlineData("{\"strings\": {\"Name\": \"<FF>\"}}", "\"strings\".\"Name\" is not a string")]
+    [InlineData("{\"ints\": {\"\\udc00\": 1}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"ints\": {\"Le<FF>vel\": 1}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"in<C3>ts\": {\"Level\": 1}}", "a section name is not valid text")]
     public void ABrokenFileIsMovedAsideWithItsDateAndTheStoreStartsFromDefaults(string content, string reason)
     {
-        File.WriteAllText(PrefsPath, content);
-        var original = File.ReadAllBytes(PrefsPath);
+        var original = WithRawBytes(content);
+        File.WriteAllBytes(PrefsPath, original);
 
         var store = Open();
 
@@ -141,6 +145,86 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Assert.Equal(1, Open().GetInt("Level"));
         Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+    }
+
+    // "<FF>" and "<C3>" stand for those single bytes, which are not UTF-8 on their own.
+    private static byte[] WithRawBytes(string content)
+    {
+        var bytes = new List<byte>(System.Text.Encoding.UTF8.GetBytes(content));
+        for (var i = 0; i + 3 < bytes.Count; i++)
+        {
+            if (bytes[i] != '<' || bytes[i + 3] != '>')
+                continue;
+            var text = System.Text.Encoding.ASCII.GetString(bytes.GetRange(i + 1, 2).ToArray());
+            bytes.RemoveRange(i, 4);
+            bytes.Insert(i, Convert.ToByte(text, 16));
+        }
+        return bytes.ToArray();
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": \"1234\"}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": 2.5}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": null, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": 2147483648, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": {\"deep\": [1, {}]}, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Money\": \"1\"}}", "key \"Money\" appears more than once; kept the first")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Level\": \"\\ud800\"}}", "\"strings\".\"Level\" is not a string")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Level\": \"<FF>\"}}", "\"strings\".\"Level\" is not a string")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"\\ud800\": 3}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"bools\": {\"Level\": true}, \"ints\": {\"Money\": 250}}", "unknown section \"bools\"")]
+    [InlineData("{\"floats\": 3, \"ints\": {\"Money\": 250}}", "section \"floats\" is a number, not an object")]
+    [InlineData("{\n  \"ints\": {\n    \"Money\": 250,\n    \"Level\" 12\n  }\n}", "invalid JSON at line 4, position 13")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": 1234", "invalid JSON at line 1")]
+    [InlineData("{\"ints\": {\"Money\": 250}} trailing", "invalid JSON at line 1")]
+    public void APartlyReadableFileKeepsItsReadableEntries_AndACopyGoesAside(string content, string reason)
+    {
+        var original = WithRawBytes(content);
+        File.WriteAllBytes(PrefsPath, original);
+
+        var store = Open();
+
+        Assert.Equal(250, store.GetInt("Money"));
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(original, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+        var error = Assert.Single(_errors);
+        Assert.Contains(PrefsPath, error);
+        Assert.Contains(reason, error);
+        Assert.Contains(BrokenName, error);
+        Assert.True(store.IsDirty);
+
+        store.Save();
+        var reopened = Open();
+        Assert.Equal(250, reopened.GetInt("Money"));
+        Assert.False(reopened.HasKey("Level"));
+        Assert.Single(_errors);
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+    }
+
+    [Fact]
+    public void ManyBadEntriesMakeOneShortErrorLine()
+    {
+        var entries = string.Join(", ", Enumerable.Range(0, 50).Select(i => $"\"Bad{i}\": \"x\""));
+        File.WriteAllText(PrefsPath, "{\"ints\": {\"Money\": 250, " + entries + "}}");
+
+        Assert.Equal(250, Open().GetInt("Money"));
+
+        var error = Assert.Single(_errors);
+        Assert.Contains("\"Bad4\" is not an int; and 45 more", error);
+        Assert.DoesNotContain("Bad5\"", error);
+    }
+
+    [Fact]
+    public void ALeadingByteOrderMarkIsAccepted()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"Money\": 250}}"u8]);
+
+        var store = Open();
+
+        Assert.Equal(250, store.GetInt("Money"));
+        Assert.Empty(_errors);
+        Assert.False(store.IsDirty);
     }
 
     [Fact]
