@@ -311,32 +311,38 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsLoggedAndRetriedByTheNextSave()
+    public void AFailedSaveIsLoggedOnceAndRetriedByTheNextSave()
     {
         var store = Open();
         store.SetInt("Level", 4);
         Directory.Delete(_folder.Path, recursive: true);
 
         store.Save();
+        store.SetInt("Level", 5);
+        store.Save();
 
         var error = Assert.Single(_errors);
         Assert.Contains("could not save", error);
         Assert.Contains(PrefsPath, error);
+        Assert.Contains("without saving", error);
         Assert.True(store.IsDirty);
 
         Directory.CreateDirectory(_folder.Path);
         store.Save();
         Assert.False(store.IsDirty);
-        Assert.Equal(4, Open().GetInt("Level"));
+        Assert.Equal(5, Open().GetInt("Level"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
-    [Fact]
-    public void ALeftoverTemporaryFileIsIgnoredAndReplaced()
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.0123456789abcdef0123456789abcdef.tmp")]
+    public void ALeftoverTemporaryFileIsIgnoredAndRemoved(string leftover)
     {
         var store = Open();
         store.SetInt("Level", 1);
         store.Save();
-        File.WriteAllText(PrefsPath + ".tmp", "{\"ints\": {\"Lev");
+        File.WriteAllText(_folder.File(leftover), "{\"ints\": {\"Lev");
 
         var reopened = Open();
         Assert.Equal(1, reopened.GetInt("Level"));
@@ -344,8 +350,47 @@ public sealed class PreferencesStoreTests : IDisposable
 
         reopened.SetInt("Level", 2);
         reopened.Save();
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         Assert.Equal(2, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheTemporaryNameIsNotWrittenThrough()
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("victim.txt");
+        File.WriteAllText(target, "keep me");
+        var store = Open();
+        File.CreateSymbolicLink(PrefsPath + ".tmp", target);
+
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(3, Open().GetInt("Level"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void APreferencesFileThatIsALinkIsNeitherReadNorWrittenThrough()
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("elsewhere.json");
+        File.WriteAllText(target, "{\"ints\": {\"Level\": 9}}");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = Open();
+        Assert.False(store.HasKey("Level"));
+        store.SetInt("Level", 1);
+        store.Save();
+        store.SetInt("Level", 2);
+        store.Save();
+
+        Assert.Equal("{\"ints\": {\"Level\": 9}}", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(2, _errors.Count);
+        Assert.Contains("symbolic link", _errors[0]);
+        Assert.Contains("not saving", _errors[1]);
     }
 
     [Fact]
