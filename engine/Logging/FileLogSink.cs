@@ -84,7 +84,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            _report.WriteLine($"error: cannot write the log file {Path}: {problem}; going on without it");
+            _report.WriteLine($"error: cannot write the log file {Path}: {problem.TrimEnd('.')}; going on without it");
         }
         catch (Exception e) when (IsFileProblem(e))
         {

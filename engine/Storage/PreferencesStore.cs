@@ -116,7 +116,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure($"{Owner}could not save {FilePath}: {e.Message}; the game goes on without saving and tries again at the next save");
+            ReportSaveFailure($"{Owner}could not save {FilePath}: {e.Message.TrimEnd('.')}; the game goes on without saving and tries again at the next save");
             DeleteQuietly(tempPath);
         }
     }
@@ -181,7 +181,7 @@ public sealed class PreferencesStore
         if (IsSymbolicLink(FilePath))
         {
             BlockSaves("it is a symbolic link, which is neither read nor written through");
-            _logError($"{Owner}{FilePath} is a symbolic link; not reading it and not saving this run");
+            _logError($"{Owner}{FilePath} is a symbolic link; not reading it, and not writing through it");
             return;
         }
         if (!File.Exists(FilePath))
