@@ -13,54 +13,120 @@ internal static class PreferencesFile
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
 
+    private const int MaxQuoted = 40;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    /// <summary>Reads the file's bytes into <paramref name="into"/>; returns what is wrong, or null.</summary>
-    public static string Parse(byte[] bytes, Dictionary<string, PrefValue> into)
-    {
-        if (bytes.Length == 0)
-            return "the file is empty";
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-        JsonDocument document;
+    private static ReadOnlySpan<byte> JsonWhitespace => [(byte)' ', (byte)'\t', (byte)'\n', (byte)'\r'];
+
+    /// <summary>
+    /// Reads the file's bytes into <paramref name="into"/>, keeping every entry that can be read and
+    /// adding a line to <paramref name="problems"/> for each part that cannot. Reading stops at the
+    /// first break in the JSON; the entries before it are kept. Never throws on bad content.
+    /// </summary>
+    public static void Parse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> into, List<string> problems)
+    {
+        if (bytes.StartsWith(ByteOrderMark))
+            bytes = bytes[ByteOrderMark.Length..];
+        if (bytes.IsEmpty)
+        {
+            problems.Add("the file is empty");
+            return;
+        }
+
+        var reader = new Utf8JsonReader(bytes);
         try
         {
-            document = JsonDocument.Parse(bytes);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add($"the top level is {Describe(reader.TokenType)}, not an object");
+                return;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                ReadSection(ref reader, bytes, into, problems);
+            // Anything after the closing brace is a break too.
+            reader.Read();
         }
         catch (JsonException e)
         {
-            return $"invalid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {ShortMessage(e)}";
+            problems.Add($"invalid JSON at line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {ShortMessage(e)}");
         }
+    }
 
-        using (document)
+    private static void ReadSection(
+        ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> into, List<string> problems)
+    {
+        var hasName = TryGetText(ref reader, out var name);
+        reader.Read();
+        var kind = name switch
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return $"the top level is {Describe(root.ValueKind)}, not an object";
-
-            foreach (var section in root.EnumerateObject())
-            {
-                var kind = section.Name switch
-                {
-                    IntsSection => PrefKind.Int,
-                    FloatsSection => PrefKind.Float,
-                    StringsSection => PrefKind.String,
-                    _ => (PrefKind?)null,
-                };
-                if (kind == null)
-                    return $"unknown section \"{section.Name}\"";
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                    return $"section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, not an object";
-
-                foreach (var entry in section.Value.EnumerateObject())
-                {
-                    if (!TryRead(kind.Value, entry.Value, out var value))
-                        return $"\"{section.Name}\".\"{entry.Name}\" is not {PrefValue.KindName(kind.Value)}";
-                    if (!into.TryAdd(entry.Name, value))
-                        return $"key \"{entry.Name}\" appears more than once";
-                }
-            }
+            IntsSection => PrefKind.Int,
+            FloatsSection => PrefKind.Float,
+            StringsSection => PrefKind.String,
+            _ => (PrefKind?)null,
+        };
+        if (!hasName)
+            problems.Add("a section name is not valid text");
+        else if (kind == null)
+            problems.Add($"unknown section {Quote(name)}");
+        else if (reader.TokenType != JsonTokenType.StartObject)
+            problems.Add($"section {Quote(name)} is {Describe(reader.TokenType)}, not an object");
+        else
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                ReadEntry(ref reader, bytes, name, kind.Value, into, problems);
+            return;
         }
-        return null;
+        reader.Skip();
+    }
+
+    private static void ReadEntry(
+        ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, string section, PrefKind kind,
+        Dictionary<string, PrefValue> into, List<string> problems)
+    {
+        var hasKey = TryGetText(ref reader, out var key);
+        reader.Read();
+        if (!hasKey)
+        {
+            problems.Add($"a key in {Quote(section)} is not valid text");
+            reader.Skip();
+            return;
+        }
+        if (!TryRead(kind, ref reader, out var value))
+        {
+            problems.Add($"{Quote(section)}.{Quote(key)} is not {PrefValue.KindName(kind)}");
+            reader.Skip();
+            return;
+        }
+        // A number at a break may have been cut short; the break itself is reported by the next read.
+        if (reader.TokenType == JsonTokenType.Number && !DelimiterFollows(bytes, (int)reader.BytesConsumed))
+            return;
+        if (!into.TryAdd(key, value))
+            problems.Add($"key {Quote(key)} appears more than once; kept the first");
+    }
+
+    private static bool DelimiterFollows(ReadOnlySpan<byte> bytes, int position)
+    {
+        var rest = bytes[position..].TrimStart(JsonWhitespace);
+        return !rest.IsEmpty && (rest[0] == (byte)',' || rest[0] == (byte)'}');
+    }
+
+    // Text that is not valid UTF-8, or an escape of half a surrogate pair, cannot become a string.
+    private static bool TryGetText(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
+        }
     }
 
     /// <summary>Writes the values to <paramref name="stream"/>, keys in ordinal order.</summary>
@@ -107,22 +173,23 @@ internal static class PreferencesFile
         writer.WriteEndObject();
     }
 
-    private static bool TryRead(PrefKind kind, JsonElement element, out PrefValue value)
+    private static bool TryRead(PrefKind kind, ref Utf8JsonReader reader, out PrefValue value)
     {
         value = default;
         switch (kind)
         {
-            case PrefKind.Int when element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var i):
+            case PrefKind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i):
                 value = PrefValue.Of(i);
                 return true;
-            case PrefKind.Float when element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var f):
+            case PrefKind.Float when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var f):
                 value = PrefValue.Of(f);
                 return true;
-            case PrefKind.Float when element.ValueKind == JsonValueKind.String && TryParseNonFinite(element.GetString(), out var g):
+            case PrefKind.Float when reader.TokenType == JsonTokenType.String && TryGetText(ref reader, out var name) &&
+                                     TryParseNonFinite(name, out var g):
                 value = PrefValue.Of(g);
                 return true;
-            case PrefKind.String when element.ValueKind == JsonValueKind.String:
-                value = PrefValue.Of(element.GetString());
+            case PrefKind.String when reader.TokenType == JsonTokenType.String && TryGetText(ref reader, out var text):
+                value = PrefValue.Of(text);
                 return true;
             default:
                 return false;
@@ -149,13 +216,24 @@ internal static class PreferencesFile
         return cut > 0 ? message[..cut] : message;
     }
 
-    private static string Describe(JsonValueKind kind) => kind switch
+    // Keys come from the file: long or odd ones are cut so that the log line stays one short line.
+    private static string Quote(string text)
     {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
+        var shown = text.Length > MaxQuoted ? text[..MaxQuoted] + "..." : text;
+        var chars = shown.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]))
+                chars[i] = '?';
+        return "\"" + new string(chars) + "\"";
+    }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
         _ => "an object",
     };
 }

@@ -11,13 +11,16 @@ public sealed class PreferencesStore
 {
     public const string FileName = "prefs.json";
     private const string Owner = "[PreferencesStore]: ";
+    private const int MaxProblemsShown = 5;
+    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
     private readonly Action<string> _logWarning;
     private readonly Action<string> _logError;
-    private readonly string _tempPath;
     private bool _saveBlocked;
+    private string _saveBlockedReason;
+    private bool _saveFailureReported;
 
     /// <param name="dataFolder">The folder holding prefs.json; it must exist.</param>
     /// <param name="clock">Local time, used to date a broken file when it is moved aside.</param>
@@ -33,7 +36,7 @@ public sealed class PreferencesStore
         _logWarning = logWarning;
         _logError = logError;
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
-        _tempPath = FilePath + ".tmp";
+        RemoveLeftoverTempFiles();
         LoadFile();
     }
 
@@ -94,23 +97,48 @@ public sealed class PreferencesStore
             return;
         if (_saveBlocked)
         {
-            _logError($"{Owner}not saving to {FilePath}: the broken file there could not be moved aside and would be lost");
+            ReportSaveFailure($"{Owner}not saving to {FilePath}: {_saveBlockedReason}");
             return;
         }
 
+        // A fresh name created exclusively: nothing planted in the folder is opened or followed.
+        var tempPath = $"{FilePath}.{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 PreferencesFile.Write(stream, _values);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath, FilePath, overwrite: true);
+            File.Move(tempPath, FilePath, overwrite: true);
             IsDirty = false;
+            _saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"{Owner}could not save {FilePath}: {e.Message}");
+            ReportSaveFailure($"{Owner}could not save {FilePath}: {e.Message.TrimEnd('.')}; the game goes on without saving and tries again at the next save");
+            DeleteQuietly(tempPath);
+        }
+    }
+
+    // A folder that cannot be written fails every save; saying so once is enough until one succeeds.
+    private void ReportSaveFailure(string message)
+    {
+        if (_saveFailureReported)
+            return;
+        _saveFailureReported = true;
+        _logError(message);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the cleanup at the next start.
         }
     }
 
@@ -134,24 +162,51 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    private void LoadFile()
+    // Saves interrupted by a crash leave their temporary files behind.
+    private void RemoveLeftoverTempFiles()
     {
-        if (!File.Exists(FilePath))
-            return;
-
-        string problem;
         try
         {
-            problem = PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values);
+            foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(FilePath), FileName + "*" + TempSuffix))
+                DeleteQuietly(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot read it: {e.Message}";
+            // A folder that cannot be listed cannot be saved to either; the save says so.
         }
-        if (problem == null)
+    }
+
+    private void LoadFile()
+    {
+        if (IsSymbolicLink(FilePath))
+        {
+            BlockSaves("it is a symbolic link, which is neither read nor written through");
+            _logError($"{Owner}{FilePath} is a symbolic link; not reading it, and not writing through it");
+            return;
+        }
+        if (!File.Exists(FilePath))
             return;
 
-        _values.Clear();
+        var problems = new List<string>();
+        try
+        {
+            PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values, problems);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"cannot read it: {e.Message}");
+        }
+        if (problems.Count == 0)
+            return;
+
+        if (_values.Count == 0)
+            MoveAside(Summary(problems));
+        else
+            CopyAside(Summary(problems));
+    }
+
+    private void MoveAside(string problem)
+    {
         var brokenPath = BrokenCopyPath();
         try
         {
@@ -160,11 +215,54 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _saveBlocked = true;
+            BlockSaves("the broken file there could not be moved aside and would be lost");
             _logError($"{Owner}{FilePath} is broken ({problem}) and could not be moved aside ({e.Message}); " +
                       "starting from defaults and leaving the file untouched");
         }
     }
+
+    // The readable entries are kept and the next save writes them without the bad ones, so the
+    // file as it was goes beside it first.
+    private void CopyAside(string problem)
+    {
+        var brokenPath = BrokenCopyPath();
+        try
+        {
+            File.Copy(FilePath, brokenPath);
+            IsDirty = true;
+            _logError($"{Owner}{FilePath} is partly unreadable ({problem}); kept the other {_values.Count} entries " +
+                      $"and copied the file to {brokenPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BlockSaves("the partly unreadable file there could not be copied aside and would be lost");
+            _logError($"{Owner}{FilePath} is partly unreadable ({problem}) and could not be copied aside ({e.Message}); " +
+                      $"kept the other {_values.Count} entries and leaving the file untouched");
+        }
+    }
+
+    private void BlockSaves(string reason)
+    {
+        _saveBlocked = true;
+        _saveBlockedReason = reason;
+    }
+
+    private static bool IsSymbolicLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string Summary(List<string> problems) =>
+        problems.Count <= MaxProblemsShown
+            ? string.Join("; ", problems)
+            : string.Join("; ", problems.GetRange(0, MaxProblemsShown)) + $"; and {problems.Count - MaxProblemsShown} more";
 
     // prefs.broken-20260314-101500.json, with -2, -3 ... if that name is taken.
     private string BrokenCopyPath()

@@ -30,7 +30,11 @@ public abstract class DataManager<T> : Manager<T> where T : DataManager<T>
     public string GetStringFromPrefs(string prefKey, string noKeyResult) =>
         Preferences.HasKey(prefKey) ? Preferences.GetString(prefKey, noKeyResult) : noKeyResult;
 
-    /// <summary>The JSON-stored value of <paramref name="prefKey"/>; an empty or unreadable text is logged and gives the default.</summary>
+    /// <summary>
+    /// The JSON-stored value of <paramref name="prefKey"/>. An absent key, or a stored null, gives the
+    /// default; a text that is empty, unreadable or of a type the serializer cannot build is logged
+    /// and gives the default.
+    /// </summary>
     public U GetSerializedFromPrefs<U>(string prefKey, U noKeyResult)
     {
         if (!Preferences.HasKey(prefKey))
@@ -40,9 +44,10 @@ public abstract class DataManager<T> : Manager<T> where T : DataManager<T>
         {
             try
             {
-                return JsonSerializer.Deserialize<U>(text, JsonOptions);
+                var value = JsonSerializer.Deserialize<U>(text, JsonOptions);
+                return value is null ? noKeyResult : value;
             }
-            catch (JsonException)
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
             }
         }
@@ -65,8 +70,14 @@ public abstract class DataManager<T> : Manager<T> where T : DataManager<T>
 
     public void SetStringToPrefs(string prefKey, string value) => Preferences.SetString(prefKey, value);
 
-    public void SetSerializableToPrefs(string prefKey, object value) =>
-        Preferences.SetString(prefKey, JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), JsonOptions));
+    /// <summary>Stores the object's JSON text; storing null removes the key, so reading it gives the default.</summary>
+    public void SetSerializableToPrefs(string prefKey, object value)
+    {
+        if (value is null)
+            Preferences.DeleteKey(prefKey);
+        else
+            Preferences.SetString(prefKey, JsonSerializer.Serialize(value, value.GetType(), JsonOptions));
+    }
 
     public void SetDateTimeToPrefs(string prefKey, DateTime value) =>
         Preferences.SetString(prefKey, value.ToBinary().ToString(CultureInfo.InvariantCulture));

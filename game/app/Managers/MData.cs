@@ -13,6 +13,12 @@ namespace Tidecrest.AppManagers;
 /// </summary>
 public sealed class MData : DataManager<MData>
 {
+    /// <summary>
+    /// The most any stored count holds (level, money, upgrade levels, round counters): nine digits
+    /// fit every screen, and adding a round's reward or one more level to it cannot overflow.
+    /// </summary>
+    public const int MaxCount = 999_999_999;
+
     private static readonly TalentType[] AllTalents = Enum.GetValues<TalentType>();
 
     private MConfig _config;
@@ -21,15 +27,15 @@ public sealed class MData : DataManager<MData>
     public ReactiveProperty<bool> VibrationEnabled { get; } = new();
 
     /// <summary>Index (from 0) of the level to play next; every change is flushed to disk.</summary>
-    public ReactiveProperty<int> Level { get; } = new();
-    public ReactiveProperty<int> Money { get; } = new();
+    public ReactiveProperty<int> Level { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> Money { get; } = new SaturatingIntProperty(MaxCount);
     public ReactiveProperty<bool> TutorialCompleted { get; } = new();
-    public ReactiveProperty<int> GamesPlayed { get; } = new();
-    public ReactiveProperty<int> RoundsPlayed { get; } = new();
-    public ReactiveProperty<int> WinsInARow { get; } = new();
-    public ReactiveProperty<int> LosesInARow { get; } = new();
-    public ReactiveProperty<int> BulletSpeedLevel { get; } = new();
-    public ReactiveProperty<int> BulletPowerLevel { get; } = new();
+    public ReactiveProperty<int> GamesPlayed { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> RoundsPlayed { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> WinsInARow { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> LosesInARow { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> BulletSpeedLevel { get; } = new SaturatingIntProperty(MaxCount);
+    public ReactiveProperty<int> BulletPowerLevel { get; } = new SaturatingIntProperty(MaxCount);
 
     /// <summary>The level shown to the player (screens add 1); it lags <see cref="Level"/> while the round-end window is up.</summary>
     public ReactiveProperty<int> LevelIndicator { get; } = new();
@@ -53,15 +59,15 @@ public sealed class MData : DataManager<MData>
 
         BindBoolRP(SoundEnabled, nameof(SoundEnabled), true, false);
         BindBoolRP(VibrationEnabled, nameof(VibrationEnabled), true, false);
-        BindIntRP(Level, nameof(Level), 0, true);
-        BindIntRP(Money, nameof(Money), 0, false);
+        BindCount(Level, nameof(Level), true);
+        BindCount(Money, nameof(Money), false);
         BindBoolRP(TutorialCompleted, nameof(TutorialCompleted), false, true);
-        BindIntRP(GamesPlayed, nameof(GamesPlayed), 0, false);
-        BindIntRP(RoundsPlayed, nameof(RoundsPlayed), 0, false);
-        BindIntRP(WinsInARow, nameof(WinsInARow), 0, false);
-        BindIntRP(LosesInARow, nameof(LosesInARow), 0, false);
-        BindIntRP(BulletSpeedLevel, nameof(BulletSpeedLevel), 0, true);
-        BindIntRP(BulletPowerLevel, nameof(BulletPowerLevel), 0, true);
+        BindCount(GamesPlayed, nameof(GamesPlayed), false);
+        BindCount(RoundsPlayed, nameof(RoundsPlayed), false);
+        BindCount(WinsInARow, nameof(WinsInARow), false);
+        BindCount(LosesInARow, nameof(LosesInARow), false);
+        BindCount(BulletSpeedLevel, nameof(BulletSpeedLevel), true);
+        BindCount(BulletPowerLevel, nameof(BulletPowerLevel), true);
 
         LevelIndicator.Value = Level.Value;
 
@@ -74,12 +80,26 @@ public sealed class MData : DataManager<MData>
         ResetTalents();
     }
 
+    // A count out of range on disk (edited, or written by an older build that overflowed) would
+    // break every later start; it is read as the nearer bound and written back so.
+    private void BindCount(ReactiveProperty<int> property, string key, bool saveOnChange)
+    {
+        var stored = GetIntFromPrefs(key, 0);
+        if (stored is < 0 or > MaxCount)
+            LogWarning($"stored {key} {stored} is out of range; using {Math.Clamp(stored, 0, MaxCount)}");
+        BindIntRP(property, key, 0, saveOnChange);
+    }
+
     /// <summary>Recomputes both upgrade prices from the current upgrade levels.</summary>
     public void UpdateUpgradePrices()
     {
-        Gameplay.PowerUpgradePrice.Value = Core.UpgradeStartPrice + BulletPowerLevel.Value * Core.UpgradePriceStep;
-        Gameplay.SpeedUpgradePrice.Value = Core.UpgradeStartPrice + BulletSpeedLevel.Value * Core.UpgradePriceStep;
+        Gameplay.PowerUpgradePrice.Value = UpgradePrice(BulletPowerLevel.Value);
+        Gameplay.SpeedUpgradePrice.Value = UpgradePrice(BulletSpeedLevel.Value);
     }
+
+    // Worked out in 64 bits so a high level cannot wrap the price round to a negative one.
+    private int UpgradePrice(int level) =>
+        (int)Math.Clamp(Core.UpgradeStartPrice + (long)level * Core.UpgradePriceStep, 0, MaxCount);
 
     /// <summary>Starts the round's talents afresh: every type at 0, then the default talents, then <see cref="Events.TalentsUpdated"/>.</summary>
     public void ResetTalents()

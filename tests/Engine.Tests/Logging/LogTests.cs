@@ -47,6 +47,40 @@ public class LogTests : IDisposable
         Assert.Equal("[info] [MGame]: hello (on Core)", File.ReadAllText(path).Trim());
     }
 
+    [Theory]
+    [InlineData("under-a-file")]
+    [InlineData("symbolic-link")]
+    [InlineData("full-device")]
+    public void FileSink_ThatCannotWrite_ReportsOnce_AndTheLoggerGoesOn(string trouble)
+    {
+        var outside = Path.Combine(_dir, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var path = trouble switch
+        {
+            "under-a-file" => Path.Combine(outside, "game.log"),
+            "symbolic-link" => Path.Combine(_dir, "game.log"),
+            _ => "/dev/full",
+        };
+        if (trouble == "symbolic-link")
+            File.CreateSymbolicLink(path, outside);
+        var report = new StringWriter();
+
+        using (var file = new FileLogSink(path, report))
+        {
+            Log.AddSink(file);
+            Log.Info("first");
+            Log.Error("second");
+            Log.RemoveSink(file);
+            Assert.False(file.IsWriting);
+        }
+
+        Assert.Equal(2, _sink.Entries.Count);
+        var line = Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: cannot write the log file {path}: ", line);
+        Assert.EndsWith("going on without it", line.TrimEnd());
+        Assert.Equal("keep me", File.ReadAllText(outside));
+    }
+
     [Fact]
     public void SeededRandom_RepeatsForTheSameSeed()
     {

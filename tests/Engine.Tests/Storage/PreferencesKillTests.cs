@@ -39,7 +39,7 @@ public sealed class PreferencesKillTests : IClassFixture<PrefsWriterBuild>, IDis
         {
             var (reported, stderr) = RunAndKill(random.Next(MaxKillDelayMs));
             Assert.True(stderr.Length == 0, $"kill {kill}: the writer reported: {stderr}");
-            if (File.Exists(_folder.File(PreferencesStore.FileName + ".tmp")))
+            if (Directory.GetFiles(_folder.Path, PreferencesStore.FileName + "*.tmp").Length > 0)
                 interrupted++;
 
             var generation = CheckWholeFile(kill, reported);

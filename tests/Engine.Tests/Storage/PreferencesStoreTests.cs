@@ -110,7 +110,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("", "the file is empty")]
     [InlineData("{\"ints\": {\"Level\": 3", "invalid JSON at line 1")]
-    [InlineData("{\n  \"ints\": {\n    \"Level\": 3,\n    \"Money\" 12\n  }\n}", "invalid JSON at line 4, position 13")]
     [InlineData("\u0000\u0001\u0002garbage", "invalid JSON at line 1, position 1")]
     [InlineData("[1, 2]", "the top level is an array, not an object")]
     [InlineData("{\"ints\": {\"Level\": \"three\"}}", "\"ints\".\"Level\" is not an int")]
@@ -119,11 +118,16 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("{\"strings\": {\"Name\": 4}}", "\"strings\".\"Name\" is not a string")]
     [InlineData("{\"ints\": [1]}", "section \"ints\" is an array, not an object")]
     [InlineData("{\"bools\": {}}", "unknown section \"bools\"")]
-    [InlineData("{\"ints\": {\"Level\": 1}, \"strings\": {\"Level\": \"1\"}}", "key \"Level\" appears more than once")]
+    [InlineData("{\"ints\": {\"Level\": 1", "invalid JSON at line 1")]
+    [InlineData("{\"strings\": {\"Name\": \"\\ud800\"}}", "\"strings\".\"Name\" is not a string")]
+    [InlineData("{\"strings\": {\"Name\": \"<FF>\"}}", "\"strings\".\"Name\" is not a string")]
+    [InlineData("{\"ints\": {\"\\udc00\": 1}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"ints\": {\"Le<FF>vel\": 1}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"in<C3>ts\": {\"Level\": 1}}", "a section name is not valid text")]
     public void ABrokenFileIsMovedAsideWithItsDateAndTheStoreStartsFromDefaults(string content, string reason)
     {
-        File.WriteAllText(PrefsPath, content);
-        var original = File.ReadAllBytes(PrefsPath);
+        var original = WithRawBytes(content);
+        File.WriteAllBytes(PrefsPath, original);
 
         var store = Open();
 
@@ -141,6 +145,86 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Assert.Equal(1, Open().GetInt("Level"));
         Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+    }
+
+    // "<FF>" and "<C3>" stand for those single bytes, which are not UTF-8 on their own.
+    private static byte[] WithRawBytes(string content)
+    {
+        var bytes = new List<byte>(System.Text.Encoding.UTF8.GetBytes(content));
+        for (var i = 0; i + 3 < bytes.Count; i++)
+        {
+            if (bytes[i] != '<' || bytes[i + 3] != '>')
+                continue;
+            var text = System.Text.Encoding.ASCII.GetString(bytes.GetRange(i + 1, 2).ToArray());
+            bytes.RemoveRange(i, 4);
+            bytes.Insert(i, Convert.ToByte(text, 16));
+        }
+        return bytes.ToArray();
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": \"1234\"}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": 2.5}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": null, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": 2147483648, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Level\": {\"deep\": [1, {}]}, \"Money\": 250}}", "\"ints\".\"Level\" is not an int")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Money\": \"1\"}}", "key \"Money\" appears more than once; kept the first")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Level\": \"\\ud800\"}}", "\"strings\".\"Level\" is not a string")]
+    [InlineData("{\"ints\": {\"Money\": 250}, \"strings\": {\"Level\": \"<FF>\"}}", "\"strings\".\"Level\" is not a string")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"\\ud800\": 3}}", "a key in \"ints\" is not valid text")]
+    [InlineData("{\"bools\": {\"Level\": true}, \"ints\": {\"Money\": 250}}", "unknown section \"bools\"")]
+    [InlineData("{\"floats\": 3, \"ints\": {\"Money\": 250}}", "section \"floats\" is a number, not an object")]
+    [InlineData("{\n  \"ints\": {\n    \"Money\": 250,\n    \"Level\" 12\n  }\n}", "invalid JSON at line 4, position 13")]
+    [InlineData("{\"ints\": {\"Money\": 250, \"Level\": 1234", "invalid JSON at line 1")]
+    [InlineData("{\"ints\": {\"Money\": 250}} trailing", "invalid JSON at line 1")]
+    public void APartlyReadableFileKeepsItsReadableEntries_AndACopyGoesAside(string content, string reason)
+    {
+        var original = WithRawBytes(content);
+        File.WriteAllBytes(PrefsPath, original);
+
+        var store = Open();
+
+        Assert.Equal(250, store.GetInt("Money"));
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(original, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+        var error = Assert.Single(_errors);
+        Assert.Contains(PrefsPath, error);
+        Assert.Contains(reason, error);
+        Assert.Contains(BrokenName, error);
+        Assert.True(store.IsDirty);
+
+        store.Save();
+        var reopened = Open();
+        Assert.Equal(250, reopened.GetInt("Money"));
+        Assert.False(reopened.HasKey("Level"));
+        Assert.Single(_errors);
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(BrokenName)));
+    }
+
+    [Fact]
+    public void ManyBadEntriesMakeOneShortErrorLine()
+    {
+        var entries = string.Join(", ", Enumerable.Range(0, 50).Select(i => $"\"Bad{i}\": \"x\""));
+        File.WriteAllText(PrefsPath, "{\"ints\": {\"Money\": 250, " + entries + "}}");
+
+        Assert.Equal(250, Open().GetInt("Money"));
+
+        var error = Assert.Single(_errors);
+        Assert.Contains("\"Bad4\" is not an int; and 45 more", error);
+        Assert.DoesNotContain("Bad5\"", error);
+    }
+
+    [Fact]
+    public void ALeadingByteOrderMarkIsAccepted()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"Money\": 250}}"u8]);
+
+        var store = Open();
+
+        Assert.Equal(250, store.GetInt("Money"));
+        Assert.Empty(_errors);
+        Assert.False(store.IsDirty);
     }
 
     [Fact]
@@ -227,32 +311,38 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsLoggedAndRetriedByTheNextSave()
+    public void AFailedSaveIsLoggedOnceAndRetriedByTheNextSave()
     {
         var store = Open();
         store.SetInt("Level", 4);
         Directory.Delete(_folder.Path, recursive: true);
 
         store.Save();
+        store.SetInt("Level", 5);
+        store.Save();
 
         var error = Assert.Single(_errors);
         Assert.Contains("could not save", error);
         Assert.Contains(PrefsPath, error);
+        Assert.Contains("without saving", error);
         Assert.True(store.IsDirty);
 
         Directory.CreateDirectory(_folder.Path);
         store.Save();
         Assert.False(store.IsDirty);
-        Assert.Equal(4, Open().GetInt("Level"));
+        Assert.Equal(5, Open().GetInt("Level"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 
-    [Fact]
-    public void ALeftoverTemporaryFileIsIgnoredAndReplaced()
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.0123456789abcdef0123456789abcdef.tmp")]
+    public void ALeftoverTemporaryFileIsIgnoredAndRemoved(string leftover)
     {
         var store = Open();
         store.SetInt("Level", 1);
         store.Save();
-        File.WriteAllText(PrefsPath + ".tmp", "{\"ints\": {\"Lev");
+        File.WriteAllText(_folder.File(leftover), "{\"ints\": {\"Lev");
 
         var reopened = Open();
         Assert.Equal(1, reopened.GetInt("Level"));
@@ -260,8 +350,47 @@ public sealed class PreferencesStoreTests : IDisposable
 
         reopened.SetInt("Level", 2);
         reopened.Save();
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
         Assert.Equal(2, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheTemporaryNameIsNotWrittenThrough()
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("victim.txt");
+        File.WriteAllText(target, "keep me");
+        var store = Open();
+        File.CreateSymbolicLink(PrefsPath + ".tmp", target);
+
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Equal(3, Open().GetInt("Level"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void APreferencesFileThatIsALinkIsNeitherReadNorWrittenThrough()
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("elsewhere.json");
+        File.WriteAllText(target, "{\"ints\": {\"Level\": 9}}");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        var store = Open();
+        Assert.False(store.HasKey("Level"));
+        store.SetInt("Level", 1);
+        store.Save();
+        store.SetInt("Level", 2);
+        store.Save();
+
+        Assert.Equal("{\"ints\": {\"Level\": 9}}", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(2, _errors.Count);
+        Assert.Contains("symbolic link", _errors[0]);
+        Assert.Contains("not saving", _errors[1]);
     }
 
     [Fact]

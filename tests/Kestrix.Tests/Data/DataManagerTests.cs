@@ -142,6 +142,34 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void SerializedValue_OfATypeTheSerializerCannotBuild_IsLoggedAndGivesTheDefault()
+    {
+        _data.SetStringToPrefs("Stamp", "{\"Label\": \"gold\"}");
+        var fallback = new MemoryStream();
+
+        Assert.Same(fallback, _data.GetSerializedFromPrefs<Stream>("Stamp", fallback));
+        Assert.Null(_data.GetSerializedFromPrefs<IComparable>("Stamp", null));
+        Assert.Equal(2, _log.Count(LogLevel.Error));
+        Assert.True(_log.Contains("[DataManager]: couldn't get correct data for serializable from key \"Stamp\"", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SerializedNull_ReadsBackAsTheDefault(bool storedByAnOlderBuild)
+    {
+        _data.SetSerializableToPrefs("Stamp", new Stamp { Label = "gold" });
+        if (storedByAnOlderBuild)
+            _data.SetStringToPrefs("Stamp", "null");
+        else
+            _data.SetSerializableToPrefs("Stamp", null);
+        var fallback = new Stamp { Label = "none" };
+
+        Assert.Same(fallback, _data.GetSerializedFromPrefs("Stamp", fallback));
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void SerializedValue_RoundTrips()
     {
         _data.SetSerializableToPrefs("Stamp", new Stamp { Label = "gold", Values = new[] { 1, 2 } });

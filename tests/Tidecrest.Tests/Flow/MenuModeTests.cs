@@ -84,19 +84,19 @@ public sealed class MenuModeTests : IDisposable
     }
 
     [Fact]
-    public void NegativeLevel_IsLoggedAndFailsTheLoad_AfterTheOldLevelIsGone()
+    public void NegativeLevel_IsHeldAtZero_AndTheWorldStillRefusesANegativeIndex()
     {
         _game.Await(_game.World.LoadLevel());
         _game.Data.Level.Value = -1;
 
-        var load = _game.World.LoadLevel();
+        Assert.Equal(0, _game.Data.Level.Value);
+        _game.Await(_game.World.LoadLevel());
         _game.Frames(1);
+        Assert.NotNull(_game.World.CurrentLevel.Value);
+        Assert.Equal(1, LevelsInScene());
 
-        Assert.True(load.IsFaulted);
-        Assert.IsType<ArgumentOutOfRangeException>(load.Exception.InnerException);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _game.World.GetLevel(-1));
         Assert.True(_game.LogSink.Contains("<b>[MWorld]:</b> level index is less than 0!", LogLevel.Error));
-        Assert.Null(_game.World.CurrentLevel.Value);
-        Assert.Equal(0, LevelsInScene());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Storage;
 using R3;
 using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
 using Tidecrest.Configs;
 using Tidecrest.Tests.Configs;
 
@@ -65,6 +66,60 @@ public sealed class PlayerDataTests : IDisposable
         game.Data.Level.Value = 1;
         Assert.Contains("\"Money\": 70", PrefsOnDisk);
         Assert.Contains("\"Level\": 1", PrefsOnDisk);
+        game.Quit();
+    }
+
+    [Theory]
+    [InlineData("Level", -3, 0)]
+    [InlineData("Level", int.MinValue, 0)]
+    [InlineData("Money", -1, 0)]
+    [InlineData("Money", int.MaxValue, MData.MaxCount)]
+    [InlineData("BulletPowerLevel", int.MaxValue, MData.MaxCount)]
+    [InlineData("BulletSpeedLevel", int.MinValue + 1, 0)]
+    public void ACountOutOfRangeOnDisk_IsReadAsTheNearerBound_WithOneWarning_AndTheGameStarts(string key, int stored, int expected)
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, PreferencesStore.FileName), $"{{\"ints\": {{\"{key}\": {stored}, \"GamesPlayed\": 4}}}}");
+
+        var game = new GameSession(_folder.Path);
+        var data = game.Data;
+
+        var value = key switch
+        {
+            "Level" => data.Level.Value,
+            "Money" => data.Money.Value,
+            "BulletPowerLevel" => data.BulletPowerLevel.Value,
+            _ => data.BulletSpeedLevel.Value,
+        };
+        Assert.Equal(expected, value);
+        Assert.Equal(4, data.GamesPlayed.Value);
+        var warning = Assert.Single(game.LogSink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"stored {key} {stored} is out of range; using {expected}", warning.Message);
+        Assert.NotNull(game.World.CurrentLevel.Value);
+        Assert.InRange(data.Gameplay.PowerUpgradePrice.Value, 1, MData.MaxCount);
+        Assert.InRange(data.Gameplay.SpeedUpgradePrice.Value, 1, MData.MaxCount);
+        game.Quit();
+
+        Assert.Contains($"\"{key}\": {expected}", PrefsOnDisk);
+    }
+
+    [Fact]
+    public void CountsStopAtTheirMaximum_AndTheTopLevelStillLoads()
+    {
+        var game = new GameSession(_folder.Path);
+        var data = game.Data;
+
+        data.Level.Value = MData.MaxCount;
+        data.Level.Value += 1;
+        data.Money.Value = MData.MaxCount - 10;
+        data.Money.Value += 500;
+        data.BulletPowerLevel.Value = MData.MaxCount;
+        data.BulletSpeedLevel.Value = MData.MaxCount;
+        data.UpdateUpgradePrices();
+
+        Assert.Equal((MData.MaxCount, MData.MaxCount), (data.Level.Value, data.Money.Value));
+        Assert.Equal((MData.MaxCount, MData.MaxCount), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
+        game.Await(game.World.LoadLevel());
+        Assert.NotNull(game.World.CurrentLevel.Value);
         game.Quit();
     }
 
