@@ -99,7 +99,7 @@ public sealed class MData : DataManager<MData>
 
     // Worked out in 64 bits so a high level cannot wrap the price round to a negative one.
     private int UpgradePrice(int level) =>
-        (int)Math.Clamp(Core.UpgradeStartPrice + (long)level * Core.UpgradePriceStep, 0, MaxCount);
+        (int)Math.Clamp(Core.UpgradeStartPrice + (long)level * Core.UpgradePriceStep, 1, MaxCount);
 
     /// <summary>Starts the round's talents afresh: every type at 0, then the default talents, then <see cref="Events.TalentsUpdated"/>.</summary>
     public void ResetTalents()
