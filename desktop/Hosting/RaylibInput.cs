@@ -31,6 +31,9 @@ internal sealed class RaylibInput
             if (Raylib.IsKeyPressed(rl)) input.FeedKey(key, true);
             if (Raylib.IsKeyReleased(rl)) input.FeedKey(key, false);
         }
+        // Characters outside the basic plane are not typed into anything the game has.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.FeedChar((char)c);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -19,6 +19,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>The characters typed this frame, in order.</summary>
+    public static ReadOnlySpan<char> TypedChars => State.TypedChars;
+
     public static bool MultiTouchEnabled
     {
         get => State.MultiTouchEnabled;

@@ -8,6 +8,7 @@ internal enum InputEventKind
     PointerButton,
     Touch,
     Key,
+    Char,
 }
 
 /// <summary>A raw event from the backend, applied at the input step of the next frame.</summary>

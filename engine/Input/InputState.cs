@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private const int ButtonCount = 3;
     private const int MaxTouches = 10;
+    private const int MaxTypedChars = 32;
 
     private readonly Queue<InputEvent> _queue = new();
     private readonly List<InputEvent> _deferred = new();
@@ -24,6 +25,8 @@ public sealed class InputState
     private readonly Touch[] _rawTouches = new Touch[MaxTouches];
     private readonly bool[] _rawTouchActive = new bool[MaxTouches];
     private readonly bool[] _touchChangedThisFrame = new bool[MaxTouches];
+    private readonly char[] _typedChars = new char[MaxTypedChars];
+    private int _typedCount;
     private int _touchCount;
     private Vector2 _lastPointer;
     private readonly object _gate = new();
@@ -33,6 +36,9 @@ public sealed class InputState
     public bool MultiTouchEnabled { get; set; } = true;
     public bool SimulateTouchWithMouse { get; set; } = true;
     public int TouchCount => _touchCount;
+
+    /// <summary>The characters typed this frame, in the order they were typed.</summary>
+    public ReadOnlySpan<char> TypedChars => _typedChars.AsSpan(0, _typedCount);
 
     public bool GetPointerButton(int button) => (uint)button < ButtonCount && _buttons[button];
     public bool GetPointerButtonDown(int button) => (uint)button < ButtonCount && _buttonsDown[button];
@@ -59,6 +65,9 @@ public sealed class InputState
 
     public void FeedKey(Key key, bool down) => Enqueue(new InputEvent(InputEventKind.Key, default, (int)key, down));
 
+    /// <summary>A character as the keyboard layout produced it (shift and the like already applied).</summary>
+    public void FeedChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, default, c, false));
+
     private void Enqueue(InputEvent e)
     {
         lock (_gate) _queue.Enqueue(e);
@@ -73,6 +82,7 @@ public sealed class InputState
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         Array.Clear(_touchChangedThisFrame);
+        _typedCount = 0;
         _lastPointer = PointerPosition;
         for (var i = 0; i < MaxTouches; i++)
         {
@@ -133,6 +143,10 @@ public sealed class InputState
                 else _keysUp[k] = true;
                 return true;
             }
+            case InputEventKind.Char:
+                if (_typedCount == MaxTypedChars) return false;
+                _typedChars[_typedCount++] = (char)e.Code;
+                return true;
         }
         return true;
     }

@@ -8,6 +8,7 @@ using Kestrix.Core.OperationsCore;
 using R3;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
+using Tidecrest.Utilities;
 
 namespace Tidecrest.AppCore;
 
@@ -40,6 +41,7 @@ public sealed class AppCore : MBWithLog
 
         var config = await Managers.ResolveAsync<MConfig>();
         if (config is null) return;
+        if (config.Dev.EnableDevPanel) DevPanel.Create().Add(new DevOptions());
         if (AppParameters.DisableMultitouch) Engine.Input.Input.MultiTouchEnabled = false;
         if (!Engine.Application.IsDevelopmentBuild && !config.Dev.EnableDevPanel) Engine.Logging.Log.Enabled = false;
 
