@@ -1,5 +1,6 @@
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
+using Tidecrest.Desktop.Report;
 
 namespace Tidecrest.Desktop;
 
@@ -18,6 +19,8 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (options.Report)
+            return ReportCommand.Run(options, Console.Out, Console.Error);
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;

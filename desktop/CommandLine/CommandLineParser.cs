@@ -19,6 +19,8 @@ public static class CommandLineParser
                                (defaults: window 540x960, headless 1080x1920)
           --screenshot FILE    window mode: save the last frame as PNG, then exit
           --assets-dir DIR     configuration assets to load instead of the shipped ones
+          --report             print the balance table of the data folder's analytics, then exit
+          --report-plot FILE   with --report: also save a PNG chart of win rate and round time
         """;
 
     // Below a tenth of a millisecond a run of frames stays on the loading scene; above a second the
@@ -75,8 +77,7 @@ public static class CommandLineParser
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, arg, out var file, out error)) return false;
-                    if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ||
-                        !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    if (!IsPngPath(file))
                         return Fail($"--screenshot takes the path of a .png file, not '{file}'.", out error);
                     options.Screenshot = Path.GetFullPath(file);
                     break;
@@ -86,12 +87,25 @@ public static class CommandLineParser
                         return Fail($"--assets-dir takes a folder path, not '{assets}'.", out error);
                     options.AssetsDir = Path.GetFullPath(assets);
                     break;
+                case "--report":
+                    options.Report = true;
+                    break;
+                case "--report-plot":
+                    if (!TakeValue(args, ref i, arg, out var plot, out error)) return false;
+                    if (!IsPngPath(plot))
+                        return Fail($"--report-plot takes the path of a .png file, not '{plot}'.", out error);
+                    options.ReportPlot = Path.GetFullPath(plot);
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
             }
         }
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be used with --headless.", out error);
+        if (options.ReportPlot != null && !options.Report)
+            return Fail("--report-plot goes with --report.", out error);
+        if (options.Report && (options.Headless || options.Screenshot != null))
+            return Fail("--report does not run the game; it cannot be used with --headless or --screenshot.", out error);
         return true;
     }
 
@@ -107,6 +121,10 @@ public static class CommandLineParser
         value = args[++i];
         return true;
     }
+
+    private static bool IsPngPath(string file) =>
+        !string.IsNullOrWhiteSpace(file) && file.IndexOfAny(Path.GetInvalidPathChars()) < 0 &&
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -15,4 +15,10 @@ public sealed class HostOptions
 
     /// <summary>Folder of the configuration assets; the one beside the program unless --assets-dir says otherwise.</summary>
     public string AssetsDir { get; set; }
+
+    /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
+    public bool Report { get; set; }
+
+    /// <summary>With <see cref="Report"/>: also save the chart of win rate and round time as this PNG.</summary>
+    public string ReportPlot { get; set; }
 }

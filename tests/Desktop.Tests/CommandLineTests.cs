@@ -36,6 +36,10 @@ public class CommandLineTests
     [InlineData("--size 10x10", "--size takes WIDTHxHEIGHT")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--report-plot chart.png", "--report-plot goes with --report")]
+    [InlineData("--report --report-plot chart.svg", "--report-plot takes the path of a .png file, not 'chart.svg'")]
+    [InlineData("--report --report-plot", "--report-plot needs a value")]
+    [InlineData("--report --headless", "--report does not run the game")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {
         var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);

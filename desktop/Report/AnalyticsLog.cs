@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tidecrest.Desktop.Report;
+
+/// <summary>
+/// The events of a data folder's analytics file, in file order. A line that is not an event, or an
+/// event the report reads whose parameters are missing or of the wrong kind, is skipped and counted.
+/// </summary>
+internal sealed class AnalyticsLog
+{
+    public const string FileName = "analytics-events.jsonl";
+
+    private static readonly string[] Results = { "win", "lose", "leaveToMenu" };
+
+    private AnalyticsLog(string path) => Path = path;
+
+    public string Path { get; }
+
+    public List<AnalyticsEvent> Events { get; } = new();
+
+    public int Skipped { get; private set; }
+
+    /// <summary>Where the first skipped line is and what is wrong with it, or null.</summary>
+    public string FirstProblem { get; private set; }
+
+    public static AnalyticsLog Read(string path)
+    {
+        var log = new AnalyticsLog(path);
+        var number = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            number++;
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            if (TryParse(line, out var e, out var problem)) log.Events.Add(e);
+            else log.Skip($"line {number}: {problem}");
+        }
+        return log;
+    }
+
+    private void Skip(string problem)
+    {
+        Skipped++;
+        FirstProblem ??= problem;
+    }
+
+    private static bool TryParse(string line, out AnalyticsEvent e, out string problem)
+    {
+        e = null;
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            problem = "not JSON";
+            return false;
+        }
+        if (root.ValueKind != JsonValueKind.Object)
+            return Fail("not a JSON object", out problem);
+        if (!root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.String ||
+            !DateTimeOffset.TryParse(time.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var when))
+            return Fail("no ISO-8601 \"time\"", out problem);
+        if (!root.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || name.GetString().Length == 0)
+            return Fail("no event \"name\"", out problem);
+        var parameters = new Dictionary<string, JsonElement>();
+        if (root.TryGetProperty("params", out var p))
+        {
+            if (p.ValueKind != JsonValueKind.Object) return Fail("\"params\" is not an object", out problem);
+            foreach (var property in p.EnumerateObject()) parameters[property.Name] = property.Value;
+        }
+        e = new AnalyticsEvent(when.ToUniversalTime(), name.GetString(), parameters);
+        problem = Check(e);
+        return problem == null;
+    }
+
+    // Only the events the report reads need their parameters; every other event is kept as it is.
+    private static string Check(AnalyticsEvent e) => e.Name switch
+    {
+        "level_finish" => NeedInt(e, "level_number") ?? NeedString(e, "level_name") ?? NeedInt(e, "time", 0) ??
+                          (Results.Contains(StringOrNull(e, "result")) ? null : "level_finish: \"result\" is not win, lose or leaveToMenu"),
+        "level_completed" => NeedInt(e, "level", 0),
+        _ => null,
+    };
+
+    private static string NeedInt(AnalyticsEvent e, string key, int min = int.MinValue) =>
+        e.Params.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= min
+            ? null
+            : $"{e.Name}: \"{key}\" is not a whole number{(min == 0 ? " from 0" : "")}";
+
+    private static string NeedString(AnalyticsEvent e, string key) =>
+        StringOrNull(e, key) is { Length: > 0 } ? null : $"{e.Name}: \"{key}\" is not a text";
+
+    private static string StringOrNull(AnalyticsEvent e, string key) =>
+        e.Params.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    private static bool Fail(string message, out string problem)
+    {
+        problem = message;
+        return false;
+    }
+}
