@@ -29,6 +29,7 @@ public sealed class DevPanel : Behaviour
     private static readonly Engine.Color CategoryColor = Engine.Color.FromHex("#8FC7FF");
     private static readonly Engine.Color ActionColor = Engine.Color.FromHex("#3D6B9E");
 
+    private readonly List<object> _containers = new();
     private readonly List<DevIntField> _fields = new();
     private readonly HashSet<string> _categories = new();
     private readonly Dictionary<string, RectTransform> _controls = new();
@@ -40,7 +41,7 @@ public sealed class DevPanel : Behaviour
     public bool IsOpen => _canvas.Enabled;
 
     /// <summary>The containers whose options are listed.</summary>
-    public List<object> Containers { get; } = new();
+    public IReadOnlyList<object> Containers => _containers;
 
     /// <summary>The overlay in the active scene, closed until the toggle key is pressed.</summary>
     public static DevPanel Create()
@@ -72,7 +73,7 @@ public sealed class DevPanel : Behaviour
     public void Add(object container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        Containers.Add(container);
+        _containers.Add(container);
         foreach (var group in DevOptionReader.Read(container).GroupBy(o => o.Category))
         {
             if (_categories.Add(group.Key))
