@@ -5,16 +5,33 @@ namespace Engine.Input;
 /// <summary>
 /// Input as the frame sees it. The backend queues raw events at any time; the input step of each frame
 /// applies them. A press and a release of the same button or finger in one frame are spread over two
-/// frames, so nothing is lost to a fast click.
+/// frames, so nothing is lost to a fast click; an event that waits holds back only the later events of
+/// its own pointer or key. Positions that are not finite never get in. Moves of one pointer that wait
+/// together are merged into one, and the queue is bounded: when input comes faster than frames take
+/// it, the oldest moves go first, then whole press-and-release pairs, so no press is left without
+/// its release. Typed characters and keys keep their order with each other: while either waits,
+/// the other waits behind it.
 /// </summary>
 public sealed class InputState
 {
     private const int ButtonCount = 3;
     private const int MaxTouches = 10;
+    internal const int MaxQueued = 1024;
+    private const int MouseGroup = 0;
+    private const int FirstTouchGroup = 1;
+    private const int FirstKeyGroup = FirstTouchGroup + MaxTouches;
+    private const int TextGroup = FirstKeyGroup + (int)Key.Count;
     private const int MaxTypedChars = 32;
 
-    private readonly Queue<InputEvent> _queue = new();
-    private readonly List<InputEvent> _deferred = new();
+    private readonly List<InputEvent> _queue = new(MaxQueued);
+    private readonly bool[] _blocked = new bool[TextGroup + 1];
+    // What the buttons, fingers and keys will be once everything queued is applied.
+    private readonly bool[] _queuedButtons = new bool[ButtonCount];
+    private readonly bool[] _queuedTouches = new bool[MaxTouches];
+    private readonly bool[] _queuedKeys = new bool[(int)Key.Count];
+    private readonly Vector2[] _fedTouchPositions = new Vector2[MaxTouches];
+    private Vector2 _fedPointer;
+    private bool _overflowReported;
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _buttonsDown = new bool[ButtonCount];
     private readonly bool[] _buttonsUp = new bool[ButtonCount];
@@ -53,25 +70,159 @@ public sealed class InputState
         return _touches[index];
     }
 
+    /// <summary>Events waiting for an input step.</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (_gate) return _queue.Count;
+        }
+    }
+
     // ---- feeding (any thread) ------------------------------------------------------------
 
-    public void FeedPointerMove(Vector2 position) => Enqueue(new InputEvent(InputEventKind.PointerMove, position, 0, false));
+    public void FeedPointerMove(Vector2 position)
+    {
+        if (!IsFinite(position)) return;
+        bool report;
+        lock (_gate)
+        {
+            _fedPointer = position;
+            report = Move(new InputEvent(InputEventKind.PointerMove, position, 0, false));
+        }
+        if (report) ReportOverflow();
+    }
 
-    public void FeedPointerButton(int button, bool down, Vector2 position) =>
-        Enqueue(new InputEvent(InputEventKind.PointerButton, position, button, down));
+    /// <summary>A press or release of mouse button 0 (primary), 1 (right) or 2 (middle); a position that is not finite is replaced by the last good one.</summary>
+    public void FeedPointerButton(int button, bool down, Vector2 position)
+    {
+        if ((uint)button >= ButtonCount) return;
+        bool report;
+        lock (_gate)
+        {
+            if (IsFinite(position)) _fedPointer = position;
+            else position = _fedPointer;
+            if (_queuedButtons[button] == down) return;
+            _queuedButtons[button] = down;
+            report = Append(new InputEvent(InputEventKind.PointerButton, position, button, down));
+        }
+        if (report) ReportOverflow();
+    }
 
-    public void FeedTouch(int fingerId, Vector2 position, bool down) =>
-        Enqueue(new InputEvent(InputEventKind.Touch, position, fingerId, down));
+    /// <summary>A finger going down, moving (down again while it is down) or lifting. A lift where the position is not finite ends at the last good one; a press or move there is dropped.</summary>
+    public void FeedTouch(int fingerId, Vector2 position, bool down)
+    {
+        if ((uint)fingerId >= MaxTouches) return;
+        var finite = IsFinite(position);
+        bool report;
+        lock (_gate)
+        {
+            var live = _queuedTouches[fingerId];
+            if (down && live)
+            {
+                if (!finite) return;
+                _fedTouchPositions[fingerId] = position;
+                report = Move(new InputEvent(InputEventKind.TouchMove, position, fingerId, true));
+            }
+            else
+            {
+                if (down == live || (down && !finite)) return;
+                if (finite) _fedTouchPositions[fingerId] = position;
+                else position = _fedTouchPositions[fingerId];
+                _queuedTouches[fingerId] = down;
+                report = Append(new InputEvent(InputEventKind.Touch, position, fingerId, down));
+            }
+        }
+        if (report) ReportOverflow();
+    }
 
-    public void FeedKey(Key key, bool down) => Enqueue(new InputEvent(InputEventKind.Key, default, (int)key, down));
+    public void FeedKey(Key key, bool down)
+    {
+        if ((uint)key >= (uint)Key.Count) return;
+        bool report;
+        lock (_gate)
+        {
+            if (_queuedKeys[(int)key] == down) return;
+            _queuedKeys[(int)key] = down;
+            report = Append(new InputEvent(InputEventKind.Key, default, (int)key, down));
+        }
+        if (report) ReportOverflow();
+    }
 
     /// <summary>A character as the keyboard layout produced it (shift and the like already applied).</summary>
-    public void FeedChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, default, c, false));
-
-    private void Enqueue(InputEvent e)
+    public void FeedChar(char c)
     {
-        lock (_gate) _queue.Enqueue(e);
+        bool report;
+        lock (_gate) report = Append(new InputEvent(InputEventKind.Char, default, c, false));
+        if (report) ReportOverflow();
     }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    /// <summary>Merges a move into the pointer's last waiting move when nothing of that pointer came between.</summary>
+    private bool Move(in InputEvent move)
+    {
+        var group = GroupOf(move);
+        for (var i = _queue.Count - 1; i >= 0; i--)
+        {
+            var e = _queue[i];
+            if (GroupOf(e) != group) continue;
+            if (!e.IsMove) break;
+            _queue[i] = move;
+            return false;
+        }
+        return Append(move);
+    }
+
+    /// <summary>Queues an event, making room first when the queue is full; true when the first drop of an overflow happened.</summary>
+    private bool Append(in InputEvent e)
+    {
+        var dropped = _queue.Count >= MaxQueued && (DropOldestMove() || DropOldestPair());
+        _queue.Add(e);
+        if (!dropped || _overflowReported) return false;
+        _overflowReported = true;
+        return true;
+    }
+
+    private bool DropOldestMove()
+    {
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            if (!_queue[i].IsMove) continue;
+            _queue.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
+
+    // Dropping a press with its own release leaves every button, finger and key as it would have been.
+    private bool DropOldestPair()
+    {
+        for (var i = 0; i < _queue.Count; i++)
+        {
+            var press = _queue[i];
+            if (press.IsMove || !press.Down) continue;
+            for (var j = i + 1; j < _queue.Count; j++)
+            {
+                if (!_queue[j].SameChannel(press)) continue;
+                _queue.RemoveAt(j);
+                _queue.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static int GroupOf(in InputEvent e) => e.Kind switch
+    {
+        InputEventKind.PointerMove or InputEventKind.PointerButton => MouseGroup,
+        InputEventKind.TouchMove or InputEventKind.Touch => FirstTouchGroup + e.Code,
+        InputEventKind.Char => TextGroup,
+        _ => FirstKeyGroup + e.Code,
+    };
+
+    private static void ReportOverflow() =>
+        Logging.Log.Warning($"[InputState]: input arrives faster than frames take it; more than {MaxQueued} events wait, so the oldest pointer moves (then whole clicks) are dropped.");
 
     // ---- the input step ------------------------------------------------------------------
 
@@ -95,13 +246,19 @@ public sealed class InputState
 
         lock (_gate)
         {
-            _deferred.Clear();
-            while (_queue.Count > 0)
+            Array.Clear(_blocked);
+            var kept = 0;
+            for (var i = 0; i < _queue.Count; i++)
             {
-                var e = _queue.Dequeue();
-                if (_deferred.Count > 0 || !Apply(e)) _deferred.Add(e);
+                var e = _queue[i];
+                var group = GroupOf(e);
+                if (!_blocked[group] && Apply(e)) continue;
+                // Whatever follows on this pointer or key waits behind it, so order is kept.
+                _blocked[group] = true;
+                _queue[kept++] = e;
             }
-            foreach (var e in _deferred) _queue.Enqueue(e);
+            _queue.RemoveRange(kept, _queue.Count - kept);
+            if (kept == 0) _overflowReported = false;
         }
 
         PointerDelta = PointerPosition - _lastPointer;
@@ -122,21 +279,26 @@ public sealed class InputState
                 var b = e.Code;
                 if ((uint)b >= ButtonCount) return true;
                 if (_buttonsDown[b] || _buttonsUp[b]) return false;
+                var drivesTouch = b == 0 && SimulateTouchWithMouse;
+                if (drivesTouch && _touchChangedThisFrame[0]) return false;
                 PointerPosition = e.Position;
                 if (_buttons[b] == e.Down) return true;
                 _buttons[b] = e.Down;
                 if (e.Down) _buttonsDown[b] = true;
                 else _buttonsUp[b] = true;
-                if (b == 0 && SimulateTouchWithMouse) return ApplyTouch(0, e.Position, e.Down);
+                if (drivesTouch) ApplyTouch(0, e.Position, e.Down);
                 return true;
             }
+            case InputEventKind.TouchMove:
+                MoveTouch(e.Code, e.Position);
+                return true;
             case InputEventKind.Touch:
                 return ApplyTouch(e.Code, e.Position, e.Down);
             case InputEventKind.Key:
             {
                 var k = e.Code;
                 if ((uint)k >= (uint)Key.Count) return true;
-                if (_keysDown[k] || _keysUp[k]) return false;
+                if (_keysDown[k] || _keysUp[k] || _blocked[TextGroup]) return false;
                 if (_keys[k] == e.Down) return true;
                 _keys[k] = e.Down;
                 if (e.Down) _keysDown[k] = true;
@@ -144,12 +306,14 @@ public sealed class InputState
                 return true;
             }
             case InputEventKind.Char:
-                if (_typedCount == MaxTypedChars) return false;
+                if (_typedCount == MaxTypedChars || AnyKeyWaits()) return false;
                 _typedChars[_typedCount++] = (char)e.Code;
                 return true;
         }
         return true;
     }
+
+    private bool AnyKeyWaits() => _blocked.AsSpan(FirstKeyGroup, (int)Key.Count).Contains(true);
 
     private bool ApplyTouch(int id, Vector2 position, bool down)
     {

@@ -8,12 +8,12 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A flat sea on the object's local x-z plane, centred on its transform. Its wave pattern repeats every
-/// <see cref="WaveScale"/> units and flows along -z (down the screen) at <see cref="ScrollSpeed"/> on
+/// <see cref="WaveScale"/> units (longer than the view by default, so no repeat shows) and flows along -z (down the screen) at <see cref="ScrollSpeed"/> on
 /// scaled game time, so it stands still while the game clock is paused.
 /// </summary>
 public sealed class WaterSurface : Behaviour
 {
-    private const float DefaultWaveScale = 8f;
+    private const float DefaultWaveScale = 64f;
 
     [Serialized] private Vector2 _size = new(40f, 60f);
     [Serialized] private Color _deepColor = Color.FromHex("#0E2A47");

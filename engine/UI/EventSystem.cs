@@ -12,7 +12,8 @@ namespace Engine.UI;
 /// the nearest pointer-down handler up the hierarchy from the hit; its release sends pointer up there,
 /// and a click when it ends over the same click handler. Moving farther than the drag threshold from
 /// the press begins a drag on the nearest drag handler, which then gets drag events and the end drag.
-/// With multitouch off only one finger is followed at a time.
+/// With multitouch off only one finger is followed at a time. Only the primary mouse button drives a
+/// pointer; the other buttons are left to the host's own shortcuts.
 /// </summary>
 public sealed class EventSystem
 {
@@ -23,7 +24,7 @@ public sealed class EventSystem
     private readonly EngineLoop _loop;
     private readonly PointerEventData[] _touches = new PointerEventData[MaxTouches];
     private readonly bool[] _touchSeen = new bool[MaxTouches];
-    private readonly PointerEventData[] _mouse = new PointerEventData[3];
+    private readonly PointerEventData _mouse = new(-1, PointerButton.Left);
     private float _dragThreshold = 10f;
     private SceneObject _selected;
 
@@ -32,7 +33,6 @@ public sealed class EventSystem
         _ui = ui;
         _loop = loop;
         for (var i = 0; i < MaxTouches; i++) _touches[i] = new PointerEventData(i, PointerButton.Left);
-        for (var b = 0; b < 3; b++) _mouse[b] = new PointerEventData(-1 - b, (PointerButton)b);
     }
 
     /// <summary>The event system of the running engine.</summary>
@@ -64,12 +64,12 @@ public sealed class EventSystem
         RefreshSelectables(selected);
     }
 
-    /// <summary>The data of a pointer: finger id 0 to 9, or -1, -2, -3 for the mouse buttons.</summary>
+    /// <summary>The data of a pointer: finger id 0 to 9, or -1 for the mouse.</summary>
     public PointerEventData GetPointer(int pointerId)
     {
         if (pointerId >= 0 && pointerId < MaxTouches) return _touches[pointerId];
-        if (pointerId is <= -1 and >= -3) return _mouse[-1 - pointerId];
-        throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, "Pointer ids are 0 to 9 (fingers) and -1 to -3 (mouse buttons).");
+        if (pointerId == -1) return _mouse;
+        throw new ArgumentOutOfRangeException(nameof(pointerId), pointerId, "Pointer ids are 0 to 9 (fingers) and -1 (the mouse).");
     }
 
     /// <summary>Whether the pointer is over a graphic that takes hits.</summary>
@@ -95,7 +95,7 @@ public sealed class EventSystem
     private void ProcessTouches(InputState input)
     {
         // A finger stands in for the mouse: the mouse's hover ends while fingers are down.
-        UpdateHover(_mouse[0], null);
+        UpdateHover(_mouse, null);
         Array.Clear(_touchSeen);
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -133,24 +133,20 @@ public sealed class EventSystem
     private void ProcessMouse(InputState input)
     {
         var position = input.PointerPosition;
-        var hover = _mouse[0];
-        if (!hover.IsPressed)
+        var data = _mouse;
+        if (!data.IsPressed)
         {
-            hover.Delta = position - hover.Position;
-            hover.Position = position;
+            data.Delta = position - data.Position;
+            data.Position = position;
             var hit = _ui.Raycast(position);
-            hover.CurrentRaycast = hit;
-            UpdateHover(hover, hit.SceneObject);
+            data.CurrentRaycast = hit;
+            UpdateHover(data, hit.SceneObject);
         }
-        for (var b = 0; b < 3; b++)
+        if (input.GetPointerButtonDown(0) && !data.IsPressed) Press(data, position);
+        else if (data.IsPressed)
         {
-            var data = _mouse[b];
-            if (input.GetPointerButtonDown(b) && !data.IsPressed) Press(data, position);
-            else if (data.IsPressed)
-            {
-                Move(data, position);
-                if (input.GetPointerButtonUp(b) || !input.GetPointerButton(b)) Release(data);
-            }
+            Move(data, position);
+            if (input.GetPointerButtonUp(0) || !input.GetPointerButton(0)) Release(data);
         }
     }
 

@@ -80,4 +80,43 @@ public partial class UiPassTests
             Log.RemoveSink(sink);
         }
     }
+
+    private static int Distance(Raylib_cs.Color a, Raylib_cs.Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    [WindowFact]
+    public void RoundedCorner_IsSmoothed_WithColoursBetweenTheButtonAndWhatIsBehindIt()
+    {
+        using var window = new InProcessWindow(700, 960, "ui-edge-test");
+        var scene = new UiSampleScene();
+        using var pass = new UiPass();
+        window.Renderer.Add(pass);
+        window.Frames(3);
+        var shot = window.Capture();
+        try
+        {
+            var rect = scene.ButtonImage.RectTransform;
+            var radius = (int)(scene.ButtonImage.CornerRadius * rect.PixelScale.Y);
+            var corner = WindowPoint(window.Viewport, rect.ScreenRect, 0f, 1f);
+            int x0 = (int)MathF.Ceiling(corner.X), y0 = (int)MathF.Ceiling(corner.Y);
+            var behind = Raylib.GetImageColor(shot, x0, y0);
+            var button = Raylib.GetImageColor(shot, x0 + radius, y0 + radius);
+            Assert.True(Near(button, UiSampleScene.ButtonColor), $"button {button.R},{button.G},{button.B}");
+            var span = Distance(behind, button);
+
+            // Pixels the arc passes through are partly covered: their colour lies between the two.
+            var between = 0;
+            for (var y = y0; y < y0 + radius; y++)
+                for (var x = x0; x < x0 + radius; x++)
+                {
+                    var c = Raylib.GetImageColor(shot, x, y);
+                    int toBehind = Distance(c, behind), toButton = Distance(c, button);
+                    if (toBehind > span / 8 && toButton > span / 8 && toBehind + toButton <= span + 12) between++;
+                }
+            Assert.True(between >= radius / 2, $"{between} smoothed pixels along an arc of radius {radius}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
 }

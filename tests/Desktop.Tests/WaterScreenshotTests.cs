@@ -52,4 +52,40 @@ public class WaterScreenshotTests : IDisposable
             Raylib.UnloadImage(late);
         }
     }
+
+    [WindowFact]
+    public void Sea_HasNoVerticalPeriodOnScreen()
+    {
+        var shot = Shot("sea.png", 120);
+        try
+        {
+            // A tiled sea matches itself shifted by its period (a 384-pixel tile differed by under 4 per pixel).
+            var closest = double.MaxValue;
+            var at = 0;
+            for (var shift = 60; shift <= 600; shift += 2)
+            {
+                double difference = 0;
+                long count = 0;
+                for (var y = 0; y + shift < 960; y += 2)
+                {
+                    for (var x = 0; x < 540; x += 3)
+                    {
+                        var a = Raylib.GetImageColor(shot, x, y);
+                        var b = Raylib.GetImageColor(shot, x, y + shift);
+                        difference += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                        count++;
+                    }
+                }
+                difference /= count;
+                if (difference >= closest) continue;
+                closest = difference;
+                at = shift;
+            }
+            Assert.True(closest > 8, $"the picture repeats every {at} pixels (mean difference {closest:0.0})");
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
 }

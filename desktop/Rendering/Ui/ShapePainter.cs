@@ -5,7 +5,10 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tidecrest.Desktop.Rendering.Ui;
 
-/// <summary>Draws image shapes and sprite recipes into window rectangles (pixels, y down).</summary>
+/// <summary>
+/// Draws image shapes and sprite recipes into window rectangles (pixels, y down). Rounded rectangles,
+/// circles and rings go through the shape shader for smooth edges; without it they are plain geometry.
+/// </summary>
 internal static class ShapePainter
 {
     private const int Segments = 24;
@@ -17,7 +20,7 @@ internal static class ShapePainter
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
     /// <summary>The whole shape of an image (or of a sprite) filling the rectangle.</summary>
-    public static void DrawShape(Sprite sprite, float imageRadius, bool preserveAspect, Rectangle r, float pixelScale, RlColor color)
+    public static void DrawShape(ShapeShader shader, Sprite sprite, float imageRadius, bool preserveAspect, Rectangle r, float pixelScale, RlColor color)
     {
         var shape = sprite?.Shape ?? (imageRadius > 0 ? SpriteShape.RoundedRectangle : SpriteShape.Rectangle);
         if (preserveAspect && shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle)) r = Square(r);
@@ -27,17 +30,14 @@ internal static class ShapePainter
                 Raylib.DrawRectangleRec(r, color);
                 break;
             case SpriteShape.RoundedRectangle:
-                DrawRounded(r, (sprite is { CornerRadius: > 0 } ? sprite.CornerRadius : imageRadius) * pixelScale, color);
+                DrawRounded(shader, r, CornerRadius(sprite, imageRadius, pixelScale), color);
                 break;
             case SpriteShape.Circle:
-                DrawEllipse(r, color);
+                DrawEllipse(shader, r, color);
                 break;
             case SpriteShape.Ring:
-            {
-                var outer = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawRing(Center(r), outer * (1f - sprite.Thickness), outer, 0f, 360f, Segments * 2, color);
+                DrawRing(shader, r, sprite.Thickness, 0f, 360f, color);
                 break;
-            }
             case SpriteShape.Triangle:
                 DrawTriangle(r, sprite.Rotation, color);
                 break;
@@ -47,7 +47,10 @@ internal static class ShapePainter
         }
     }
 
-    public static void DrawRounded(Rectangle r, float radiusPixels, RlColor color)
+    private static float CornerRadius(Sprite sprite, float imageRadius, float pixelScale) =>
+        (sprite is { CornerRadius: > 0 } ? sprite.CornerRadius : imageRadius) * pixelScale;
+
+    private static void DrawRounded(ShapeShader shader, Rectangle r, float radiusPixels, RlColor color)
     {
         var min = MathF.Min(r.Width, r.Height);
         if (radiusPixels <= 0.5f || min <= 0)
@@ -55,28 +58,46 @@ internal static class ShapePainter
             Raylib.DrawRectangleRec(r, color);
             return;
         }
+        if (shader is { IsReady: true })
+        {
+            shader.RoundedRectangle(r, radiusPixels, color);
+            return;
+        }
         var roundness = Math.Clamp(2f * radiusPixels / min, 0f, 1f);
         Raylib.DrawRectangleRounded(r, roundness, Segments, color);
     }
 
-    /// <summary>A radial fill: a sector from the origin, clockwise or not, clipped by the caller to the rectangle.</summary>
-    public static void DrawRadial(Sprite sprite, Rectangle r, int origin, float amount, bool clockwise, RlColor color)
+    /// <summary>A radial fill: a sector of the shape from the origin, clockwise or not, clipped by the caller to the rectangle.</summary>
+    public static void DrawRadial(ShapeShader shader, Sprite sprite, float imageRadius, Rectangle r, float pixelScale, int origin, float amount, bool clockwise, RlColor color)
     {
         // Window angles: 0 right, 90 down, 180 left, 270 up; clockwise on screen is increasing.
         var start = origin switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         var sweep = 360f * amount;
         var (from, to) = clockwise ? (start, start + sweep) : (start - sweep, start);
-        var center = Center(r);
         if (sprite is { Shape: SpriteShape.Ring })
         {
-            var outer = MathF.Min(r.Width, r.Height) * 0.5f;
-            Raylib.DrawRing(center, outer * (1f - sprite.Thickness), outer, from, to, Segments * 2, color);
+            DrawRing(shader, r, sprite.Thickness, from, to, color);
             return;
         }
-        var radius = sprite is { Shape: SpriteShape.Circle }
+        var circle = sprite is { Shape: SpriteShape.Circle };
+        if (shader is { IsReady: true })
+        {
+            if (circle) shader.EllipseSector(r, from, to, color);
+            else shader.RoundedSector(r, CornerRadius(sprite, imageRadius, pixelScale), from, to, color);
+            return;
+        }
+        var radius = circle
             ? MathF.Min(r.Width, r.Height) * 0.5f
             : MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f + 1f;
-        Raylib.DrawCircleSector(center, radius, from, to, Segments * 2, color);
+        Raylib.DrawCircleSector(Center(r), radius, from, to, Segments * 2, color);
+    }
+
+    private static void DrawRing(ShapeShader shader, Rectangle r, float thickness, float from, float to, RlColor color)
+    {
+        var outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        var inner = outer * (1f - thickness);
+        if (shader is { IsReady: true }) shader.RingSector(Center(r), inner, outer, from, to, color);
+        else Raylib.DrawRing(Center(r), inner, outer, from, to, Segments * 2, color);
     }
 
     public static Vector2 Center(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -87,8 +108,13 @@ internal static class ShapePainter
         return new Rectangle(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f, s, s);
     }
 
-    private static void DrawEllipse(Rectangle r, RlColor color)
+    private static void DrawEllipse(ShapeShader shader, Rectangle r, RlColor color)
     {
+        if (shader is { IsReady: true })
+        {
+            shader.FilledEllipse(r, color);
+            return;
+        }
         var c = Center(r);
         if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleV(c, r.Width * 0.5f, color);
         else Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width * 0.5f, r.Height * 0.5f, color);

@@ -19,6 +19,7 @@ public sealed class UiPass : IRenderPass, IDisposable
     private const int PurgeEveryFrames = 600;
 
     private readonly UiFonts _fonts = new();
+    private readonly ShapeShader _shapes = new();
     private readonly Dictionary<UiText, TextLayout> _layouts = new();
     private readonly List<UiText> _dead = new();
     private Viewport _viewport;
@@ -75,7 +76,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         var c = ShapePainter.ToRaylib(color);
         if (image.Type != ImageType.Filled || image.FillAmount >= 1f)
         {
-            ShapePainter.DrawShape(image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+            ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
             return;
         }
         var amount = image.FillAmount;
@@ -87,7 +88,7 @@ public sealed class UiPass : IRenderPass, IDisposable
                 var w = r.Width * amount;
                 var x = image.FillOrigin == 1 ? r.X + r.Width - w : r.X;
                 if (!BeginClip(new Rectangle(x, r.Y, w, r.Height))) return;
-                ShapePainter.DrawShape(image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+                ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
                 break;
             }
             case FillMethod.Vertical:
@@ -95,12 +96,12 @@ public sealed class UiPass : IRenderPass, IDisposable
                 var h = r.Height * amount;
                 var y = image.FillOrigin == 1 ? r.Y : r.Y + r.Height - h;
                 if (!BeginClip(new Rectangle(r.X, y, r.Width, h))) return;
-                ShapePainter.DrawShape(image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+                ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
                 break;
             }
             default:
                 if (!BeginClip(r)) return;
-                ShapePainter.DrawRadial(image.Sprite, r, image.FillOrigin, amount, image.FillClockwise, c);
+                ShapePainter.DrawRadial(_shapes, image.Sprite, image.CornerRadius, r, scale, image.FillOrigin, amount, image.FillClockwise, c);
                 break;
         }
         EndClip();
@@ -112,7 +113,7 @@ public sealed class UiPass : IRenderPass, IDisposable
         var x = effect.Reverse ? r.X + r.Width - w : r.X;
         var c = ShapePainter.ToRaylib(color);
         if (!BeginClip(new Rectangle(x, r.Y, w, r.Height))) return;
-        ShapePainter.DrawShape(image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+        ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
         EndClip();
     }
 
@@ -202,7 +203,7 @@ public sealed class UiPass : IRenderPass, IDisposable
             var center = pivot + p.Position * rt.PixelScale;
             var window = new Vector2(center.X + _viewport.X, _viewport.Y + _viewport.Height - center.Y);
             if (effect.Sprite is null) Raylib.DrawCircleV(window, size * 0.5f, color);
-            else ShapePainter.DrawShape(effect.Sprite, 0f, true, new Rectangle(window.X - size * 0.5f, window.Y - size * 0.5f, size, size), scale, color);
+            else ShapePainter.DrawShape(_shapes, effect.Sprite, 0f, true, new Rectangle(window.X - size * 0.5f, window.Y - size * 0.5f, size, size), scale, color);
         }
     }
 
@@ -215,5 +216,9 @@ public sealed class UiPass : IRenderPass, IDisposable
         _dead.Clear();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _shapes.Dispose();
+        _fonts.Dispose();
+    }
 }

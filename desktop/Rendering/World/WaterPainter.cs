@@ -6,17 +6,18 @@ using EColor = Engine.Color;
 namespace Tidecrest.Desktop.Rendering.World;
 
 /// <summary>
-/// Calm sea seen from above: a grid shaded by two slow swells between the deep and the shallow colour,
-/// and small crest strokes scattered over it, all moving with the surface's scroll offset. Every z
-/// frequency of the pattern is a whole number of waves per wave scale, so the wrap of the offset is
-/// seamless.
+/// Calm sea seen from above: a grid shaded between the deep and the shallow colour by meandering swells
+/// and two octaves of smooth noise at unrelated sizes, and small crest strokes scattered over the swell
+/// tops, all moving with the surface's scroll offset. Feature sizes are world units; each is rounded
+/// to a whole number of repeats per wave scale, so the wrap of the offset is seamless and the pattern
+/// as a whole repeats only after the full wave scale.
 /// </summary>
 internal static class WaterPainter
 {
     private const float Tau = MathF.PI * 2f;
     private const int MaxCells = 256;
     private const int CrestSegments = 6;
-    private const int CrestRowsPerWave = 8;
+    private const float CrestRowLength = 1f;
     private const float CrestSpacing = 1.8f;
     private const float SwellCell = 0.5f;
     private const float CrestLift = 0.01f;
@@ -34,7 +35,7 @@ internal static class WaterPainter
 
     private static void DrawSwells(WaterSurface water, in Matrix4x4 m, Vector2 size, float scale, float offset)
     {
-        var cell = MathF.Min(SwellCell, scale / 12f);
+        var cell = MathF.Min(SwellCell, scale / 24f);
         var columns = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, MaxCells);
         var rows = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 1, MaxCells);
         var dx = size.X / columns;
@@ -71,22 +72,47 @@ internal static class WaterPainter
         Vertex(m, x, 0f, z);
     }
 
-    // 0 in the troughs to 1 on the tops: long wave fronts across the screen that meander, and two
-    // shorter swells crossing them at angles.
+    // 0 in the troughs to 1 on the tops: long wave fronts across the screen that meander, shorter
+    // swells crossing them at angles, and noise that breaks up any regular pattern.
     private static float Swell(float x, float u, float scale)
     {
-        var bend = 0.18f * MathF.Sin(Tau * x / (1.1f * scale));
-        var a = MathF.Sin(Tau * (2f * u / scale + bend));
-        var b = MathF.Sin(Tau * (3f * u / scale - x / (0.7f * scale)) + 1.3f);
-        var c = MathF.Sin(Tau * (5f * u / scale + x / (0.45f * scale)) + 4.1f);
-        return 0.5f + 0.3f * a + 0.12f * b + 0.08f * c;
+        var bend = 0.18f * MathF.Sin(Tau * x / 7.7f);
+        var a = MathF.Sin(Tau * (Repeats(scale, 6.3f) * u / scale + bend));
+        var b = MathF.Sin(Tau * (Repeats(scale, 3.7f) * u / scale - x / 4.9f) + 1.3f);
+        var c = MathF.Sin(Tau * (Repeats(scale, 2.3f) * u / scale + x / 3.1f) + 4.1f);
+        var coarse = Noise(x / 5.3f, u, scale, Repeats(scale, 5.3f));
+        var fine = Noise(x / 2.1f + 17f, u, scale, Repeats(scale, 2.1f));
+        return 0.5f + 0.15f * a + 0.08f * b + 0.05f * c + 0.42f * (coarse - 0.5f) + 0.16f * (fine - 0.5f);
     }
+
+    /// <summary>How many times a feature of about the given length fits the wave scale, at least once.</summary>
+    private static int Repeats(float scale, float length) => Math.Max(1, (int)MathF.Round(scale / length));
+
+    // Smooth value noise, 0 to 1, with lattice cells along u that wrap after the wave scale.
+    private static float Noise(float x, float u, float scale, int cells)
+    {
+        var v = u / scale * cells;
+        var ix = (int)MathF.Floor(x);
+        var iv = (int)MathF.Floor(v);
+        var fx = Smooth(x - ix);
+        var fv = Smooth(v - iv);
+        var v0 = ((iv % cells) + cells) % cells;
+        var v1 = (v0 + 1) % cells;
+        var top = Lerp(Fraction(Hash(ix, v0 + 7919)), Fraction(Hash(ix + 1, v0 + 7919)), fx);
+        var bottom = Lerp(Fraction(Hash(ix, v1 + 7919)), Fraction(Hash(ix + 1, v1 + 7919)), fx);
+        return Lerp(top, bottom, fv);
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static void DrawCrests(WaterSurface water, in Matrix4x4 m, Vector2 size, float scale, float offset)
     {
         var crest = water.CrestColor;
         if (crest.A <= 0f) return;
-        var rowStep = scale / CrestRowsPerWave;
+        var rowsPerScale = Repeats(scale, CrestRowLength);
+        var rowStep = scale / rowsPerScale;
         var spacing = rowStep * CrestSpacing;
         var halfW = size.X / 2f;
         var halfL = size.Y / 2f;
@@ -99,7 +125,7 @@ internal static class WaterPainter
         Rlgl.Begin(DrawMode.Quads);
         for (var row = firstRow; row <= lastRow; row++)
         {
-            var wrappedRow = ((row % CrestRowsPerWave) + CrestRowsPerWave) % CrestRowsPerWave;
+            var wrappedRow = ((row % rowsPerScale) + rowsPerScale) % rowsPerScale;
             var stagger = Fraction(Hash(-1, wrappedRow)) * spacing;
             for (var col = 0; col < columns; col++)
             {

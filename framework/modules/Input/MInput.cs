@@ -18,6 +18,8 @@ public sealed class MInput : Manager<MInput>
     // Distances in the settings are pixels of a 1920 x 1080 screen, scaled by the ratio of areas.
     private const float ReferencePixelCount = 1920f * 1080f;
     private const double PointerMovementTimeout = 0.01;
+    // Pointer ids run from -1 (the mouse) to 9 (the tenth finger).
+    private const int PointerSlots = 11;
 
     public readonly ReactiveCommand OnTap = new();
     public readonly ReactiveCommand OnLeftTap = new();
@@ -89,10 +91,11 @@ public sealed class MInput : Manager<MInput>
     private PointerEventData _pressingPointer;
     private double _tapPressTime;
     private double _holdPressTime;
+    private int _pressedPointers;
     private Vector2 _staticAnchor;
     private Vector2 _dynamicAnchor;
     private Vector2 _dynamicPointer;
-    private Vector2 _movementPreviousPosition;
+    private readonly Vector2[] _movementPreviousPositions = new Vector2[PointerSlots];
     private double _movementResetAt;
     private Vector2 _dragPosition;
 
@@ -151,20 +154,36 @@ public sealed class MInput : Manager<MInput>
         Bind(trigger, EventTriggerType.Drag, static (e, m) => m.SwipeDrag(e.Position, e.Delta));
     }
 
+    // With several fingers down the press lasts from the first finger down to the last finger up.
     private void BindHold(EventTrigger trigger)
     {
-        Bind(trigger, EventTriggerType.PointerDown, static (_, m) =>
-        {
-            m.OnHoldStarted.Execute(Unit.Default);
-            m.IsPressed.Value = true;
-            m._holdPressTime = Time.Now;
-        });
-        Bind(trigger, EventTriggerType.PointerUp, static (_, m) =>
-        {
-            m.OnHoldReleased.Execute((float)(Time.Now - m._holdPressTime));
-            m.IsPressed.Value = false;
-        });
+        Bind(trigger, EventTriggerType.PointerDown, static (e, m) => m.HoldPointerDown(e.PointerId));
+        Bind(trigger, EventTriggerType.PointerUp, static (e, m) => m.HoldPointerUp(e.PointerId));
     }
+
+    private void HoldPointerDown(int pointerId)
+    {
+        var first = _pressedPointers == 0;
+        _pressedPointers |= PointerBit(pointerId);
+        if (!first) return;
+        OnHoldStarted.Execute(Unit.Default);
+        IsPressed.Value = true;
+        _holdPressTime = Time.Now;
+    }
+
+    private void HoldPointerUp(int pointerId)
+    {
+        var bit = PointerBit(pointerId);
+        if ((_pressedPointers & bit) == 0) return;
+        _pressedPointers &= ~bit;
+        if (_pressedPointers != 0) return;
+        OnHoldReleased.Execute((float)(Time.Now - _holdPressTime));
+        IsPressed.Value = false;
+    }
+
+    private static int PointerBit(int pointerId) => 1 << PointerSlot(pointerId);
+
+    private static int PointerSlot(int pointerId) => Math.Clamp(pointerId + 1, 0, PointerSlots - 1);
 
     private void BindTap(EventTrigger trigger)
     {
@@ -202,8 +221,8 @@ public sealed class MInput : Manager<MInput>
 
     private void BindPointerMovement(EventTrigger trigger)
     {
-        Bind(trigger, EventTriggerType.PointerDown, static (e, m) => m._movementPreviousPosition = e.Position);
-        Bind(trigger, EventTriggerType.Drag, static (e, m) => m.MovementDrag(e.Position));
+        Bind(trigger, EventTriggerType.PointerDown, static (e, m) => m._movementPreviousPositions[PointerSlot(e.PointerId)] = e.Position);
+        Bind(trigger, EventTriggerType.Drag, static (e, m) => m.MovementDrag(e.PointerId, e.Position));
         Bind(trigger, EventTriggerType.PointerUp, static (_, m) => m.CurrentPointerMovement.Value = Vector2.Zero);
     }
 
@@ -424,10 +443,12 @@ public sealed class MInput : Manager<MInput>
         return Vector2.Normalize(offset) * Math.Clamp((distance - min) / (max - min), 0f, 1f);
     }
 
-    private void MovementDrag(Vector2 position)
+    // Each finger moves from its own last position, so a second finger never makes the first one jump.
+    private void MovementDrag(int pointerId, Vector2 position)
     {
-        CurrentPointerMovement.Value = position - _movementPreviousPosition;
-        _movementPreviousPosition = position;
+        ref var previous = ref _movementPreviousPositions[PointerSlot(pointerId)];
+        CurrentPointerMovement.Value = position - previous;
+        previous = position;
         _movementResetAt = Time.UnscaledNow + PointerMovementTimeout;
         if (_absenceOfPointerMovementDisposable.Count == 0)
             Observable.EveryUpdate().Subscribe(this, static (_, m) => m.PointerMovementTimer()).AddTo(_absenceOfPointerMovementDisposable);

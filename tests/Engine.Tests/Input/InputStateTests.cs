@@ -77,4 +77,114 @@ public class InputStateTests
         Assert.True(Engine.Input.Input.GetKeyUp(Key.Space));
         Assert.False(Engine.Input.Input.GetKey(Key.Space));
     }
+
+    public static TheoryData<Vector2> BrokenPositions => new()
+    {
+        new Vector2(float.NaN, 5), new Vector2(5, float.PositiveInfinity), new Vector2(float.NegativeInfinity, float.NaN),
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPositions))]
+    public void NonFinitePositions_NeverReachTheFrame_ButTheirPressesAndReleasesStillDo(Vector2 broken)
+    {
+        State.FeedPointerMove(new Vector2(40, 50));
+        _loop.Step(0.1);
+        State.FeedPointerMove(broken);
+        State.FeedPointerButton(0, true, broken);
+        _loop.Step(0.1);
+        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.PointerPosition);
+        Assert.True(Engine.Input.Input.GetPointerButtonDown(0));
+        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.GetTouch(0).Position);
+        Assert.Equal(Vector2.Zero, Engine.Input.Input.PointerDelta);
+
+        State.FeedPointerButton(0, false, broken);
+        State.FeedTouch(3, broken, true);
+        State.FeedTouch(4, new Vector2(7, 8), true);
+        _loop.Step(0.1);
+        State.FeedTouch(4, broken, true);
+        State.FeedTouch(4, broken, false);
+        _loop.Step(0.1);
+        var finger = Engine.Input.Input.GetTouch(0);
+        Assert.Equal((4, TouchPhase.Ended, new Vector2(7, 8), Vector2.Zero), (finger.FingerId, finger.Phase, finger.Position, finger.DeltaPosition));
+        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void AWaitingRelease_HoldsBackOnlyItsOwnPointer()
+    {
+        State.FeedPointerButton(0, true, new Vector2(1, 1));
+        State.FeedPointerButton(0, false, new Vector2(2, 2));
+        State.FeedPointerMove(new Vector2(3, 3));
+        State.FeedKey(Key.Space, true);
+        State.FeedTouch(5, new Vector2(9, 9), true);
+        _loop.Step(0.1);
+
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space));
+        Assert.Equal(2, Engine.Input.Input.TouchCount);
+        Assert.Equal(new Vector2(1, 1), Engine.Input.Input.PointerPosition);
+        _loop.Step(0.1);
+        Assert.True(Engine.Input.Input.GetPointerButtonUp(0));
+        Assert.Equal(new Vector2(3, 3), Engine.Input.Input.PointerPosition);
+        Assert.Equal(0, State.QueuedCount);
+    }
+
+    [Fact]
+    public void WaitingMovesOfOnePointer_MergeIntoOne_KeepingTheWholeDelta()
+    {
+        State.FeedTouch(2, new Vector2(10, 10), true);
+        State.FeedTouch(2, new Vector2(10, 10), false);
+        State.FeedTouch(2, new Vector2(10, 10), true);
+        for (var i = 1; i <= 500; i++)
+        {
+            State.FeedTouch(2, new Vector2(10 + i, 10), true);
+            State.FeedPointerMove(new Vector2(i, i));
+        }
+        Assert.Equal(5, State.QueuedCount);
+
+        _loop.Step(0.1);
+        _loop.Step(0.1);
+        _loop.Step(0.1);
+        var t = Engine.Input.Input.GetTouch(0);
+        Assert.Equal((TouchPhase.Began, new Vector2(510, 10)), (t.Phase, t.Position));
+        Assert.Equal(new Vector2(500, 500), Engine.Input.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void AFlood_IsBounded_DroppingMovesFirst_WithOneWarning_AndNoPressLosesItsRelease()
+    {
+        var sink = new Engine.Logging.MemoryLogSink();
+        Engine.Logging.Log.AddSink(sink);
+        try
+        {
+            // Many clicks of a key and of the right button, each followed by a move of a finger: the
+            // clicks can only drain one press or release a frame.
+            State.FeedTouch(1, Vector2.Zero, true);
+            for (var i = 0; i < 5000; i++)
+            {
+                State.FeedKey(Key.A, i % 2 == 0);
+                State.FeedPointerButton(1, i % 2 == 0, new Vector2(i, 0));
+                State.FeedTouch(1, new Vector2(0, i + 1), true);
+            }
+            Assert.InRange(State.QueuedCount, 1, InputState.MaxQueued + 8);
+            Assert.Single(sink.Entries, e => e.Message.Contains("[InputState]"));
+
+            int downs = 0, ups = 0, frames = 0;
+            while (State.QueuedCount > 0 && frames++ < 4 * InputState.MaxQueued)
+            {
+                _loop.Step(0.02);
+                if (Engine.Input.Input.GetPointerButtonDown(1)) downs++;
+                if (Engine.Input.Input.GetPointerButtonUp(1)) ups++;
+            }
+            Assert.Equal(0, State.QueuedCount);
+            Assert.Equal(downs, ups);
+            Assert.InRange(downs, InputState.MaxQueued / 8, 2500);
+            Assert.False(Engine.Input.Input.GetPointerButton(1));
+            Assert.False(Engine.Input.Input.GetKey(Key.A));
+            Assert.Equal(new Vector2(0, 5000), Engine.Input.Input.GetTouch(0).Position);
+        }
+        finally
+        {
+            Engine.Logging.Log.RemoveSink(sink);
+        }
+    }
 }

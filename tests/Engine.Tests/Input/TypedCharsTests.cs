@@ -36,13 +36,25 @@ public class TypedCharsTests
     }
 
     [Fact]
-    public void MoreCharsThanAFrameHolds_SpillIntoTheNextFrame()
+    public void MoreCharsThanAFrameHolds_SpillIntoTheNextFrame_AndAKeyAfterThemWaitsToo()
     {
         var text = new string('a', 32) + "bc";
         foreach (var c in text) State.FeedChar(c);
+        State.FeedKey(Key.Enter, true);
         _loop.Step(0.1);
         Assert.Equal(new string('a', 32), Typed());
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.Enter));
         _loop.Step(0.1);
         Assert.Equal("bc", Typed());
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void OtherPointersAndKeys_DoNotWaitForTyping()
+    {
+        foreach (var c in new string('a', 33)) State.FeedChar(c);
+        State.FeedPointerButton(0, true, new System.Numerics.Vector2(5, 5));
+        _loop.Step(0.1);
+        Assert.True(Engine.Input.Input.GetPointerButtonDown(0));
     }
 }

@@ -163,6 +163,29 @@ public class PointerEventTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void RightAndMiddleButtons_DriveNoPointer_NeitherPressNorDrag(int button)
+    {
+        var loop = NewLoop();
+        var canvas = Canvas("Canvas");
+        var area = Fill("Area", canvas);
+        area.SceneObject.AddComponent<Image>();
+        var log = area.SceneObject.AddComponent<PointerLog>();
+        loop.Step(Step);
+
+        loop.Input.FeedPointerButton(button, true, At(0, 0));
+        loop.Step(Step);
+        MoveTo(loop, At(80, 0));
+        loop.Input.FeedPointerButton(button, false, At(80, 0));
+        loop.Step(Step);
+
+        Assert.True(loop.Input.GetPointerButtonUp(button));
+        Assert.DoesNotContain(log.Lines, l => !l.EndsWith(":Enter") && !l.EndsWith(":Exit"));
+        Assert.Equal(0, loop.Input.TouchCount);
+    }
+
+    [Theory]
     [InlineData(9f, false)]
     [InlineData(10f, true)]
     [InlineData(30f, true)]

@@ -53,6 +53,40 @@ public class MInputTests
     }
 
     [Fact]
+    public void WithTwoFingers_ThePressLastsUntilTheLastLifts_AndEachFingerMovesFromItsOwnPosition()
+    {
+        using var rig = new UiRig();
+        var input = InputRig.Build(rig);
+        var started = 0;
+        var released = new List<float>();
+        var movements = new List<Vector2>();
+        input.OnHoldStarted.Subscribe(_ => started++);
+        input.OnHoldReleased.Subscribe(released.Add);
+        input.CurrentPointerMovement.Subscribe(movements.Add);
+        var touch = rig.Loop.Input;
+
+        touch.FeedTouch(0, new Vector2(200, 300), true);
+        rig.Frames(1);
+        touch.FeedTouch(1, new Vector2(800, 1500), true);
+        rig.Frames(1);
+        touch.FeedTouch(0, new Vector2(240, 300), true);
+        rig.Frames(1);
+        Assert.Contains(new Vector2(40, 0), movements);
+        Assert.DoesNotContain(movements, m => m.Length() > 100);
+
+        touch.FeedTouch(1, new Vector2(800, 1500), false);
+        rig.Seconds(0.5);
+        Assert.True(input.IsPressed.Value);
+        Assert.Empty(released);
+
+        touch.FeedTouch(0, new Vector2(240, 300), false);
+        rig.Frames(1);
+        Assert.False(input.IsPressed.Value);
+        Assert.Equal(1, started);
+        Assert.Equal(0.5 + 3 * UiRig.Step, Assert.Single(released), 3);
+    }
+
+    [Fact]
     public void SteadyRightwardDrag_SwipesAfter324PixelsThenEveryFurther486()
     {
         using var rig = new UiRig();
