@@ -4,8 +4,10 @@ using System.Text.Json;
 namespace Tidecrest.Desktop.Report;
 
 /// <summary>
-/// The events of a data folder's analytics file, in file order. A line that is not an event, or an
-/// event the report reads whose parameters are missing or of the wrong kind, is skipped and counted.
+/// The events of a data folder's analytics files, oldest first: the file moved aside when it grew
+/// full ("NAME.1"), then the current one. A line that is not an event, an event the report reads
+/// whose parameters are missing or of the wrong kind, and a last line without its line end (cut short
+/// by a kill) are skipped and counted.
 /// </summary>
 internal sealed class AnalyticsLog
 {
@@ -13,9 +15,10 @@ internal sealed class AnalyticsLog
 
     private static readonly string[] Results = { "win", "lose", "leaveToMenu" };
 
-    private AnalyticsLog(string path) => Path = path;
+    private AnalyticsLog(IReadOnlyList<string> files) => Files = files;
 
-    public string Path { get; }
+    /// <summary>The files read, oldest first.</summary>
+    public IReadOnlyList<string> Files { get; }
 
     public List<AnalyticsEvent> Events { get; } = new();
 
@@ -24,18 +27,32 @@ internal sealed class AnalyticsLog
     /// <summary>Where the first skipped line is and what is wrong with it, or null.</summary>
     public string FirstProblem { get; private set; }
 
-    public static AnalyticsLog Read(string path)
+    /// <summary>The analytics of <paramref name="folder"/>; null when it holds no analytics file.</summary>
+    public static AnalyticsLog Read(string folder)
     {
-        var log = new AnalyticsLog(path);
-        var number = 0;
-        foreach (var line in File.ReadLines(path))
-        {
-            number++;
-            if (string.IsNullOrWhiteSpace(line)) continue;
-            if (TryParse(line, out var e, out var problem)) log.Events.Add(e);
-            else log.Skip($"line {number}: {problem}");
-        }
+        var current = System.IO.Path.Combine(folder, FileName);
+        var rotated = current + ".1";
+        var files = new[] { rotated, current }.Where(File.Exists).ToList();
+        if (files.Count == 0) return null;
+        var log = new AnalyticsLog(files);
+        foreach (var file in files) log.ReadFile(file);
         return log;
+    }
+
+    private void ReadFile(string path)
+    {
+        var lines = File.ReadAllText(path).Split('\n');
+        // Every line the game writes ends in a line feed, so the text after the last one is either
+        // nothing or a line a kill cut short.
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            var where = $"{System.IO.Path.GetFileName(path)} line {i + 1}";
+            if (i == lines.Length - 1) Skip($"{where}: cut short (no line end)");
+            else if (TryParse(line, out var e, out var problem)) Events.Add(e);
+            else Skip($"{where}: {problem}");
+        }
     }
 
     private void Skip(string problem)

@@ -48,7 +48,7 @@ internal sealed class BalanceReport
 
     public void Write(TextWriter output)
     {
-        output.WriteLine($"Balance report of {Log.Path}");
+        output.WriteLine($"Balance report of {string.Join(" and ", Log.Files)}");
         var finishes = Log.Events.Where(e => e.Name == "level_finish").Select(e => e.Time).ToList();
         if (finishes.Count == 0)
         {

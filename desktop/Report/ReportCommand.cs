@@ -13,19 +13,17 @@ public static class ReportCommand
         var folder = options.DataDir ?? Engine.Storage.DataFolder.DefaultPath(Environment.GetEnvironmentVariable);
         if (!Directory.Exists(folder))
             return Fail(error, $"the data folder {folder} does not exist (give another with --data-dir).");
-        var path = Path.Combine(folder, AnalyticsLog.FileName);
-        if (!File.Exists(path))
-            return Fail(error, $"{folder} holds no analytics file ({AnalyticsLog.FileName}); play a round first.");
-
         AnalyticsLog log;
         try
         {
-            log = AnalyticsLog.Read(path);
+            log = AnalyticsLog.Read(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(error, $"cannot read {path}: {e.Message}");
+            return Fail(error, $"cannot read the analytics of {folder}: {e.Message}");
         }
+        if (log == null)
+            return Fail(error, $"{folder} holds no analytics file ({AnalyticsLog.FileName}); play a round first.");
 
         var report = new BalanceReport(log, RoundRewards(options.AssetsDir, error));
         report.Write(output);

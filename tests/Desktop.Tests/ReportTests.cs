@@ -5,9 +5,9 @@ namespace Desktop.Tests;
 
 public class ReportTests
 {
-    private static (int Code, string Out, string Err) Report(string dataDir, string plot = null, string assetsDir = null)
+    private static (int Code, string Out, string Err) Report(string dataDir, string assetsDir = null)
     {
-        var options = new HostOptions { Report = true, DataDir = dataDir, ReportPlot = plot, AssetsDir = assetsDir };
+        var options = new HostOptions { Report = true, DataDir = dataDir, AssetsDir = assetsDir };
         var output = new StringWriter();
         var error = new StringWriter();
         var code = ReportCommand.Run(options, output, error);
@@ -75,8 +75,36 @@ public class ReportTests
 
         Assert.Equal(0, code);
         Assert.Equal("2", Cells(RowOf(output, "Level_Harbor"))[2]);
-        Assert.Contains($"skipped 1 broken line (first: line 4: ", output);
+        Assert.Contains("skipped 1 broken line (first: analytics-events.jsonl line 4: ", output);
         Assert.Contains(problem, output);
+    }
+
+    [Fact]
+    public void ALastLineWithoutItsLineEnd_IsSkippedAsCutShort()
+    {
+        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "lose", 20);
+        File.AppendAllText(data.FilePath, "{\"time\":\"2026-12-20T10:00:00Z\",\"name\":\"level_fin");
+
+        var (code, output, _) = Report(data.Folder);
+
+        Assert.Equal(0, code);
+        Assert.Equal("1", Cells(RowOf(output, "Level_Harbor"))[2]);
+        Assert.Contains("skipped 1 broken line (first: analytics-events.jsonl line 4: cut short (no line end))", output);
+    }
+
+    [Fact]
+    public void TheFileMovedAsideWhenFull_IsReadFirst()
+    {
+        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "win", 30);
+        File.Move(data.FilePath, data.FilePath + ".1");
+        using var current = new AnalyticsFixture().Round(1, "Level_Harbor", "lose", 50);
+        File.Move(current.FilePath, data.FilePath);
+
+        var (code, output, _) = Report(data.Folder);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"Balance report of {data.FilePath}.1 and {data.FilePath}", output);
+        Assert.Equal(new[] { "1", "Level_Harbor", "2", "1", "1", "0", "50.0%", "40.0", "s", "50" }, Cells(RowOf(output, "Level_Harbor")));
     }
 
     [Fact]
@@ -88,6 +116,8 @@ public class ReportTests
         Assert.Contains("1 events, no finished rounds.", output);
     }
 
+    // The chart is drawn in a program of its own: its graphics library stays out of the test process,
+    // which opens windows with another.
     [Fact]
     public void Plot_IsAPngOfTheChartsSize()
     {
@@ -96,11 +126,11 @@ public class ReportTests
             .Round(2, "Level_Reef", "lose", 55);
         var chart = Path.Combine(data.Folder, "charts", "balance.png");
 
-        var (code, output, error) = Report(data.Folder, chart);
+        var run = ProgramRunner.Run(new[] { "--report", "--data-dir", data.Folder, "--report-plot", chart });
 
-        Assert.Equal(0, code);
-        Assert.Equal("", error);
-        Assert.Contains($"chart: {chart}", output);
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        Assert.Equal("", run.StdErr);
+        Assert.Contains($"chart: {chart}", run.StdOut);
         var png = File.ReadAllBytes(chart);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         // The header chunk holds width and height, big-endian, from byte 16.
@@ -115,11 +145,12 @@ public class ReportTests
         var blocker = Path.Combine(data.Folder, "blocker");
         File.WriteAllText(blocker, "");
 
-        var (code, output, error) = Report(data.Folder, Path.Combine(blocker, "chart.png"));
+        var run = ProgramRunner.Run(new[] { "--report", "--data-dir", data.Folder, "--report-plot", Path.Combine(blocker, "chart.png") });
 
-        Assert.Equal(1, code);
-        Assert.Contains("Level_Harbor", output);
-        Assert.StartsWith("error: cannot write the chart", error);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Level_Harbor", run.StdOut);
+        Assert.StartsWith("error: cannot write the chart", run.StdErr);
+        Assert.DoesNotContain("   at ", run.StdErr);
     }
 
     [Theory]
