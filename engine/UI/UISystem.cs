@@ -12,8 +12,6 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    private static UISystem _current;
-
     private readonly EngineLoop _loop;
     private readonly List<Canvas> _canvases = new();
     private readonly List<int> _sequences = new();
@@ -28,7 +26,7 @@ public sealed class UISystem
     private Matrix4x4 _batchWorldMatrix;
     private ICanvasCamera _batchCamera;
 
-    private UISystem(EngineLoop loop)
+    internal UISystem(EngineLoop loop)
     {
         _loop = loop;
         Events = new EventSystem(this, loop);
@@ -37,15 +35,7 @@ public sealed class UISystem
     }
 
     /// <summary>The UI of the running engine, made (and plugged into its frame) on first use.</summary>
-    public static UISystem Current
-    {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_current is null || _current._loop != loop) _current = new UISystem(loop);
-            return _current;
-        }
-    }
+    public static UISystem Current => EngineLoop.Current.UI;
 
     public EventSystem Events { get; }
 

@@ -17,7 +17,6 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
     private const int DefaultRegisteredEntitiesCacheSize = 512;
     private const int DefaultArchetypesCacheSize = 256;
 
-    private static readonly Dictionary<Type, int> ENTITY_COMPONENTS_IDS = new();
     private static readonly Comparison<BaseSystem> ByExecutionOrder =
         static (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder);
 
@@ -31,10 +30,6 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
     private Dictionary<Type, BaseSystem> _systemsCatalog;
     private bool _latePhaseWanted;
     private bool _latePhaseRegistered;
-
-    // Component IDs are fixed for the life of the process; a fresh engine in the same process (tests)
-    // starts the table again.
-    static EcsWorld() => EngineLoop.ProcessStateReset += static () => ENTITY_COMPONENTS_IDS.Clear();
 
     public int RegisteredEntitiesCacheSize => _registeredEntitiesCacheSize;
 
@@ -291,13 +286,17 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
 
     public static int GetEntityComponentID<T>() => GetEntityComponentID(typeof(T));
 
-    /// <summary>The type's ID; a type seen for the first time gets the number of types already known.</summary>
+    /// <summary>
+    /// The type's ID in the running engine; a type seen for the first time gets the number of types
+    /// already known. IDs last as long as the engine.
+    /// </summary>
     public static int GetEntityComponentID(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (ENTITY_COMPONENTS_IDS.TryGetValue(type, out var id)) return id;
-        id = ENTITY_COMPONENTS_IDS.Count;
-        ENTITY_COMPONENTS_IDS.Add(type, id);
+        var ids = EngineLoop.Current.Services.GetOrAdd<ComponentIds>().ById;
+        if (ids.TryGetValue(type, out var id)) return id;
+        id = ids.Count;
+        ids.Add(type, id);
         return id;
     }
 
@@ -370,5 +369,11 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameRunnerWorkItem
         var mask = new BitSet();
         foreach (var type in types) mask.SetBit(GetEntityComponentID(type));
         return mask;
+    }
+
+    // The component-type IDs of one engine.
+    private sealed class ComponentIds
+    {
+        public readonly Dictionary<Type, int> ById = new();
     }
 }
