@@ -5,12 +5,12 @@ using Engine.Entities;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Reactive;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
-using Engine.Rendering;
 using R3;
 
 namespace Engine.Hosting;
