@@ -14,7 +14,6 @@ public sealed class HostSession : IDisposable
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null)
     {
         DataDirectory = Engine.Storage.DataFolder.Resolve(options.DataDir, static e => Console.Error.WriteLine($"error: {e}"));
-        Log.ClearSinks();
         Loop = EngineLoop.Create(new EngineOptions
         {
             Headless = headless,

@@ -37,7 +37,8 @@ internal sealed class WorkerPool
         for (int i = 0; i < workers; i++)
         {
             var thread = new Thread(Loop) { IsBackground = true, Name = $"Entity job worker {i + 1}" };
-            thread.Start(i + 1);
+            // Not carrying the creator's execution context keeps its engine from living on in the workers.
+            thread.UnsafeStart(i + 1);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Logging;
 
 namespace Engine.Entities;
 
@@ -31,6 +32,7 @@ public sealed class World : IDisposable
     private int[] _free = new int[256];
     private int _freeCount;
     private WorldFrameStage _frameStage;
+    private EngineLoop _owner;
 
     public World(string name)
     {
@@ -47,11 +49,11 @@ public sealed class World : IDisposable
         UniversalQuery = Query().Build();
         UniversalQueryWithPrefabs = Query().IncludePrefabs().Build();
         EndSimulationCommandBuffer = new EntityCommandBuffer(this);
-        ErrorLog = message => Console.Error.WriteLine(message);
+        ErrorLog = static message => Log.Error(message);
     }
 
-    /// <summary>The world the game runs in, made by <see cref="CreateDefault"/> before the first scene loads.</summary>
-    public static World DefaultWorld { get; private set; }
+    /// <summary>The current engine's world, made by <see cref="CreateDefault"/> before the first scene loads; null without one.</summary>
+    public static World DefaultWorld => EngineLoop.TryGetCurrent(out var loop) ? loop.DefaultWorld : null;
 
     public string Name { get; }
 
@@ -69,7 +71,10 @@ public sealed class World : IDisposable
     /// <summary>Every live entity, prefabs included.</summary>
     public EntityQuery UniversalQueryWithPrefabs { get; }
 
-    /// <summary>Receives the failures the world survives: a system that throws, a command that cannot be played back.</summary>
+    /// <summary>
+    /// Receives the failures the world survives: a system that throws, a command that cannot be played
+    /// back. The engine log (of the engine current when it fails) unless set otherwise.
+    /// </summary>
     public Action<string> ErrorLog { get; set; }
 
     /// <summary>Live entities, prefabs included.</summary>
@@ -87,15 +92,16 @@ public sealed class World : IDisposable
     internal int JobDepth { get; set; }
 
     /// <summary>
-    /// Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any
-    /// previous one; when an engine is running the new world runs in its frame.
+    /// Creates the world named "Default World" and makes it the current engine's <see cref="DefaultWorld"/>,
+    /// disposing the one it had; the new world runs in that engine's frame.
     /// </summary>
     public static World CreateDefault()
     {
-        DefaultWorld?.Dispose();
-        DefaultWorld = new World(DefaultWorldName);
-        if (EngineLoop.HasCurrent) DefaultWorld.RunIn(EngineLoop.Current);
-        return DefaultWorld;
+        EngineLoop loop = EngineLoop.Current;
+        loop.DefaultWorld?.Dispose();
+        loop.DefaultWorld = new World(DefaultWorldName) { _owner = loop };
+        loop.DefaultWorld.RunIn(loop);
+        return loop.DefaultWorld;
     }
 
     /// <summary>
@@ -108,7 +114,6 @@ public sealed class World : IDisposable
         ThrowIfDisposed();
         if (_frameStage != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
         _frameStage = new WorldFrameStage(this, loop);
-        ErrorLog = static message => Logging.Log.Error(message);
         _frameStage.Register();
     }
 
@@ -412,9 +417,9 @@ public sealed class World : IDisposable
         _recordCount = 0;
         _freeCount = 0;
         IsDisposed = true;
-        if (DefaultWorld == this)
+        if (_owner?.DefaultWorld == this)
         {
-            DefaultWorld = null;
+            _owner.DefaultWorld = null;
         }
     }
 

@@ -16,10 +16,8 @@ public sealed class AppCore : MBWithLog
 {
     private static readonly Engine.Color OpaqueBlack = new(0f, 0f, 0f, 1f);
 
-    static AppCore() => EngineLoop.ProcessStateReset += static () => AppInitialized = new ReactiveProperty<bool>(false);
-
     /// <summary>Set once the managers and systems are ready; the loading screen fades away on it.</summary>
-    public static ReactiveProperty<bool> AppInitialized { get; private set; } = new(false);
+    public static ReactiveProperty<bool> AppInitialized => EngineLoop.Current.Services.GetOrAdd<StartState>().Initialized;
 
     protected override void Start() => StartSequence().RunParallel(this);
 
@@ -47,5 +45,10 @@ public sealed class AppCore : MBWithLog
         await screens.ShowMainWindow(true);
         await screens.FadeOut(1.0f);
         screens.SetFadeColor(OpaqueBlack);
+    }
+
+    private sealed class StartState
+    {
+        public readonly ReactiveProperty<bool> Initialized = new(false);
     }
 }

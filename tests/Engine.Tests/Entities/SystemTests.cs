@@ -1,4 +1,5 @@
 using Engine.Entities;
+using Engine.Hosting;
 using Engine.Tests.Entities.Fixtures;
 
 namespace Engine.Tests.Entities;
@@ -206,6 +207,7 @@ public class SystemTests
     [Fact]
     public void The_default_world_is_named_and_replaced_by_each_creation()
     {
+        EngineLoop.Create();
         World first = World.CreateDefault();
         Assert.Equal("Default World", first.Name);
         Assert.Same(first, World.DefaultWorld);

@@ -83,11 +83,16 @@ public class SceneLoadingTests
 
 public static class HookProbe
 {
-    public static readonly List<string> Calls = new();
+    public static List<string> Calls => EngineLoop.Current.Services.GetOrAdd<Book>().Calls;
 
     [LoadHook(LoadHookTiming.BeforeFirstScene)]
     private static void Before() => Calls.Add("before");
 
     [LoadHook(LoadHookTiming.AfterFirstScene)]
     private static void After() => Calls.Add("after");
+
+    private sealed class Book
+    {
+        public readonly List<string> Calls = new();
+    }
 }

@@ -17,9 +17,14 @@ public sealed class UiRig : IDisposable
 {
     public const double Step = 1.0 / 60;
 
-    public UiRig(int width = 1080, int height = 1920)
+    public UiRig(int width = 1080, int height = 1920, string dataDirectory = null)
     {
-        Loop = EngineLoop.Create(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        Loop = EngineLoop.Create(new EngineOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            DataDirectory = dataDirectory ?? new EngineOptions().DataDirectory,
+        });
         Log.AddSink(Logs);
     }
 

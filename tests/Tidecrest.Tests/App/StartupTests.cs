@@ -24,22 +24,15 @@ public class StartupTests
     [InlineData(false, false)]
     public void ReleaseBuild_WithoutTheDeveloperPanel_SwitchesTheLoggerOff(bool developmentBuild, bool logging)
     {
+        var loop = StartGame(developmentBuild);
         var sink = new Engine.Logging.MemoryLogSink();
         Engine.Logging.Log.AddSink(sink);
-        try
-        {
-            var loop = StartGame(developmentBuild);
-            loop.RunFrames(300, Dt);
-            Assert.True(AppCore.AppCore.AppInitialized.Value);
-            sink.Clear();
-            Engine.Logging.Log.Error("after start-up");
-            Assert.Equal(logging, Engine.Logging.Log.Enabled);
-            Assert.Equal(logging, sink.Contains("after start-up"));
-        }
-        finally
-        {
-            Engine.Logging.Log.RemoveSink(sink);
-        }
+        loop.RunFrames(300, Dt);
+        Assert.True(AppCore.AppCore.AppInitialized.Value);
+        sink.Clear();
+        Engine.Logging.Log.Error("after start-up");
+        Assert.Equal(logging, Engine.Logging.Log.Enabled);
+        Assert.Equal(logging, sink.Contains("after start-up"));
     }
 
     [Fact]
