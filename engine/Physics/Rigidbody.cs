@@ -6,7 +6,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A body the physics step moves by its velocity: forces added since the last step change the velocity
-/// at the step, then the position and rotation follow (semi-implicit Euler, inertia of a unit sphere).
+/// at the step, then the position and rotation follow (semi-implicit Euler).
 /// Moving its transform from outside places the body there at the next step.
 /// </summary>
 public sealed class Rigidbody : Behaviour
@@ -131,12 +131,8 @@ public sealed class Rigidbody : Behaviour
         _previousRotation = _rotation;
         _position += _velocity * dt;
         var spin = _angularVelocity * dt;
-        if (spin != Vector3.Zero)
-        {
-            var turn = new Quaternion(spin.X * 0.5f, spin.Y * 0.5f, spin.Z * 0.5f, 0f) * _rotation;
-            _rotation = Quaternion.Normalize(new Quaternion(
-                _rotation.X + turn.X, _rotation.Y + turn.Y, _rotation.Z + turn.Z, _rotation.W + turn.W));
-        }
+        var angle = spin.Length();
+        if (angle > 0f) _rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spin / angle, angle) * _rotation);
         IsGrounded = false;
         if (world.HasGround && _position.Y <= 0f)
         {
