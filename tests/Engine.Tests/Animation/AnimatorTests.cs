@@ -159,6 +159,24 @@ public class AnimatorTests
         Assert.False(rig.Animator.IsInTransition(0));
     }
 
+    [Theory]
+    [InlineData(1, "Slide")]
+    [InlineData(3, "Lift")]
+    public void CrossFade_DuringAFade_StartsFromTheStateThatWeighsMore(int framesIntoFirstFade, string kept)
+    {
+        var rig = new RigFixture();
+        rig.Animator.CrossFade("Lift", 0.2f);
+        rig.Frames(framesIntoFirstFade);
+        rig.Animator.CrossFade("Drop", 0.2f);
+        rig.Frames(1);
+
+        Assert.True(rig.Animator.GetCurrentStateInfo(0).IsName(kept));
+        Assert.True(rig.Animator.GetNextStateInfo(0).IsName("Drop"));
+        var next = new List<AnimatorClipInfo>();
+        rig.Animator.GetNextClipInfo(0, next);
+        Assert.Equal(0.25f, Assert.Single(next).Weight, Tolerance);
+    }
+
     [Fact]
     public void CrossFade_ToTheStateAlreadyPlaying_DoesNothing()
     {
