@@ -1,9 +1,11 @@
 using System.Reflection;
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Async;
 using Engine.Entities;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Reactive;
 using Engine.Rendering;
 using Engine.Routines;
@@ -45,6 +47,8 @@ public sealed class EngineLoop
         Async = new AsyncScheduler(Clock);
         Input = new InputState();
         Tweens = new Tweening.TweenRunner(Clock);
+        Animation = new AnimationSystem(Clock);
+        Physics = new PhysicsWorld(Clock);
         Random = new Random(options.Seed);
         Logger = new Logger(() => Clock.FrameCount);
         ScreenWidth = options.ScreenWidth;
@@ -85,6 +89,12 @@ public sealed class EngineLoop
 
     /// <summary>The framework's and the game's own tables, one per type.</summary>
     public EngineServices Services { get; } = new();
+
+    /// <summary>The enabled animators of this engine.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>The rigid bodies of this engine, gravity and the ground.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>The UI of this engine: canvases, layout and the event system.</summary>
     public UISystem UI { get; }
@@ -217,13 +227,16 @@ public sealed class EngineLoop
         Own(FrameStage.SceneLoad, 0, "Scene loads", Scenes.ProcessPendingLoads);
         Own(FrameStage.FixedStep, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.FixedStep, 100, "FixedUpdate", Lifecycle.RunFixedUpdate);
+        Own(FrameStage.FixedStep, 150, "Physics step", Physics.Step);
         Own(FrameStage.FixedStep, 200, "Fixed-step routines", Routines.TickFixed);
         Own(FrameStage.FixedStep, 300, "Awaits and R3: FixedUpdate", () => RunPhase(FramePhase.FixedUpdate));
+        Own(FrameStage.Update, -100, "Rigid-body poses", Physics.ShowPoses);
         Own(FrameStage.Update, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.Update, 100, "Update", Lifecycle.RunUpdate);
         Own(FrameStage.Update, 200, "Frame routines", Routines.TickUpdate);
         Own(FrameStage.Update, 300, "Tweens", Tweens.Advance);
         Own(FrameStage.Update, 400, "Awaits, timers and R3: Update", () => RunPhase(FramePhase.Update));
+        Own(FrameStage.Update, 500, "Animators", Animation.Run);
         Own(FrameStage.LateUpdate, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.LateUpdate, 100, "LateUpdate", Lifecycle.RunLateUpdate);
         Own(FrameStage.LateUpdate, 200, "Awaits and R3: LateUpdate", () => RunPhase(FramePhase.LateUpdate));
