@@ -311,14 +311,14 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Creates a system, places it in the phase its attribute names and calls its OnCreate.</summary>
-    public T CreateSystem<T>() where T : SystemBase, new()
+    public T CreateSystem<T>() where T : EngineSystem, new()
     {
         var system = new T();
         AddSystem(system);
         return system;
     }
 
-    public void AddSystem(SystemBase system)
+    public void AddSystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         ThrowIfDisposed();
@@ -350,10 +350,10 @@ public sealed class World : IDisposable
         }
     }
 
-    public T GetSystem<T>() where T : SystemBase => (T)FindSystem(typeof(T));
+    public T GetSystem<T>() where T : EngineSystem => (T)FindSystem(typeof(T));
 
     /// <summary>Removes a system after calling its OnDestroy.</summary>
-    public void DestroySystem(SystemBase system)
+    public void DestroySystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         EnsureOwnerThread();
@@ -374,7 +374,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The systems of a phase in the order they run.</summary>
-    public IReadOnlyList<SystemBase> GetSystems(SystemPhase phase) =>
+    public IReadOnlyList<EngineSystem> GetSystems(SystemPhase phase) =>
         (phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Ordered;
 
     /// <summary>Destroys the systems (in reverse order of running) and drops every entity and chunk.</summary>
@@ -389,10 +389,10 @@ public sealed class World : IDisposable
         _frameStage?.Unregister();
         foreach (SystemGroup group in new[] { _lateSimulation, _simulation })
         {
-            IReadOnlyList<SystemBase> systems = group.Ordered;
+            IReadOnlyList<EngineSystem> systems = group.Ordered;
             for (int i = systems.Count - 1; i >= 0; i--)
             {
-                SystemBase system = systems[i];
+                EngineSystem system = systems[i];
                 try
                 {
                     system.OnDestroy();
@@ -769,7 +769,7 @@ public sealed class World : IDisposable
         return column;
     }
 
-    private SystemBase FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
+    private EngineSystem FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
 
     private void ThrowIfDisposed()
     {

@@ -38,7 +38,7 @@ public sealed class AppCore : MBWithLog
 
         var config = await Managers.ResolveAsync<MConfig>();
         if (config is null) return;
-        if (AppParameters.DisableMultitouch) Engine.Input.Input.MultiTouchEnabled = false;
+        if (AppParameters.DisableMultitouch) Engine.Input.UserInput.MultiTouchEnabled = false;
         if (!Engine.Application.IsDevelopmentBuild && !config.Dev.EnableDevPanel) Engine.Logging.Log.Enabled = false;
 
         var screens = GameScreens.Current;

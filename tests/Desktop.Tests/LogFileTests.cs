@@ -24,7 +24,7 @@ public class LogFileTests : IDisposable
         Assert.Contains("broken rule", log);
     }
 
-    private sealed class FailingRule : SystemBase
+    private sealed class FailingRule : EngineSystem
     {
         protected override void OnUpdate() => throw new InvalidOperationException("broken rule");
     }

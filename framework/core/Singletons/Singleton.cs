@@ -21,12 +21,12 @@ public abstract class Singleton<T> : MBWithLog where T : Singleton<T>
             }
             if (!EngineObject.IsAlive(state.Instance))
             {
-                state.Instance = Scenes.FindObjectOfType<T>();
+                state.Instance = SceneManager.FindObjectOfType<T>();
                 if (state.Instance is null)
                 {
                     var so = new SceneObject(TypeNames.Short(typeof(T)));
                     state.Instance = (T)so.AddComponent(typeof(T));
-                    Scenes.DontDestroyOnLoad(so);
+                    SceneManager.DontDestroyOnLoad(so);
                 }
                 if (!state.Initialized)
                 {

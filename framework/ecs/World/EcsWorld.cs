@@ -63,7 +63,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         _activeSystems = new List<BaseSystem>();
         _systemsCatalog = new Dictionary<Type, BaseSystem>();
         // A world placed in a scene outlives it like one made on first use; a nested one cannot be moved alone.
-        if (SceneObject.Transform.Parent is null) Scenes.DontDestroyOnLoad(SceneObject);
+        if (SceneObject.Transform.Parent is null) SceneManager.DontDestroyOnLoad(SceneObject);
         else LogWarning(SceneObject.Name + " is not a root object, so the world will not survive a scene load.");
     }
 

@@ -6,7 +6,7 @@ namespace Engine.Tests.Entities;
 
 public class SystemTests
 {
-    private abstract class LoggingSystem : SystemBase
+    private abstract class LoggingSystem : EngineSystem
     {
         public List<string> Log = new();
 
@@ -63,7 +63,7 @@ public class SystemTests
         protected internal override void OnCreate() => RequireForUpdate(Query().With<Marked>().Build());
     }
 
-    private sealed class Spawner : SystemBase
+    private sealed class Spawner : EngineSystem
     {
         public float LastDelta;
         public double LastElapsed;
@@ -77,7 +77,7 @@ public class SystemTests
     }
 
     [RunInPhase(SystemPhase.LateSimulation)]
-    private sealed class LateCounter : SystemBase
+    private sealed class LateCounter : EngineSystem
     {
         public int Seen = -1;
 

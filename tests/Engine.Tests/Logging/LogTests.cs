@@ -119,7 +119,7 @@ public class LogTests : IDisposable
         return result;
     }
 
-    private sealed class FailingRule : SystemBase
+    private sealed class FailingRule : EngineSystem
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("broken rule");
     }

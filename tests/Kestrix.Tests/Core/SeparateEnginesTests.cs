@@ -48,7 +48,7 @@ public class SeparateEnginesTests : IDisposable
         var secondManager = second.Build();
 
         Assert.Null(secondManager.CurrentWindow.CurrentValue);
-        Assert.Null(Scenes.FindObjectOfType<ProbeWindow>(includeInactive: true));
+        Assert.Null(SceneManager.FindObjectOfType<ProbeWindow>(includeInactive: true));
         Assert.Null(Managers.Resolve<MProbe>());
         Assert.True(Operations.Run<FinishProbeOperation>(true).IsCompletedSuccessfully);
         Assert.True(second.Logged("FinishProbeOperation operation is not registered", LogLevel.Error));

@@ -33,14 +33,14 @@ public class SingletonTests : IDisposable
     [Fact]
     public void FirstInstance_CreatesANamedObjectThatSurvivesSceneLoads()
     {
-        Scenes.Register("A", _ => { });
-        Scenes.Register("B", _ => { });
+        SceneManager.Register("A", _ => { });
+        SceneManager.Register("B", _ => { });
         _loop.Start("A");
         var first = CountingSingleton.Instance;
         Assert.Equal("CountingSingleton", first.SceneObject.Name);
         Assert.Same(first, CountingSingleton.Instance);
 
-        Scenes.LoadAsync("B");
+        SceneManager.LoadAsync("B");
         _loop.RunFrames(2, 0.1);
         Assert.False(first.IsDestroyed);
         Assert.Same(first, CountingSingleton.Instance);

@@ -20,7 +20,7 @@ public class LoaderTests
         Assert.Empty(GameAssets.Load());
         if (screens != null) GameScreens.Current = screens;
         GameEntry.Start(loop);
-        var loader = Scenes.FindObjectOfType<AppLoader>();
+        var loader = SceneManager.FindObjectOfType<AppLoader>();
         var caption = FindCaption(loader.SceneObject);
         return (loop, loader, caption);
     }
@@ -80,7 +80,7 @@ public class LoaderTests
             if (loaderThereWhenMainShown is null && screens.Calls.Contains("main")) loaderThereWhenMainShown = !loader.IsDestroyed && group.Alpha > 0f;
         }
         Assert.True(loader.IsDestroyed);
-        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.MainScene, SceneManager.ActiveScene.Name);
         Assert.NotNull(initialisedAt);
         Assert.InRange(Engine.Timing.Time.Now - initialisedAt.Value, 0.5, 0.5 + 2 * Dt);
         Assert.True(loaderThereWhenMainShown, "the main window is shown while the loader still covers it");

@@ -39,12 +39,12 @@ public class StartupTests
     public void StartUp_GoesFromTheLoadingSceneToAnInitialisedMainScene()
     {
         var loop = StartGame();
-        Assert.Equal(GameEntry.LoadingScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.LoadingScene, SceneManager.ActiveScene.Name);
         Assert.NotNull(Engine.Entities.World.DefaultWorld);
         Assert.Equal("Default World", Engine.Entities.World.DefaultWorld.Name);
 
         Assert.True(loop.RunUntil(() => AppCore.AppCore.AppInitialized.Value, 600, Dt));
-        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.MainScene, SceneManager.ActiveScene.Name);
         Assert.Equal(60, Engine.Timing.Time.TargetFrameRate);
     }
 

@@ -74,7 +74,7 @@ internal sealed class GameSession
     }
 
     private static bool AllRegistered() =>
-        Scenes.ActiveScene?.Name == GameEntry.MainScene &&
+        SceneManager.ActiveScene?.Name == GameEntry.MainScene &&
         Managers.Resolve<MConfig>() != null && Managers.Resolve<MData>() != null && Managers.Resolve<MWorld>() != null &&
         Managers.Resolve<MGame>() != null && Managers.Resolve<MPool>() != null && Managers.Resolve<MCamera>() != null &&
         Managers.Resolve<MDynamicDifficulty>() != null;

@@ -3,7 +3,7 @@ using Engine.Hosting;
 namespace Engine.Scenes;
 
 /// <summary>Scenes by name, single-scene loading, objects kept across loads, and lookups by type.</summary>
-public static class Scenes
+public static class SceneManager
 {
     private static SceneRegistry Registry => EngineLoop.Current.Scenes;
 

@@ -5,7 +5,7 @@ namespace Engine.Entities;
 /// <see cref="OnCreate"/>, do the frame's work in <see cref="OnUpdate"/>, and record structural
 /// changes into <see cref="CommandBuffer"/>, which plays back at the end of the frame.
 /// </summary>
-public abstract class SystemBase
+public abstract class EngineSystem
 {
     private EntityQuery[] _required = Array.Empty<EntityQuery>();
 

@@ -4,7 +4,7 @@ using Engine.Hosting;
 namespace Engine.Input;
 
 /// <summary>The running engine's input for this frame.</summary>
-public static class Input
+public static class UserInput
 {
     private static InputState State => EngineLoop.Current.Input;
 
