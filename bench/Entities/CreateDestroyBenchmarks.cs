@@ -62,4 +62,18 @@ public class CreateDestroyBenchmarks
             _world.DestroyEntity(_entities[i]);
         }
     }
+
+    [Benchmark(OperationsPerInvoke = EntityCount)]
+    public void CreateWithValues()
+    {
+        for (int i = 0; i < EntityCount; i++)
+        {
+            _entities[i] = _world.CreateEntity(new Position(i, 0, 0), new Velocity(0, 10), new Power(3), new Health(1));
+        }
+
+        for (int i = 0; i < EntityCount; i++)
+        {
+            _world.DestroyEntity(_entities[i]);
+        }
+    }
 }
