@@ -17,7 +17,7 @@ public sealed class World : IDisposable
         typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    private readonly Dictionary<ComponentMask, Archetype> _archetypesByMask = new();
+    private readonly ArchetypeTable _archetypesByMask = new();
     private readonly List<Archetype> _archetypes = new();
     private readonly Dictionary<(ComponentMask All, ComponentMask None), EntityQuery> _queriesByFilter = new();
     private readonly List<EntityQuery> _queries = new();
@@ -493,13 +493,14 @@ public sealed class World : IDisposable
 
     internal Archetype GetOrCreateArchetype(ComponentMask mask)
     {
-        if (_archetypesByMask.TryGetValue(mask, out Archetype archetype))
+        Archetype archetype = _archetypesByMask.Find(mask);
+        if (archetype != null)
         {
             return archetype;
         }
 
         archetype = new Archetype(this, mask);
-        _archetypesByMask.Add(mask, archetype);
+        _archetypesByMask.Add(archetype);
         _archetypes.Add(archetype);
         foreach (EntityQuery query in _queries)
         {
