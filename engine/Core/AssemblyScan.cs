@@ -24,7 +24,7 @@ public static class AssemblyScan
                 foreach (MethodInfo method in type.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public
                              | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (method.IsDefined(attributeType, false))
+                    if (Carries(method, attributeType))
                         found.Add(method);
                 }
             }
@@ -36,8 +36,17 @@ public static class AssemblyScan
             CustomAttribute attribute = reader.GetCustomAttribute(handle);
             if (attribute.Parent.Kind != HandleKind.MethodDefinition || !IsConstructorOf(reader, attribute.Constructor, attributeType))
                 continue;
-            var method = assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(attribute.Parent)) as MethodInfo;
-            if (method != null && method.IsDefined(attributeType, false))
+            MethodInfo method;
+            try
+            {
+                method = assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(attribute.Parent)) as MethodInfo;
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // As with GetTypes, a type that cannot load is passed over.
+                continue;
+            }
+            if (method != null && Carries(method, attributeType))
                 found.Add(method);
         }
         return found;
@@ -71,6 +80,16 @@ public static class AssemblyScan
                 found.Add(type);
         }
         return found;
+    }
+
+    private static bool Carries(MethodInfo method, Type attributeType)
+    {
+        foreach (CustomAttributeData data in method.CustomAttributes)
+        {
+            if (data.AttributeType == attributeType)
+                return true;
+        }
+        return false;
     }
 
     private static unsafe bool TryRead(Assembly assembly, out MetadataReader reader)
