@@ -19,7 +19,7 @@ public sealed class World : IDisposable
         typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    private readonly Dictionary<ComponentMask, Archetype> _archetypesByMask = new();
+    private readonly ArchetypeTable _archetypesByMask = new();
     private readonly List<Archetype> _archetypes = new();
     private readonly Dictionary<(ComponentMask All, ComponentMask None), EntityQuery> _queriesByFilter = new();
     private readonly List<EntityQuery> _queries = new();
@@ -33,6 +33,7 @@ public sealed class World : IDisposable
     private int _freeCount;
     private WorldFrameStage _frameStage;
     private EngineLoop _owner;
+    private TypedArchetype[] _typed = new TypedArchetype[16];
 
     public World(string name)
     {
@@ -167,6 +168,68 @@ public sealed class World : IDisposable
         }
 
         return CreateEntity(archetype.Archetype);
+    }
+
+    /// <summary>Creates an entity of exactly this component, with its value.</summary>
+    public Entity CreateEntity<T1>(in T1 component1)
+        where T1 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<ValueTuple<T1>>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2>(in T1 component1, in T2 component2)
+        where T1 : unmanaged where T2 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2, T3>(in T1 component1, in T2 component2, in T3 component3)
+        where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2, T3)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        Write(chunk, offsets[2], row, component3);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2, T3, T4>(in T1 component1, in T2 component2, in T3 component3, in T4 component4)
+        where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged where T4 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2, T3, T4)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value, ComponentTypeId<T4>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        Write(chunk, offsets[2], row, component3);
+        Write(chunk, offsets[3], row, component4);
+        StructuralVersion++;
+        return entity;
     }
 
     /// <summary>Makes a copy of an entity with all its components; a prefab's copy drops the prefab tag.</summary>
@@ -411,6 +474,7 @@ public sealed class World : IDisposable
         EndSimulationCommandBuffer.Clear();
         _archetypes.Clear();
         _archetypesByMask.Clear();
+        Array.Clear(_typed);
         _queries.Clear();
         _queriesByFilter.Clear();
         _records = Array.Empty<EntityRecord>();
@@ -467,13 +531,14 @@ public sealed class World : IDisposable
 
     internal Archetype GetOrCreateArchetype(ComponentMask mask)
     {
-        if (_archetypesByMask.TryGetValue(mask, out Archetype archetype))
+        Archetype archetype = _archetypesByMask.Find(mask);
+        if (archetype != null)
         {
             return archetype;
         }
 
         archetype = new Archetype(this, mask);
-        _archetypesByMask.Add(mask, archetype);
+        _archetypesByMask.Add(archetype);
         _archetypes.Add(archetype);
         foreach (EntityQuery query in _queries)
         {
@@ -623,6 +688,42 @@ public sealed class World : IDisposable
         }
 
         return archetype.InstanceArchetype ??= GetOrCreateArchetype(archetype.Mask.Without(ComponentTypeId<Prefab>.Value));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private TypedArchetype TypedAt(int signature) => (uint)signature < (uint)_typed.Length ? _typed[signature] : null;
+
+    private TypedArchetype ResolveTyped(int signature, ReadOnlySpan<int> typeIds)
+    {
+        ComponentMask mask = default;
+        foreach (int id in typeIds)
+        {
+            if (mask.Has(id))
+            {
+                throw new ArgumentException($"{ComponentRegistry.Get(id).Type.Name} is given twice; an entity has each component once.");
+            }
+
+            mask = mask.With(id);
+        }
+
+        var typed = new TypedArchetype(GetOrCreateArchetype(mask), typeIds);
+        if (signature >= _typed.Length)
+        {
+            Array.Resize(ref _typed, Math.Max(signature + 1, _typed.Length * 2));
+        }
+
+        _typed[signature] = typed;
+        return typed;
+    }
+
+    /// <summary>Writes a typed creation's value into its column; a tag has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Write<T>(Chunk chunk, int offset, int row, in T value) where T : unmanaged
+    {
+        if (offset >= 0)
+        {
+            Unsafe.As<byte, T>(ref chunk.At(offset + row * Unsafe.SizeOf<T>())) = value;
+        }
     }
 
     private Entity AllocateEntity(Archetype archetype, out Chunk chunk, out int row)
