@@ -35,6 +35,8 @@ public sealed class EngineLoop
         Input = new InputState();
         Tweens = new Tweening.TweenRunner(Clock);
         Random = new Random(options.Seed);
+        Audio = options.Audio ?? new Audio.SilentAudioDevice();
+        Haptics = options.Haptics ?? new Haptics.HapticsRecorder();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         for (var i = 0; i < _frameProviders.Length; i++)
@@ -67,6 +69,12 @@ public sealed class EngineLoop
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public Rect? SafeArea { get; private set; }
+
+    /// <summary>The sound output the host gave this engine.</summary>
+    public Audio.IAudioDevice Audio { get; }
+
+    /// <summary>The vibration motor the host gave this engine.</summary>
+    public Haptics.IHaptics Haptics { get; }
 
     /// <summary>The UI of this engine: canvases, layout and the event system.</summary>
     public UI.UISystem UI { get; }

@@ -42,6 +42,7 @@ public static class GameAssets
         registry.RegisterAssetType<Kestrix.Core.UI.UIConfig>();
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
+        Content.SoundClips.RegisterAll(registry);
         _errors = registry.Load(folder);
         _registry = registry;
         return _errors;
