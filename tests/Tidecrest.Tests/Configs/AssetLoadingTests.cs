@@ -52,6 +52,10 @@ public sealed class AssetLoadingTests
         { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1 }", "LevelObjects[0].Line", "no line" },
         { "lines/row_easy.json", "[ { \"Healths\": [1, 1, 1, 1, 1] } ]", "[]", "Blocks", "at least one row" },
         { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": [] }", "Blocks[1].Healths", "empty" },
+        { "configs/SoundsConfig.json", "\"Volume\": 0.8 }", "\"Volume\": 1.5 }", "Sounds[UIButtonClick].Volume", "from 0 to 1" },
+        { "configs/SoundsConfig.json", "\"music_menu\"", "\"music_missing\"", "Music[DefaultMusic].Clip", "music_missing" },
+        { "configs/VibrationsConfig.json", "\"Strength\": 255", "\"Strength\": 300", "Vibrations[RoundLose].Strength", "1 to 255" },
+        { "configs/VibrationsConfig.json", "\"HapticType\": \"Success\"", "\"HapticType\": \"Buzz\"", "Vibrations[RoundWin].HapticType", "Buzz" },
     };
 
     [Theory]
