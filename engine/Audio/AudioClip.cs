@@ -1,30 +1,59 @@
 namespace Engine.Audio;
 
-/// <summary>A sound as mono 16-bit PCM samples, made in code and registered by name.</summary>
+/// <summary>
+/// A sound as mono 16-bit PCM samples, made in code and registered by name. A clip made from a
+/// renderer computes its samples when they are first needed, so sounds nobody plays cost nothing.
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly short[] _samples;
+    private Func<short[]> _render;
+    private short[] _samples;
 
     public AudioClip(string name, int sampleRate, short[] samples)
+        : this(name, sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        _samples = samples;
+    }
+
+    public AudioClip(string name, int sampleRate, Func<short[]> render)
+        : this(name, sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        _render = render;
+    }
+
+    private AudioClip(string name, int sampleRate)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        ArgumentNullException.ThrowIfNull(samples);
         Name = name;
         SampleRate = sampleRate;
-        _samples = samples;
     }
 
     public string Name { get; }
 
     public int SampleRate { get; }
 
-    public ReadOnlySpan<short> Samples => _samples;
+    public ReadOnlySpan<short> Samples => Rendered;
 
-    public int SampleCount => _samples.Length;
+    public int SampleCount => Rendered.Length;
 
     /// <summary>Seconds.</summary>
-    public float Length => (float)_samples.Length / SampleRate;
+    public float Length => (float)Rendered.Length / SampleRate;
 
-    public override string ToString() => $"AudioClip {Name} ({Length:0.###} s)";
+    private short[] Rendered
+    {
+        get
+        {
+            if (_samples == null)
+            {
+                _samples = _render() ?? throw new InvalidOperationException($"the renderer of the clip {Name} gave no samples");
+                _render = null;
+            }
+            return _samples;
+        }
+    }
+
+    public override string ToString() => $"AudioClip {Name}";
 }

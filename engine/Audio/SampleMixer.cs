@@ -52,12 +52,12 @@ public sealed class SampleMixer
     }
 
     /// <summary>The mix as 16-bit samples; anything beyond full scale is cut off there.</summary>
-    public AudioClip ToClip(string name)
+    public short[] Render()
     {
         var samples = new short[_mix.Length];
         for (var i = 0; i < samples.Length; i++)
             samples[i] = (short)MathF.Round(Math.Clamp(_mix[i], -1f, 1f) * short.MaxValue);
-        return new AudioClip(name, SampleRate, samples);
+        return samples;
     }
 
     // xorshift32: cheap, and the same noise on every machine.

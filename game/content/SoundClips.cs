@@ -3,7 +3,10 @@ using Engine.Audio;
 
 namespace Tidecrest.Content;
 
-/// <summary>The game's sounds, synthesised at start-up and registered by name for the sounds configuration.</summary>
+/// <summary>
+/// The game's sounds, registered by name at start-up for the sounds configuration and synthesised
+/// when first played.
+/// </summary>
 internal static class SoundClips
 {
     public const int SampleRate = 22050;
@@ -29,47 +32,47 @@ internal static class SoundClips
     public static void RegisterAll(AssetRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(Click, BuildClick());
-        registry.Register(Chime, BuildChime());
-        registry.Register(Whoosh, BuildWhoosh());
-        registry.Register(Thud, BuildThud());
-        registry.Register(MenuMusic, BuildMenuMusic());
+        registry.Register(Click, new AudioClip(Click, SampleRate, BuildClick));
+        registry.Register(Chime, new AudioClip(Chime, SampleRate, BuildChime));
+        registry.Register(Whoosh, new AudioClip(Whoosh, SampleRate, BuildWhoosh));
+        registry.Register(Thud, new AudioClip(Thud, SampleRate, BuildThud));
+        registry.Register(MenuMusic, new AudioClip(MenuMusic, SampleRate, BuildMenuMusic));
     }
 
     // Short and dry, so rapid taps stay distinct.
-    private static AudioClip BuildClick()
+    private static short[] BuildClick()
     {
         var mixer = new SampleMixer(SampleRate, 0.04f);
         mixer.Add(Waveform.Sine, 0f, 0.04f, 1500f, 0.5f, Envelope.Pluck(0.035f), endFrequency: 900f);
         mixer.Add(Waveform.Noise, 0f, 0.006f, 0f, 0.15f, Envelope.Pluck(0.005f), seed: 7);
-        return mixer.ToClip(Click);
+        return mixer.Render();
     }
 
-    private static AudioClip BuildChime()
+    private static short[] BuildChime()
     {
         var mixer = new SampleMixer(SampleRate, 0.26f);
         mixer.Add(Waveform.Sine, 0f, 0.12f, 880f, 0.35f, Envelope.Pluck(0.11f));
         mixer.Add(Waveform.Sine, 0.07f, 0.18f, 1318.5f, 0.35f, Envelope.Pluck(0.17f));
-        return mixer.ToClip(Chime);
+        return mixer.Render();
     }
 
-    private static AudioClip BuildWhoosh()
+    private static short[] BuildWhoosh()
     {
         var mixer = new SampleMixer(SampleRate, 0.35f);
         mixer.Add(Waveform.Noise, 0f, 0.35f, 0f, 0.3f, new Envelope(0.12f, 0.1f, 0.6f, 0.12f), seed: 11);
-        return mixer.ToClip(Whoosh);
+        return mixer.Render();
     }
 
-    private static AudioClip BuildThud()
+    private static short[] BuildThud()
     {
         var mixer = new SampleMixer(SampleRate, 0.25f);
         mixer.Add(Waveform.Sine, 0f, 0.25f, 160f, 0.6f, Envelope.Pluck(0.24f), endFrequency: 50f);
         mixer.Add(Waveform.Triangle, 0f, 0.2f, 80f, 0.2f, Envelope.Pluck(0.19f));
-        return mixer.ToClip(Thud);
+        return mixer.Render();
     }
 
     // Four bars at 120 beats a minute; every note dies out inside the track, so it loops without a seam.
-    private static AudioClip BuildMenuMusic()
+    private static short[] BuildMenuMusic()
     {
         var eighth = BeatSeconds / 2f;
         var mixer = new SampleMixer(SampleRate, Chords.Length * 4 * BeatSeconds);
@@ -89,7 +92,7 @@ internal static class SoundClips
                     mixer.Add(Waveform.Sine, at, 0.15f, 120f, 0.35f, Envelope.Pluck(0.14f), endFrequency: 45f);
             }
         }
-        return mixer.ToClip(MenuMusic);
+        return mixer.Render();
     }
 
     private static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);

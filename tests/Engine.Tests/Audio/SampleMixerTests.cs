@@ -34,7 +34,7 @@ public sealed class SampleMixerTests
     {
         var mixer = new SampleMixer(8000, 1f);
         mixer.Add(wave, 0f, 1f, 100f, 0.5f, new Envelope(0f, 0f, 1f, 0f));
-        var samples = mixer.ToClip("tone").Samples.ToArray();
+        var samples = mixer.Render();
 
         var crossings = 0;
         for (var i = 1; i < samples.Length; i++)
@@ -53,7 +53,7 @@ public sealed class SampleMixerTests
         var flat = new Envelope(0f, 0f, 1f, 0f);
         mixer.Add(Waveform.Square, 0f, 0.1f, 0f, 0.7f, flat);
         mixer.Add(Waveform.Square, 0.05f, 0.05f, 0f, 0.7f, flat);
-        var samples = mixer.ToClip("loud").Samples;
+        var samples = mixer.Render();
 
         Assert.Equal(100, samples.Length);
         Assert.Equal((short)MathF.Round(0.7f * short.MaxValue), samples[49]);
@@ -68,7 +68,7 @@ public sealed class SampleMixerTests
             var mixer = new SampleMixer(8000, 0.2f);
             mixer.Add(Waveform.Noise, 0f, 0.2f, 0f, 0.5f, Envelope.Pluck(0.19f), seed: 3);
             mixer.Add(Waveform.Sine, 0.01f, 0.1f, 440f, 0.3f, Envelope.Pluck(0.09f), endFrequency: 220f);
-            return mixer.ToClip("x").Samples.ToArray();
+            return mixer.Render();
         }
 
         Assert.Equal(Make(), Make());

@@ -1,4 +1,5 @@
 using Engine.Haptics;
+using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Configs;
@@ -88,6 +89,20 @@ public sealed class VibrationTests : IDisposable
         Assert.Equal(new[] { HapticPreset.Selection, HapticPreset.Selection, HapticPreset.Success, HapticPreset.Failure },
             haptics.Played.Select(h => h.Preset));
         Assert.All(haptics.Played, h => Assert.Equal(0, h.Milliseconds));
+        game.Quit();
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void TheLogSwitch_NamesEachPlayedVibration(bool enableLog, int lines)
+    {
+        var game = new GameSession(_folder.Path, haptics: new HapticsRecorder());
+        Vibrations.SetSerialized("EnableLog", enableLog);
+
+        Vibrations.PlayVibration(VibrationsTypes.RoundWin);
+
+        Assert.Equal(lines, game.LogSink.Entries.Count(e => e.Message == "<b>[MVibrations]:</b> Played RoundWin vibration"));
         game.Quit();
     }
 }
