@@ -31,8 +31,6 @@ public sealed class HapticsRecorder : IHaptics
         Add(new Haptic(HapticPreset.None, milliseconds, amplitude, Frame));
     }
 
-    public void Clear() => _played.Clear();
-
     private static long Frame => EngineLoop.HasCurrent ? EngineLoop.Current.Clock.FrameCount : 0;
 
     private void Add(Haptic haptic)
