@@ -51,6 +51,8 @@ public sealed class EngineLoop
         Physics = new PhysicsWorld(Clock);
         Random = new Random(options.Seed);
         Logger = new Logger(() => Clock.FrameCount);
+        Audio = options.Audio ?? new Audio.SilentAudioDevice();
+        Haptics = options.Haptics ?? new Haptics.HapticsRecorder();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         for (var i = 0; i < _frameProviders.Length; i++)
@@ -95,6 +97,12 @@ public sealed class EngineLoop
 
     /// <summary>The rigid bodies of this engine, gravity and the ground.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The sound output the host gave this engine.</summary>
+    public Audio.IAudioDevice Audio { get; }
+
+    /// <summary>The vibration motor the host gave this engine.</summary>
+    public Haptics.IHaptics Haptics { get; }
 
     /// <summary>The UI of this engine: canvases, layout and the event system.</summary>
     public UISystem UI { get; }

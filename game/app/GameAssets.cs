@@ -35,6 +35,7 @@ public static class GameAssets
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);
+        Content.SoundClips.RegisterAll(registry);
         var errors = registry.Load(folder);
         var loop = EngineLoop.Current;
         loop.Services.Set(new LoadReport(errors));

@@ -82,6 +82,8 @@ internal static class MainSceneBuilder
         var cameraManager = new SceneObject("MCamera").AddComponent<MCamera>();
         cameraManager.SetSerialized("MainCamera", camera);
         cameraManager.SetSerialized("ApplyReferenceOrthographicSize", true);
+
+        FeedbackBuilder.Build(assets);
     }
 
     // The behaviour that registers the operations finds them on its object, so they go on first.

@@ -79,6 +79,10 @@ public sealed class AssetLoadingTests
         { "configs/CoreConfig.json", "\"name\": \"CoreConfig\"", "\"name\": \"Core\"", "name", "no CoreConfig is named \"CoreConfig\"" },
         { "configs/UIConfig.json", "\"type\": \"UIConfig\"", "\"type\": \"UIConfig\", \"name\": \"Ui\"", "name", "no UIConfig is named \"UIConfig\"" },
         { "configs/CurvesConfig.json", "\"type\": \"CurvesConfig\"", "\"type\": \"CurvesConfig\", \"name\": \"Easing\"", "name", "no CurvesConfig is named \"CurvesConfig\"" },
+        { "configs/SoundsConfig.json", "\"Volume\": 0.8 }", "\"Volume\": 1.5 }", "Sounds[UIButtonClick].Volume", "from 0 to 1" },
+        { "configs/SoundsConfig.json", "\"music_menu\"", "\"music_missing\"", "Music[DefaultMusic].Clip", "music_missing" },
+        { "configs/VibrationsConfig.json", "\"Strength\": 255", "\"Strength\": 300", "Vibrations[RoundLose].Strength", "1 to 255" },
+        { "configs/VibrationsConfig.json", "\"HapticType\": \"Success\"", "\"HapticType\": \"Buzz\"", "Vibrations[RoundWin].HapticType", "Buzz" },
     };
 
     [Theory]

@@ -13,7 +13,8 @@ internal sealed class GameSession
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920)
+    public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920,
+        Engine.Audio.IAudioDevice audio = null, Engine.Haptics.IHaptics haptics = null)
     {
         Loop = EngineLoop.Create(new EngineOptions
         {
@@ -23,6 +24,8 @@ internal sealed class GameSession
             DevelopmentBuild = true,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Audio = audio,
+            Haptics = haptics,
         });
         Log.AddSink(LogSink);
         Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
