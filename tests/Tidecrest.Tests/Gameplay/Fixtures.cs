@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Scenes;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Configs;
 
@@ -27,6 +28,21 @@ internal static class Fixtures
         Set(muzzle, "_canRicochet", canRicochet);
         return muzzle;
     }
+
+    public static LevelLine BlockLine(float horizontalSpeed, params Blocks[] rows) =>
+        new LevelLine().SetSerialized("Type", LevelObjectType.Blocks).SetSerialized("HorizontalSpeed", horizontalSpeed)
+            .SetSerialized("Blocks", rows.ToList());
+
+    public static LevelLine HumanLine(float offset, float horizontalSpeed = 0f) =>
+        new LevelLine().SetSerialized("Type", LevelObjectType.PickUpHuman).SetSerialized("HorizontalOffset", offset)
+            .SetSerialized("HorizontalSpeed", horizontalSpeed);
+
+    public static LineEntry Entry(float delay, LevelLine line, float multiplier = 1f) =>
+        new() { SpawnDelay = delay, Line = line, LineBlocksHealthMultiplier = multiplier };
+
+    public static LevelConfig Layout(float verticalSpeed, float finishDelay, params LineEntry[] entries) =>
+        new LevelConfig().SetSerialized("VerticalSpeed", verticalSpeed).SetSerialized("FinishDelay", finishDelay)
+            .SetSerialized("LevelObjects", entries.ToList());
 
     private static T Field<T>(object target, string name) =>
         (T)target.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(target);
