@@ -5,9 +5,8 @@ using Kestrix.Core.ManagersCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.Gameplay.Spawning;
 
-namespace Tidecrest.Gameplay;
+namespace Tidecrest.Gameplay.Spawning;
 
 /// <summary>Fires the craft's volleys from round start until the craft is destroyed or the round is won.</summary>
 public sealed class SBulletSpawner : BaseSystem

@@ -7,9 +7,8 @@ using Kestrix.Core.ManagersCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.Gameplay.Spawning;
 
-namespace Tidecrest.Gameplay;
+namespace Tidecrest.Gameplay.Spawning;
 
 /// <summary>Plays the round's layout from every round start until the win, the loss or the next round.</summary>
 public sealed class SLevelSpawner : BaseSystem
