@@ -94,19 +94,27 @@ public sealed class LevelSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void ALossDuringAPause_CancelsTheScript_NoFinishLineAndNoWin()
+    public void ALossDuringAPause_CancelsTheScript_StopsTheWater_NoFinishLineAndNoWin()
     {
         var layout = Layout(2f, 1.5f, Entry(1f, BlockLine(0f, Row(4))), Entry(2f, BlockLine(0f, Row(4))));
-        var spawner = Spawner(Core(layout));
+        var spawner = Spawner(Core(layout).SetSerialized("WaterSpeedMultiplier", 0.4f));
+        var water = new SceneObject("Water").AddComponent<Engine.Rendering.WaterSurface>();
+        water.ScrollSpeed = 0.25f;
+        spawner.SetWater(water);
         var won = 0;
         using var win = Events.WinConditionReached.Subscribe(_ => won++);
         var logs = new Engine.Logging.MemoryLogSink();
         Engine.Logging.Log.AddSink(logs);
         spawner.EnableSpawner(0).RunParallel();
         _loop.RunFrames(75, Step);
+        Assert.Equal(0.8f, water.ScrollSpeed, 5);
+        Assert.InRange(_gameplay.LevelProgress.Value, 1.2f / 9.5f, 1.5f / 9.5f + 1e-4f);
         spawner.OnRoundEnd();
         _loop.RunFrames(600, Step);
         Engine.Logging.Log.RemoveSink(logs);
+        Assert.Equal(0f, water.ScrollSpeed);
+        spawner.Disable();
+        Assert.Equal(0.25f, water.ScrollSpeed);
 
         Assert.Single(Blocks());
         Assert.True(_world.Query().With<FinishMark>().Build().IsEmpty);
