@@ -25,6 +25,7 @@ public static class GameplaySimulation
         Add<BlocksColorChangeSystem>(world);
         Add<UpdatePickUpHumansTransformsSystem>(world);
         Add<UpdateHealthCounterUISystem>(world);
+        Add<UpdatePlayerTransformSystem>(world);
     }
 
     /// <summary>Hands the systems the managers' services; a null leaves the rules that need it idle.</summary>

@@ -6,6 +6,7 @@ using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Gameplay.Authoring;
+using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
 
 namespace Tidecrest.Gameplay;
@@ -57,6 +58,9 @@ public sealed class SSimulation : BaseSystem
         var craft = _world.CurrentLevel.Value?.PlayerTransform;
         if (craft != null && craft.SceneObject.GetComponent<PlayerTagAuthoring>() != null
             && world.Query().With<PlayerTag>().Build().IsEmpty)
-            EntityConversion.ToEntity(world, craft.SceneObject);
+        {
+            var entity = EntityConversion.ToEntity(world, craft.SceneObject);
+            world.AddManagedComponent(entity, new PlayerTransform { Transform = craft });
+        }
     }
 }

@@ -73,4 +73,17 @@ public sealed class ViewFollowTests
         Assert.False(pool.IsSpawned(icon.SceneObject));
         Assert.True(rig.World.Exists(craft));
     }
+
+    [Fact]
+    public void TheCraftsSceneObjectFollowsTheCraftEntity()
+    {
+        EngineLoop.Create();
+        var view = new SceneObject("Craft").Transform;
+        using var rig = new SimulationRig(typeof(PlayerMovementSystem), typeof(UpdatePlayerTransformSystem));
+        var craft = rig.Craft(0f, 0f);
+        rig.World.AddManagedComponent(craft, new PlayerTransform { Transform = view });
+        rig.World.SetComponent(craft, new PlayerInput { Value = 0.75f });
+        rig.Frames();
+        Assert.Equal(new Vector3(0.75f, 0f, 0f), view.Position);
+    }
 }
