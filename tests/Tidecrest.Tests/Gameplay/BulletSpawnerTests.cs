@@ -29,7 +29,7 @@ public sealed class BulletSpawnerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void TheWorkedUpgrades_FireTwiceASecond_AtSpeed10AndPower8_AndRicochetMuzzlesSurviveThreeHits()
+    public void PowerLevel2FireRate1AndOneSpeedTalent_FireTwiceASecond_AtSpeed10AndPower8_AndRicochetMuzzlesSurviveThreeHits()
     {
         // Power level 2 and fire-rate level 1 on the default steps.
         _gameplay.BulletPower.Value = 3f;

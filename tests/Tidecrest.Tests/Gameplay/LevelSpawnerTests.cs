@@ -27,7 +27,7 @@ public sealed class LevelSpawnerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void TheWorkedLayout_PlacesItsLinesOnTime_SendsTheFinishLine_AndWins()
+    public void ATwoLineLayout_PlacesItsLinesOnTime_SendsTheFinishLine_AndWins()
     {
         var layout = Layout(2f, 1.5f,
             Entry(1f, BlockLine(0f, Row(4, 0, 4), Row(8))),
