@@ -50,7 +50,7 @@ public static class GameplaySimulation
             humans.Pool = pool;
     }
 
-    private static void Add<T>(World world) where T : SystemBase, new()
+    private static void Add<T>(World world) where T : EngineSystem, new()
     {
         if (world.GetSystem<T>() == null)
             world.CreateSystem<T>();

@@ -9,7 +9,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Tints each block along the gradient by its share of the round's strongest block.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
-public sealed class BlocksColorChangeSystem : SystemBase
+public sealed class BlocksColorChangeSystem : EngineSystem
 {
     private EntityQuery _blocks;
 

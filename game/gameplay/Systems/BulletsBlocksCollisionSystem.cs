@@ -9,7 +9,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// the block the bullet's power. A bullet strikes at most one block per frame.
 /// </summary>
 [RunAfter(typeof(PlayerMovementSystem))]
-public sealed class BulletsBlocksCollisionSystem : SystemBase
+public sealed class BulletsBlocksCollisionSystem : EngineSystem
 {
     public const float Size = 0.6f;
 

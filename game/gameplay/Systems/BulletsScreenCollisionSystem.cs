@@ -8,7 +8,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// still beyond it next frame is charged again.
 /// </summary>
 [RunAfter(typeof(BulletsBlocksCollisionSystem))]
-public sealed class BulletsScreenCollisionSystem : SystemBase
+public sealed class BulletsScreenCollisionSystem : EngineSystem
 {
     public const float Bottom = -2f;
 

@@ -11,7 +11,7 @@ namespace Tidecrest.Gameplay.Systems;
 [RunAfter(typeof(BulletsScreenCollisionSystem))]
 [RunAfter(typeof(OffscreenDestroySystem))]
 [RunAfter(typeof(PlayerPickUpHumansCollisionSystem))]
-public sealed class DestroyDamagedEntitiesSystem : SystemBase
+public sealed class DestroyDamagedEntitiesSystem : EngineSystem
 {
     private EntityQuery _damageable;
     private EntityArchetype _event;

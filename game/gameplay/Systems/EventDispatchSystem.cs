@@ -10,7 +10,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// The records are taken out before any subscriber runs, so a subscriber may change the store.
 /// </summary>
 [RunInPhase(SystemPhase.LateSimulation)]
-public sealed class EventDispatchSystem : SystemBase
+public sealed class EventDispatchSystem : EngineSystem
 {
     private EntityQuery _events;
     private GameplayEvent[] _pending = new GameplayEvent[16];

@@ -6,7 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Moves everything by its velocity on the game plane; everything stands still without the craft.</summary>
 [RunAfter(typeof(PlayerInputSystem))]
-public sealed class MoveSpeedSystem : SystemBase
+public sealed class MoveSpeedSystem : EngineSystem
 {
     private EntityQuery _moving;
 

@@ -5,7 +5,7 @@ using Tidecrest.Gameplay.Tags;
 namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Turns the finger's sideways drag of this frame into the craft's requested move in world units.</summary>
-public sealed class PlayerInputSystem : SystemBase
+public sealed class PlayerInputSystem : EngineSystem
 {
     private EntityQuery _craft;
 

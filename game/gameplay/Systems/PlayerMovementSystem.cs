@@ -10,7 +10,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// point and holds it for the frame, a block beside it stops it from sliding into the block.
 /// </summary>
 [RunAfter(typeof(MoveSpeedSystem))]
-public sealed class PlayerMovementSystem : SystemBase
+public sealed class PlayerMovementSystem : EngineSystem
 {
     public const float BlockSize = 0.56f;
     public const float PlayerSizeX = 0.25f;

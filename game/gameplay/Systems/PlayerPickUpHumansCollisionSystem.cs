@@ -6,7 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>A human inside the craft's square loses a hit point each frame: its first touch rescues it.</summary>
 [RunAfter(typeof(PlayerMovementSystem))]
-public sealed class PlayerPickUpHumansCollisionSystem : SystemBase
+public sealed class PlayerPickUpHumansCollisionSystem : EngineSystem
 {
     public const float Size = 0.5f;
 

@@ -6,7 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Keeps each block's health label on it and showing its health, the final one included.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
-public sealed class UpdateHealthCounterUISystem : SystemBase
+public sealed class UpdateHealthCounterUISystem : EngineSystem
 {
     private EntityQuery _blocks;
 

@@ -6,7 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Puts the craft's scene object where the craft entity is, so it is drawn and fires from there.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
-public sealed class UpdatePlayerTransformSystem : SystemBase
+public sealed class UpdatePlayerTransformSystem : EngineSystem
 {
     private EntityQuery _craft;
 

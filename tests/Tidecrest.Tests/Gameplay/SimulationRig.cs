@@ -6,7 +6,11 @@ using Tidecrest.Gameplay.Tags;
 
 namespace Tidecrest.Tests.Gameplay;
 
-/// <summary>A world with chosen gameplay systems, stepped at a fixed 0.02 s, failing on anything the world survives.</summary>
+/// <summary>
+/// A world with chosen gameplay systems, stepped by hand at a fixed 0.02 s, failing on anything the
+/// world survives. The engine of the test (one of its own when there is none) holds the event hub
+/// the systems report to.
+/// </summary>
 internal sealed class SimulationRig : IDisposable
 {
     public const float Step = 0.02f;
@@ -15,14 +19,17 @@ internal sealed class SimulationRig : IDisposable
 
     public SimulationRig(params Type[] systems)
     {
+        Loop = Engine.Hosting.EngineLoop.HasCurrent ? Engine.Hosting.EngineLoop.Current : Engine.Hosting.EngineLoop.Create();
         World = new World("Test World");
         World.ErrorLog = Errors.Add;
         if (systems.Length == 0)
             GameplaySimulation.AddSystems(World);
         foreach (var type in systems)
-            World.AddSystem((SystemBase)Activator.CreateInstance(type));
+            World.AddSystem((EngineSystem)Activator.CreateInstance(type));
         GameplaySimulation.Bind(World, PlayArea, () => PointerX, null, null, null);
     }
+
+    public Engine.Hosting.EngineLoop Loop { get; }
 
     public World World { get; }
 
