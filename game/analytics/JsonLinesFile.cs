@@ -4,9 +4,11 @@ namespace Tidecrest.Analytics;
 
 /// <summary>
 /// A file that only grows by whole lines: each line is one write call on a file opened for appending
-/// (O_APPEND on Linux), so a process killed at any moment leaves whole lines only, and a second
-/// writer cannot interleave inside one. Past <see cref="MaxBytes"/> the file is moved to "NAME.1"
-/// (replacing an older one) and a new file begins. Failures are reported once and the lines dropped.
+/// (O_APPEND on Linux), so a second writer cannot interleave inside one and a kill between writes
+/// leaves whole lines. A kill during a write that spans pages can still cut it short; opening the file
+/// drops such a torn last line before anything is appended. Past <see cref="MaxBytes"/> the file is
+/// moved to "NAME.1" (replacing an older one) and a new file begins. Failures are reported once and
+/// the lines dropped.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -83,6 +85,7 @@ public sealed class JsonLinesFile : IDisposable
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
+        DropTornLastLine();
         if (OperatingSystem.IsLinux())
         {
             var descriptor = Native.open(Path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, Convert.ToInt32("644", 8));
@@ -120,6 +123,32 @@ public sealed class JsonLinesFile : IDisposable
                 done += (int)written;
             }
         }
+    }
+
+    private void DropTornLastLine()
+    {
+        if (!File.Exists(Path)) return;
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        var end = file.Length;
+        if (end == 0) return;
+        var chunk = new byte[4096];
+        var keep = end;
+        while (keep > 0)
+        {
+            var start = Math.Max(0, keep - chunk.Length);
+            file.Position = start;
+            file.ReadExactly(chunk, 0, (int)(keep - start));
+            var lastFeed = Array.LastIndexOf(chunk, (byte)'\n', (int)(keep - start) - 1);
+            if (lastFeed >= 0)
+            {
+                keep = start + lastFeed + 1;
+                break;
+            }
+            keep = start;
+        }
+        if (keep == end) return;
+        file.SetLength(keep);
+        _logError($"[Analytics]: {Path} ended inside a line (a write cut short); dropped its last {end - keep} bytes");
     }
 
     private void Rotate()
