@@ -32,6 +32,7 @@ public static class GameAssets
         var registry = new AssetRegistry();
         registry.RegisterAssetTypes(typeof(GameAssets).Assembly);
         registry.RegisterAssetType<Kestrix.Core.UI.UIConfig>();
+        registry.RegisterAssetType<Kestrix.Modules.Network.NetworkConfig>();
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);

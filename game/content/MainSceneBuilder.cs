@@ -7,7 +7,9 @@ using Engine.UI;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
 using Kestrix.Modules.Input;
+using Kestrix.Modules.Network;
 using Kestrix.Core.OperationsCore;
+using Tidecrest.Analytics;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
@@ -70,6 +72,11 @@ internal static class MainSceneBuilder
 
         var difficulty = new SceneObject("MDynamicDifficulty").AddComponent<MDynamicDifficulty>();
         difficulty.SetSerialized("DifConfig", Find<DynamicDifficultyConfig>(assets, "DynamicDifficultyConfig"));
+
+        new SceneObject("MAnalytics").AddComponent<MAnalytics>();
+        new SceneObject("MAds").AddComponent<MAds>();
+        new SceneObject("MNetwork").AddComponent<MNetwork>()
+            .SetSerialized("NetworkConfig", Find<NetworkConfig>(assets, "NetworkConfig"));
 
         var poolManager = new SceneObject("MPool");
         var mainPool = new SceneObject("MainPool", poolManager.Transform).AddComponent<ObjectPool>();
