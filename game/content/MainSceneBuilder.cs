@@ -36,15 +36,16 @@ internal static class MainSceneBuilder
     // The input area comes first under the main canvas, so every window, panel and the fade draw above it.
     private static void BuildUI(AssetRegistry assets)
     {
-        var ui = SceneObject.Create<RectTransform>("UIManager");
+        var ui = SceneObject.Create<RectTransform>("UIManager").SceneObject;
         ui.Layer = 5;
         ui.AddComponent<Canvas>();
         ui.AddComponent<CanvasScaler>();
         ui.AddComponent<GraphicRaycaster>();
         ui.AddComponent<CanvasGroup>();
-        var inputArea = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
+        var inputAreaRect = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
+        var inputArea = inputAreaRect.SceneObject;
         inputArea.Layer = 5;
-        ((RectTransform)inputArea.Transform).FillParent();
+        inputAreaRect.FillParent();
         var inputImage = inputArea.AddComponent<Image>();
         inputImage.Color = Engine.Color.Clear;
         // Starts covered in the loading screen's colour; the start sequence turns it black once clear.

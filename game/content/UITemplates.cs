@@ -16,9 +16,10 @@ internal static class UITemplates
     // A full-screen overlay whose clear image swallows touches while the cross-fade plays.
     private static SceneObject CrossFadeTemplate()
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(CrossFade);
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(CrossFade);
+        var root = rootRect.SceneObject;
         root.Layer = 5;
-        ((RectTransform)root.Transform).FillParent();
+        rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();

@@ -95,9 +95,10 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     /// <summary>A new full-screen parent on the UI layer under the manager.</summary>
     protected SceneObject CreateParent(string name)
     {
-        var parent = SceneObject.Create<RectTransform>(name, Transform);
+        var parentRect = SceneObject.Create<RectTransform>(name, Transform);
+        var parent = parentRect.SceneObject;
         parent.Layer = UILayer;
-        ((RectTransform)parent.Transform).FillParent();
+        parentRect.FillParent();
         return parent;
     }
 

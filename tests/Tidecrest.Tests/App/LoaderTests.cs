@@ -37,11 +37,11 @@ public class LoaderTests
     {
         // A loader on its own: with no main scene to switch to, it just keeps its caption going.
         var loop = EngineLoop.Create();
-        var root = SceneObject.Create<RectTransform>("loader");
+        var root = SceneObject.Create<RectTransform>("loader").SceneObject;
         root.SetActive(false);
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasGroup>();
-        var caption = SceneObject.Create<RectTransform>("LoadingText", root.Transform).AddComponent<Text>();
+        var caption = SceneObject.Create<RectTransform>("LoadingText", root.Transform).SceneObject.AddComponent<Text>();
         caption.Value = "Loading";
         root.AddComponent<AppLoader>().SetSerialized("LoadingText", caption);
         root.SetActive(true);

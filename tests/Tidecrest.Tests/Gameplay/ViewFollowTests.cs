@@ -21,7 +21,7 @@ public sealed class ViewFollowTests
     {
         EngineLoop.Create();
         var pool = new SceneObject("Pool").AddComponent<ObjectPool>();
-        var template = SceneObject.CreateTemplate<RectTransform>("Label");
+        var template = SceneObject.CreateTemplate<RectTransform>("Label").SceneObject;
         var text = template.AddComponent<Text>();
         template.AddComponent<HealthCounterUI>().SetSerialized("HealthText", text);
         using var rig = new SimulationRig(Systems);
