@@ -34,10 +34,6 @@ public sealed class UIWRoundEnd : UIWindow
     private bool _victory;
     private int _reward;
 
-    public bool Victory => _victory;
-
-    public int Reward => _reward;
-
     /// <summary>The result to show; given before every show.</summary>
     public void SetData(bool victory, int reward)
     {
