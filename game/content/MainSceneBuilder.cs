@@ -37,14 +37,14 @@ internal static class MainSceneBuilder
     private static void BuildUI(AssetRegistry assets)
     {
         var ui = SceneObject.Create<RectTransform>("UIManager").SceneObject;
-        ui.Layer = 5;
+        ui.Layer = Layers.UI;
         ui.AddComponent<Canvas>();
         ui.AddComponent<CanvasScaler>();
         ui.AddComponent<GraphicRaycaster>();
         ui.AddComponent<CanvasGroup>();
         var inputAreaRect = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
         var inputArea = inputAreaRect.SceneObject;
-        inputArea.Layer = 5;
+        inputArea.Layer = Layers.UI;
         inputAreaRect.FillParent();
         var inputImage = inputArea.AddComponent<Image>();
         inputImage.Color = Engine.Color.Clear;

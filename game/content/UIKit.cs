@@ -11,8 +11,6 @@ namespace Tidecrest.Content;
 /// <summary>The pieces the menu templates are laid out from, in canvas units of the 1080 x 1920 reference.</summary>
 internal static class UIKit
 {
-    public const int UILayer = 5;
-
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -22,9 +20,10 @@ internal static class UIKit
     /// <summary>An entity template's root (canvas, hit-tester, opacity group, the entity) and its safe-area child.</summary>
     public static (T Entity, SceneObject Safe) EntityRoot<T>(string name) where T : UIEntity, new()
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(name);
-        root.Layer = UILayer;
-        ((RectTransform)root.Transform).FillParent();
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(name);
+        rootRect.FillParent();
+        var root = rootRect.SceneObject;
+        root.Layer = Layers.UI;
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();
@@ -36,18 +35,18 @@ internal static class UIKit
 
     public static SceneObject Fill(string name, SceneObject parent)
     {
-        var so = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
-        so.Layer = UILayer;
-        ((RectTransform)so.Transform).FillParent();
-        return so;
+        var rt = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
+        rt.SceneObject.Layer = Layers.UI;
+        rt.FillParent();
+        return rt.SceneObject;
     }
 
     /// <summary>A rectangle of <paramref name="size"/> whose pivot sits at <paramref name="position"/> from the anchor point.</summary>
     public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var so = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
-        so.Layer = UILayer;
-        var rt = (RectTransform)so.Transform;
+        var rt = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
+        var so = rt.SceneObject;
+        so.Layer = Layers.UI;
         rt.AnchorMin = anchor;
         rt.AnchorMax = anchor;
         rt.Pivot = pivot ?? Center;

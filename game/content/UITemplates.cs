@@ -29,7 +29,7 @@ internal static class UITemplates
     {
         var rootRect = SceneObject.CreateTemplate<RectTransform>(CrossFade);
         var root = rootRect.SceneObject;
-        root.Layer = 5;
+        root.Layer = Layers.UI;
         rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();

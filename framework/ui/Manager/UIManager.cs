@@ -18,7 +18,6 @@ namespace Kestrix.Core.UI.Manager;
 public class UIManager : Kestrix.Core.ManagersCore.Manager
 {
     public const float DEFAULT_TIMEOUT = 30f;
-    private const int UILayer = 5;
 
     [Serialized] private UIConfig _uiConfig;
     [Serialized] private bool _startFaded = true;
@@ -97,7 +96,7 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     {
         var parentRect = SceneObject.Create<RectTransform>(name, Transform);
         var parent = parentRect.SceneObject;
-        parent.Layer = UILayer;
+        parent.Layer = Layers.UI;
         parentRect.FillParent();
         return parent;
     }
