@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Tidecrest.Bench.Startup;
+
+if (args.Length > 0 && args[0] == ProcessStartTimer.Command)
+{
+    return ProcessStartTimer.Run(args[1..]);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

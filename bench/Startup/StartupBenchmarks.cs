@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
-using Engine.Logging;
 using Tidecrest.AppCore;
 
 namespace Tidecrest.Bench.Startup;
@@ -20,7 +19,6 @@ public class StartupBenchmarks
 
     private EngineLoop StartGame()
     {
-        Log.ClearSinks();
         var loop = EngineLoop.Create(new EngineOptions { DataDirectory = _data });
         GameEntry.Start(loop);
         return loop;

@@ -11,10 +11,10 @@ public sealed class HostSession : IDisposable
     private readonly FileLogSink _fileSink;
     private readonly ConsoleLogSink _consoleSink;
 
-    public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null)
+    public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
+        Engine.Audio.IAudioDevice audio = null)
     {
         DataDirectory = Engine.Storage.DataFolder.Resolve(options.DataDir, static e => Console.Error.WriteLine($"error: {e}"));
-        Log.ClearSinks();
         Loop = EngineLoop.Create(new EngineOptions
         {
             Headless = headless,
@@ -24,6 +24,7 @@ public sealed class HostSession : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             WallClock = static () => DateTime.Now,
+            Audio = audio,
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Ui;
@@ -26,8 +27,10 @@ public static class WindowHost
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
-        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height))
+        using (var audio = RaylibAudioDevice.Open())
+        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio))
         {
+            session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio streams", audio);
             using var ui = new UiPass();
             var renderer = new Renderer();
             renderer.Add(new WorldPass());

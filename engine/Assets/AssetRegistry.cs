@@ -52,9 +52,9 @@ public sealed class AssetRegistry
     public void RegisterAssetTypes(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        foreach (var type in assembly.GetTypes())
+        foreach (var type in AssemblyScan.TypesDerivedFrom(assembly, typeof(Asset)))
         {
-            if (typeof(Asset).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+            if (!type.IsAbstract && !type.ContainsGenericParameters)
                 RegisterAssetType(type);
         }
     }

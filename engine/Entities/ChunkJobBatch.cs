@@ -30,6 +30,8 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
     internal static void Run(in TJob job, Chunk[] chunks, int count, int maxThreads)
     {
         WorkerPool pool = WorkerPool.Shared;
+        // Made on the first run even when the pool is busy, so a later run never allocates.
+        ChunkJobBatch<TJob> batch = s_instance ??= new ChunkJobBatch<TJob>();
         if (maxThreads == 1 || count <= 1 || !pool.TryAcquire())
         {
             TJob local = job;
@@ -41,7 +43,6 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
             return;
         }
 
-        ChunkJobBatch<TJob> batch = s_instance ??= new ChunkJobBatch<TJob>();
         batch._job = job;
         batch._chunks = chunks;
         try

@@ -58,7 +58,13 @@ internal struct ComponentMask : IEquatable<ComponentMask>
 
     public override readonly bool Equals(object obj) => obj is ComponentMask other && Equals(other);
 
-    public override readonly int GetHashCode() => HashCode.Combine(_w0, _w1, _w2, _w3);
+    // A plain multiply-and-fold rather than HashCode.Combine, whose generic code would be jitted at start-up.
+    public override readonly int GetHashCode()
+    {
+        // The high half of each product depends on every bit of its word, and tables index by the low bits of the result.
+        ulong mixed = (_w0 * 0x9E3779B97F4A7C15UL) + (_w1 * 0xC2B2AE3D27D4EB4FUL) + (_w2 * 0x165667B19E3779F9UL) + (_w3 * 0x27D4EB2F165667C5UL);
+        return (int)(mixed >> 32);
+    }
 
     private readonly ulong Word(int index) => index switch
     {

@@ -13,8 +13,12 @@ internal static class ComponentRegistry
     private static readonly Dictionary<Type, int> s_ids = new();
     private static readonly object s_gate = new();
     private static int s_count;
+    private static int s_signatureCount;
 
     internal static ComponentTypeInfo Get(int id) => s_infos[id];
+
+    /// <summary>Numbers the component lists of typed entity creation.</summary>
+    internal static int NextSignatureId() => Interlocked.Increment(ref s_signatureCount) - 1;
 
     internal static int Register(Type type, bool containsReferences, int unmanagedSize)
     {

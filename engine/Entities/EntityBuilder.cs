@@ -75,8 +75,8 @@ public sealed class EntityBuilder
     {
         EnsureNotBuilt();
         Archetype archetype = World.GetOrCreateArchetype(mask);
+        // Every column of the archetype is one of the collected components, so the row needs no zeroing.
         Entity entity = World.CreateUninitialized(archetype, out Chunk chunk, out int row);
-        chunk.ClearRow(row);
         foreach ((int typeId, byte[] data, object managed) in _components)
         {
             if (data == null)

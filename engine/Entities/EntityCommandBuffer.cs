@@ -28,7 +28,7 @@ public sealed class EntityCommandBuffer
     public EntityCommandBuffer(World world)
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
-        _streams = new CommandStream[WorkerPool.Shared.SlotCount];
+        _streams = new CommandStream[WorkerPool.SharedSlotCount];
     }
 
     public World World => _world;

@@ -9,8 +9,8 @@ namespace Engine.Entities;
 internal sealed class SystemGroup
 {
     private readonly World _world;
-    private readonly List<SystemBase> _added = new();
-    private SystemBase[] _ordered = Array.Empty<SystemBase>();
+    private readonly List<EngineSystem> _added = new();
+    private EngineSystem[] _ordered = Array.Empty<EngineSystem>();
 
     internal SystemGroup(World world, SystemPhase phase)
     {
@@ -20,9 +20,9 @@ internal sealed class SystemGroup
 
     internal SystemPhase Phase { get; }
 
-    internal IReadOnlyList<SystemBase> Ordered => _ordered;
+    internal IReadOnlyList<EngineSystem> Ordered => _ordered;
 
-    internal void Add(SystemBase system)
+    internal void Add(EngineSystem system)
     {
         _added.Add(system);
         try
@@ -36,7 +36,7 @@ internal sealed class SystemGroup
         }
     }
 
-    internal void Remove(SystemBase system)
+    internal void Remove(EngineSystem system)
     {
         _added.Remove(system);
         _ordered = Sort();
@@ -45,12 +45,12 @@ internal sealed class SystemGroup
     internal void Clear()
     {
         _added.Clear();
-        _ordered = Array.Empty<SystemBase>();
+        _ordered = Array.Empty<EngineSystem>();
     }
 
-    internal SystemBase Find(Type type)
+    internal EngineSystem Find(Type type)
     {
-        foreach (SystemBase system in _added)
+        foreach (EngineSystem system in _added)
         {
             if (system.GetType() == type)
             {
@@ -64,10 +64,10 @@ internal sealed class SystemGroup
     internal void Update()
     {
         // A system may add or remove systems while running; this frame keeps the order it started with.
-        SystemBase[] systems = _ordered;
+        EngineSystem[] systems = _ordered;
         for (int i = 0; i < systems.Length; i++)
         {
-            SystemBase system = systems[i];
+            EngineSystem system = systems[i];
             if (system.World != _world || !system.ShouldRun)
             {
                 continue;
@@ -84,7 +84,7 @@ internal sealed class SystemGroup
         }
     }
 
-    private SystemBase[] Sort()
+    private EngineSystem[] Sort()
     {
         int count = _added.Count;
         var successors = new List<int>[count];
@@ -107,7 +107,7 @@ internal sealed class SystemGroup
             }
         }
 
-        var ordered = new SystemBase[count];
+        var ordered = new EngineSystem[count];
         var placed = new bool[count];
         for (int n = 0; n < count; n++)
         {

@@ -15,8 +15,9 @@ internal sealed class WorkerPool
     // About 0.2 ms on the machine it was tuned on: long enough to bridge the jobs of one frame, short enough not to burn idle cores.
     private const int SpinRounds = 1000;
 
-    private static readonly Lazy<WorkerPool> s_shared =
-        new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers)));
+    private static readonly int s_workerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
+
+    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(s_workerCount));
 
     [ThreadStatic]
     private static int t_slot;
@@ -37,11 +38,15 @@ internal sealed class WorkerPool
         for (int i = 0; i < workers; i++)
         {
             var thread = new Thread(Loop) { IsBackground = true, Name = $"Entity job worker {i + 1}" };
-            thread.Start(i + 1);
+            // Not carrying the creator's execution context keeps its engine from living on in the workers.
+            thread.UnsafeStart(i + 1);
         }
     }
 
     internal static WorkerPool Shared => s_shared.Value;
+
+    /// <summary>The slot count of <see cref="Shared"/>, known without starting its threads (the first parallel job does).</summary>
+    internal static int SharedSlotCount => s_workerCount + 1;
 
     /// <summary>The current thread's slot: 1 and up on a worker, 0 anywhere else.</summary>
     internal static int CurrentSlot => t_slot;

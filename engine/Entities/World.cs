@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine.Hosting;
+using Engine.Logging;
 
 namespace Engine.Entities;
 
@@ -18,7 +19,7 @@ public sealed class World : IDisposable
         typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    private readonly Dictionary<ComponentMask, Archetype> _archetypesByMask = new();
+    private readonly ArchetypeTable _archetypesByMask = new();
     private readonly List<Archetype> _archetypes = new();
     private readonly Dictionary<(ComponentMask All, ComponentMask None), EntityQuery> _queriesByFilter = new();
     private readonly List<EntityQuery> _queries = new();
@@ -31,6 +32,8 @@ public sealed class World : IDisposable
     private int[] _free = new int[256];
     private int _freeCount;
     private WorldFrameStage _frameStage;
+    private EngineLoop _owner;
+    private TypedArchetype[] _typed = new TypedArchetype[16];
 
     public World(string name)
     {
@@ -47,11 +50,11 @@ public sealed class World : IDisposable
         UniversalQuery = Query().Build();
         UniversalQueryWithPrefabs = Query().IncludePrefabs().Build();
         EndSimulationCommandBuffer = new EntityCommandBuffer(this);
-        ErrorLog = message => Console.Error.WriteLine(message);
+        ErrorLog = static message => Log.Error(message);
     }
 
-    /// <summary>The world the game runs in, made by <see cref="CreateDefault"/> before the first scene loads.</summary>
-    public static World DefaultWorld { get; private set; }
+    /// <summary>The current engine's world, made by <see cref="CreateDefault"/> before the first scene loads; null without one.</summary>
+    public static World DefaultWorld => EngineLoop.TryGetCurrent(out var loop) ? loop.DefaultWorld : null;
 
     public string Name { get; }
 
@@ -69,7 +72,10 @@ public sealed class World : IDisposable
     /// <summary>Every live entity, prefabs included.</summary>
     public EntityQuery UniversalQueryWithPrefabs { get; }
 
-    /// <summary>Receives the failures the world survives: a system that throws, a command that cannot be played back.</summary>
+    /// <summary>
+    /// Receives the failures the world survives: a system that throws, a command that cannot be played
+    /// back. The engine log (of the engine current when it fails) unless set otherwise.
+    /// </summary>
     public Action<string> ErrorLog { get; set; }
 
     /// <summary>Live entities, prefabs included.</summary>
@@ -87,15 +93,16 @@ public sealed class World : IDisposable
     internal int JobDepth { get; set; }
 
     /// <summary>
-    /// Creates the world named "Default World" and makes it <see cref="DefaultWorld"/>, disposing any
-    /// previous one; when an engine is running the new world runs in its frame.
+    /// Creates the world named "Default World" and makes it the current engine's <see cref="DefaultWorld"/>,
+    /// disposing the one it had; the new world runs in that engine's frame.
     /// </summary>
     public static World CreateDefault()
     {
-        DefaultWorld?.Dispose();
-        DefaultWorld = new World(DefaultWorldName);
-        if (EngineLoop.HasCurrent) DefaultWorld.RunIn(EngineLoop.Current);
-        return DefaultWorld;
+        EngineLoop loop = EngineLoop.Current;
+        loop.DefaultWorld?.Dispose();
+        loop.DefaultWorld = new World(DefaultWorldName) { _owner = loop };
+        loop.DefaultWorld.RunIn(loop);
+        return loop.DefaultWorld;
     }
 
     /// <summary>
@@ -108,7 +115,6 @@ public sealed class World : IDisposable
         ThrowIfDisposed();
         if (_frameStage != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
         _frameStage = new WorldFrameStage(this, loop);
-        ErrorLog = static message => Logging.Log.Error(message);
         _frameStage.Register();
     }
 
@@ -162,6 +168,68 @@ public sealed class World : IDisposable
         }
 
         return CreateEntity(archetype.Archetype);
+    }
+
+    /// <summary>Creates an entity of exactly this component, with its value.</summary>
+    public Entity CreateEntity<T1>(in T1 component1)
+        where T1 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<ValueTuple<T1>>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2>(in T1 component1, in T2 component2)
+        where T1 : unmanaged where T2 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2, T3>(in T1 component1, in T2 component2, in T3 component3)
+        where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2, T3)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        Write(chunk, offsets[2], row, component3);
+        StructuralVersion++;
+        return entity;
+    }
+
+    /// <summary>Creates an entity of exactly these components, with their values.</summary>
+    public Entity CreateEntity<T1, T2, T3, T4>(in T1 component1, in T2 component2, in T3 component3, in T4 component4)
+        where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged where T4 : unmanaged
+    {
+        EnsureStructuralChangeAllowed();
+        int signature = ArchetypeSignature<(T1, T2, T3, T4)>.Id;
+        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value, ComponentTypeId<T4>.Value]);
+        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
+        int[] offsets = typed.Offsets;
+        Write(chunk, offsets[0], row, component1);
+        Write(chunk, offsets[1], row, component2);
+        Write(chunk, offsets[2], row, component3);
+        Write(chunk, offsets[3], row, component4);
+        StructuralVersion++;
+        return entity;
     }
 
     /// <summary>Makes a copy of an entity with all its components; a prefab's copy drops the prefab tag.</summary>
@@ -306,14 +374,14 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Creates a system, places it in the phase its attribute names and calls its OnCreate.</summary>
-    public T CreateSystem<T>() where T : SystemBase, new()
+    public T CreateSystem<T>() where T : EngineSystem, new()
     {
         var system = new T();
         AddSystem(system);
         return system;
     }
 
-    public void AddSystem(SystemBase system)
+    public void AddSystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         ThrowIfDisposed();
@@ -345,10 +413,10 @@ public sealed class World : IDisposable
         }
     }
 
-    public T GetSystem<T>() where T : SystemBase => (T)FindSystem(typeof(T));
+    public T GetSystem<T>() where T : EngineSystem => (T)FindSystem(typeof(T));
 
     /// <summary>Removes a system after calling its OnDestroy.</summary>
-    public void DestroySystem(SystemBase system)
+    public void DestroySystem(EngineSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         EnsureOwnerThread();
@@ -369,7 +437,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The systems of a phase in the order they run.</summary>
-    public IReadOnlyList<SystemBase> GetSystems(SystemPhase phase) =>
+    public IReadOnlyList<EngineSystem> GetSystems(SystemPhase phase) =>
         (phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Ordered;
 
     /// <summary>Destroys the systems (in reverse order of running) and drops every entity and chunk.</summary>
@@ -384,10 +452,10 @@ public sealed class World : IDisposable
         _frameStage?.Unregister();
         foreach (SystemGroup group in new[] { _lateSimulation, _simulation })
         {
-            IReadOnlyList<SystemBase> systems = group.Ordered;
+            IReadOnlyList<EngineSystem> systems = group.Ordered;
             for (int i = systems.Count - 1; i >= 0; i--)
             {
-                SystemBase system = systems[i];
+                EngineSystem system = systems[i];
                 try
                 {
                     system.OnDestroy();
@@ -406,15 +474,16 @@ public sealed class World : IDisposable
         EndSimulationCommandBuffer.Clear();
         _archetypes.Clear();
         _archetypesByMask.Clear();
+        Array.Clear(_typed);
         _queries.Clear();
         _queriesByFilter.Clear();
         _records = Array.Empty<EntityRecord>();
         _recordCount = 0;
         _freeCount = 0;
         IsDisposed = true;
-        if (DefaultWorld == this)
+        if (_owner?.DefaultWorld == this)
         {
-            DefaultWorld = null;
+            _owner.DefaultWorld = null;
         }
     }
 
@@ -462,13 +531,14 @@ public sealed class World : IDisposable
 
     internal Archetype GetOrCreateArchetype(ComponentMask mask)
     {
-        if (_archetypesByMask.TryGetValue(mask, out Archetype archetype))
+        Archetype archetype = _archetypesByMask.Find(mask);
+        if (archetype != null)
         {
             return archetype;
         }
 
         archetype = new Archetype(this, mask);
-        _archetypesByMask.Add(mask, archetype);
+        _archetypesByMask.Add(archetype);
         _archetypes.Add(archetype);
         foreach (EntityQuery query in _queries)
         {
@@ -620,6 +690,42 @@ public sealed class World : IDisposable
         return archetype.InstanceArchetype ??= GetOrCreateArchetype(archetype.Mask.Without(ComponentTypeId<Prefab>.Value));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private TypedArchetype TypedAt(int signature) => (uint)signature < (uint)_typed.Length ? _typed[signature] : null;
+
+    private TypedArchetype ResolveTyped(int signature, ReadOnlySpan<int> typeIds)
+    {
+        ComponentMask mask = default;
+        foreach (int id in typeIds)
+        {
+            if (mask.Has(id))
+            {
+                throw new ArgumentException($"{ComponentRegistry.Get(id).Type.Name} is given twice; an entity has each component once.");
+            }
+
+            mask = mask.With(id);
+        }
+
+        var typed = new TypedArchetype(GetOrCreateArchetype(mask), typeIds);
+        if (signature >= _typed.Length)
+        {
+            Array.Resize(ref _typed, Math.Max(signature + 1, _typed.Length * 2));
+        }
+
+        _typed[signature] = typed;
+        return typed;
+    }
+
+    /// <summary>Writes a typed creation's value into its column; a tag has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Write<T>(Chunk chunk, int offset, int row, in T value) where T : unmanaged
+    {
+        if (offset >= 0)
+        {
+            Unsafe.As<byte, T>(ref chunk.At(offset + row * Unsafe.SizeOf<T>())) = value;
+        }
+    }
+
     private Entity AllocateEntity(Archetype archetype, out Chunk chunk, out int row)
     {
         int index;
@@ -764,7 +870,7 @@ public sealed class World : IDisposable
         return column;
     }
 
-    private SystemBase FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
+    private EngineSystem FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
 
     private void ThrowIfDisposed()
     {

@@ -1,28 +1,41 @@
 using System.Reflection;
+using Engine.Animation;
+using Engine.Assets;
 using Engine.Async;
+using Engine.Entities;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Reactive;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Timing;
+using Engine.UI;
 using R3;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// The frame loop and the state of the running engine. The host creates one, starts the first scene
-/// and calls <see cref="Step"/> once per frame; engine/README.md gives the order of one frame.
+/// The frame loop and the owner of everything a running engine holds; engine/README.md says what
+/// lives where and gives the order of one frame. The host creates one, starts the first scene and
+/// calls <see cref="Step"/> once per frame. The engine that static entry points (<c>Time</c>,
+/// <c>Log</c>, <c>Scenes</c>, ...) reach is the current one of the calling flow: set by
+/// <see cref="Create"/> for its caller and what follows from it, and by each frame for its duration.
 /// </summary>
 public sealed class EngineLoop
 {
-    private static EngineLoop _current;
+    // Flows with the execution context, so engines of tests running side by side never meet.
+    private static readonly AsyncLocal<EngineLoop> s_current = new();
 
     private readonly FrameTable _frame = new();
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
     private bool _quitRequested;
     private double _frameDelta;
     private Action _draw;
+    private RenderRegistry _rendering;
+    private PreferencesStore _preferences;
 
     private EngineLoop(EngineOptions options)
     {
@@ -34,7 +47,12 @@ public sealed class EngineLoop
         Async = new AsyncScheduler(Clock);
         Input = new InputState();
         Tweens = new Tweening.TweenRunner(Clock);
+        Animation = new AnimationSystem(Clock);
+        Physics = new PhysicsWorld(Clock);
         Random = new Random(options.Seed);
+        Logger = new Logger(() => Clock.FrameCount);
+        Audio = options.Audio ?? new Audio.SilentAudioDevice();
+        Haptics = options.Haptics ?? new Haptics.HapticsRecorder();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         for (var i = 0; i < _frameProviders.Length; i++)
@@ -42,19 +60,19 @@ public sealed class EngineLoop
         ScaledTimeProvider = new EngineTimeProvider(Clock, Async.Timers, TimeBase.Scaled);
         UnscaledTimeProvider = new EngineTimeProvider(Clock, Async.Timers, TimeBase.Unscaled);
         RegisterOwnServices();
-        UI = new UI.UISystem(this);
+        UI = new UISystem(this);
     }
 
     public static EngineLoop Current =>
-        _current ?? throw new InvalidOperationException("No engine is running: create one with EngineLoop.Create first.");
+        s_current.Value ?? throw new InvalidOperationException("No engine is running: create one with EngineLoop.Create first.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => s_current.Value != null;
 
-    /// <summary>
-    /// Raised when a new engine replaces an earlier one in the same process (tests do this). Process-wide
-    /// statics of the layers above go back to their first-use state here.
-    /// </summary>
-    public static event Action ProcessStateReset;
+    public static bool TryGetCurrent(out EngineLoop loop)
+    {
+        loop = s_current.Value;
+        return loop != null;
+    }
 
     public EngineOptions Options { get; }
     public EngineClock Clock { get; }
@@ -68,8 +86,40 @@ public sealed class EngineLoop
     public int ScreenHeight { get; private set; }
     public Rect? SafeArea { get; private set; }
 
+    /// <summary>The sinks and the off switch of this engine's log.</summary>
+    public Logger Logger { get; }
+
+    /// <summary>The framework's and the game's own tables, one per type.</summary>
+    public EngineServices Services { get; } = new();
+
+    /// <summary>The enabled animators of this engine.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>The rigid bodies of this engine, gravity and the ground.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The sound output the host gave this engine.</summary>
+    public Audio.IAudioDevice Audio { get; }
+
+    /// <summary>The vibration motor the host gave this engine.</summary>
+    public Haptics.IHaptics Haptics { get; }
+
     /// <summary>The UI of this engine: canvases, layout and the event system.</summary>
-    public UI.UISystem UI { get; }
+    public UISystem UI { get; }
+
+    /// <summary>What there is to draw.</summary>
+    public RenderRegistry Rendering => _rendering ??= new RenderRegistry();
+
+    /// <summary>The preferences store in the data folder, opened on first use and saved when the engine quits.</summary>
+    public PreferencesStore Preferences => _preferences ??= Storage.Preferences.Open(this);
+
+    /// <summary>The entity world the simulation stage runs; see <see cref="World.CreateDefault"/>.</summary>
+    public World DefaultWorld { get; internal set; }
+
+    /// <summary>The registry of the configuration assets the host loaded; null until it has.</summary>
+    public AssetRegistry Assets { get; set; }
+
+    internal PreferencesStore OpenedPreferences => _preferences;
 
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -82,21 +132,21 @@ public sealed class EngineLoop
 
     public FrameProvider FrameProvider(FramePhase phase) => _frameProviders[(int)phase];
 
-    /// <summary>Creates the engine for this process (a new one replaces the old, as tests do) and installs it as R3's clock.</summary>
+    /// <summary>
+    /// Creates an engine and makes it current for the caller (one already current there is shut
+    /// down). Synchronous on purpose: an async method would keep the new value to itself.
+    /// </summary>
     public static EngineLoop Create(EngineOptions options = null)
     {
-        var previous = _current;
-        previous?.Shutdown();
+        s_current.Value?.Shutdown();
         var loop = new EngineLoop(options ?? new EngineOptions());
-        _current = loop;
-        Log.Enabled = true;
-        Log.FrameSource = () => loop.Clock.FrameCount;
-        ObservableSystem.DefaultFrameProvider = loop._frameProviders[(int)FramePhase.Update];
-        ObservableSystem.DefaultTimeProvider = loop.ScaledTimeProvider;
+        s_current.Value = loop;
+        // R3's defaults are one per process: they forward to whichever engine is current.
+        ObservableSystem.DefaultFrameProvider = CurrentEngineFrameProvider.Instance;
+        ObservableSystem.DefaultTimeProvider = CurrentEngineTimeProvider.Instance;
         ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e));
         loop.Async.Context.MainThreadId = Environment.CurrentManagedThreadId;
         SynchronizationContext.SetSynchronizationContext(loop.Async.Context);
-        if (previous != null) ProcessStateReset?.Invoke();
         return loop;
     }
 
@@ -145,14 +195,18 @@ public sealed class EngineLoop
     {
         if (IsStopped) return;
         var previous = SynchronizationContext.Current;
+        var outer = s_current.Value;
         SynchronizationContext.SetSynchronizationContext(Async.Context);
         Async.Context.MainThreadId = Environment.CurrentManagedThreadId;
+        // Setting an async-local allocates, so the usual case (already current) leaves it alone.
+        if (outer != this) s_current.Value = this;
         try
         {
             RunFrame(deltaSeconds, draw);
         }
         finally
         {
+            if (outer != this) s_current.Value = outer;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -181,13 +235,16 @@ public sealed class EngineLoop
         Own(FrameStage.SceneLoad, 0, "Scene loads", Scenes.ProcessPendingLoads);
         Own(FrameStage.FixedStep, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.FixedStep, 100, "FixedUpdate", Lifecycle.RunFixedUpdate);
+        Own(FrameStage.FixedStep, 150, "Physics step", Physics.Step);
         Own(FrameStage.FixedStep, 200, "Fixed-step routines", Routines.TickFixed);
         Own(FrameStage.FixedStep, 300, "Awaits and R3: FixedUpdate", () => RunPhase(FramePhase.FixedUpdate));
+        Own(FrameStage.Update, -100, "Rigid-body poses", Physics.ShowPoses);
         Own(FrameStage.Update, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.Update, 100, "Update", Lifecycle.RunUpdate);
         Own(FrameStage.Update, 200, "Frame routines", Routines.TickUpdate);
         Own(FrameStage.Update, 300, "Tweens", Tweens.Advance);
         Own(FrameStage.Update, 400, "Awaits, timers and R3: Update", () => RunPhase(FramePhase.Update));
+        Own(FrameStage.Update, 500, "Animators", Animation.Run);
         Own(FrameStage.LateUpdate, 0, "Pending Starts", Lifecycle.RunPendingStarts);
         Own(FrameStage.LateUpdate, 100, "LateUpdate", Lifecycle.RunLateUpdate);
         Own(FrameStage.LateUpdate, 200, "Awaits and R3: LateUpdate", () => RunPhase(FramePhase.LateUpdate));
@@ -269,8 +326,14 @@ public sealed class EngineLoop
     private void WithMainContext(Action action)
     {
         var previous = SynchronizationContext.Current;
+        var outer = s_current.Value;
         SynchronizationContext.SetSynchronizationContext(Async.Context);
+        s_current.Value = this;
         try { action(); }
-        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        finally
+        {
+            s_current.Value = outer;
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 }

@@ -11,6 +11,12 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 
+    /// <summary>Where sound goes; none means silence.</summary>
+    public Audio.IAudioDevice Audio { get; init; }
+
+    /// <summary>Where vibrations go; none means a recorder without preset haptics.</summary>
+    public Haptics.IHaptics Haptics { get; init; }
+
     /// <summary>
     /// The calendar clock, for names such as dated backup files. Never used for timing; the host gives
     /// the real one, tests a fixed one.

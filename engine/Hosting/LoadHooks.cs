@@ -10,23 +10,16 @@ internal static class LoadHooks
     {
         var found = new List<(MethodInfo, LoadHookAttribute)>();
         foreach (var asm in assemblies ?? Array.Empty<Assembly>())
-        {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
-            foreach (var type in types)
-                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var m in AssemblyScan.MethodsWith(asm, typeof(LoadHookAttribute)))
+            {
+                if (!m.IsStatic) continue;
+                if (m.GetParameters().Length != 0)
                 {
-                    var attr = m.GetCustomAttribute<LoadHookAttribute>();
-                    if (attr == null) continue;
-                    if (m.GetParameters().Length != 0)
-                    {
-                        Log.Error($"[Engine]: Load hook {type.FullName}.{m.Name} must take no parameters; skipped.");
-                        continue;
-                    }
-                    found.Add((m, attr));
+                    Log.Error($"[Engine]: Load hook {m.DeclaringType!.FullName}.{m.Name} must take no parameters; skipped.");
+                    continue;
                 }
-        }
+                found.Add((m, m.GetCustomAttribute<LoadHookAttribute>()));
+            }
         found.Sort((a, b) => a.Item2.Order != b.Item2.Order
             ? a.Item2.Order.CompareTo(b.Item2.Order)
             : string.CompareOrdinal(a.Item1.DeclaringType!.FullName + a.Item1.Name, b.Item1.DeclaringType!.FullName + b.Item1.Name));

@@ -1,46 +1,39 @@
+using Engine.Hosting;
+
 namespace Engine.Logging;
 
 /// <summary>
-/// The engine's logger. Lines go to every sink while <see cref="Enabled"/> is on; switching it off
-/// drops them (release builds do that at start-up).
+/// The engine's logger: every call goes to the <see cref="Logger"/> of the current engine. With no
+/// engine running, lines go to the console and sinks cannot be added.
 /// </summary>
 public static class Log
 {
-    private static ILogSink[] _sinks = Array.Empty<ILogSink>();
-    private static readonly object Gate = new();
-
-    public static bool Enabled { get; set; } = true;
-
-    /// <summary>Frame number stamped on each line; the frame loop keeps it current.</summary>
-    internal static Func<long> FrameSource { get; set; } = () => 0;
+    /// <summary>The current engine's switch; on when no engine runs.</summary>
+    public static bool Enabled
+    {
+        get => !EngineLoop.TryGetCurrent(out var loop) || loop.Logger.Enabled;
+        set
+        {
+            if (EngineLoop.TryGetCurrent(out var loop)) loop.Logger.Enabled = value;
+        }
+    }
 
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
-        lock (Gate)
-        {
-            var next = new ILogSink[_sinks.Length + 1];
-            _sinks.CopyTo(next, 0);
-            next[^1] = sink;
-            _sinks = next;
-        }
+        if (!EngineLoop.TryGetCurrent(out var loop))
+            throw new InvalidOperationException("No engine is running to add the log sink to: create one with EngineLoop.Create first.");
+        loop.Logger.AddSink(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate)
-        {
-            var idx = Array.IndexOf(_sinks, sink);
-            if (idx < 0) return;
-            var next = new ILogSink[_sinks.Length - 1];
-            for (int i = 0, j = 0; i < _sinks.Length; i++) if (i != idx) next[j++] = _sinks[i];
-            _sinks = next;
-        }
+        if (EngineLoop.TryGetCurrent(out var loop)) loop.Logger.RemoveSink(sink);
     }
 
     public static void ClearSinks()
     {
-        lock (Gate) _sinks = Array.Empty<ILogSink>();
+        if (EngineLoop.TryGetCurrent(out var loop)) loop.Logger.ClearSinks();
     }
 
     public static void Info(object message, object context = null) => Write(LogLevel.Info, message, context);
@@ -52,9 +45,18 @@ public static class Log
 
     public static void Write(LogLevel level, object message, object context = null)
     {
-        if (!Enabled) return;
-        var entry = new LogEntry(level, message?.ToString() ?? string.Empty, context, FrameSource());
-        var sinks = _sinks;
-        foreach (var sink in sinks) sink.Write(entry);
+        if (EngineLoop.TryGetCurrent(out var loop))
+        {
+            loop.Logger.Write(level, message, context);
+            return;
+        }
+        try
+        {
+            new ConsoleLogSink().Write(new LogEntry(level, message?.ToString() ?? string.Empty, context, 0));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to say it.
+        }
     }
 }

@@ -9,25 +9,16 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static RenderRegistry _current;
-
-    private readonly EngineLoop _loop;
     private readonly List<Camera> _cameras = new();
     private readonly List<BoxRenderer> _boxes = new();
     private readonly List<WaterSurface> _waters = new();
 
-    private RenderRegistry(EngineLoop loop) => _loop = loop;
+    internal RenderRegistry()
+    {
+    }
 
     /// <summary>The registry of the running engine; a new engine starts with an empty one.</summary>
-    public static RenderRegistry Current
-    {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_current is null || _current._loop != loop) _current = new RenderRegistry(loop);
-            return _current;
-        }
-    }
+    public static RenderRegistry Current => EngineLoop.Current.Rendering;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

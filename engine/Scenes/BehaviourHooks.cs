@@ -15,9 +15,19 @@ internal enum BehaviourHooks
 
 internal static class BehaviourHookCache
 {
-    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+    // Boxed answers, one per combination: a dictionary over the enum itself would have all its
+    // generic code jitted at start-up, where one over references runs precompiled.
+    private static readonly object[] Answers = CreateAnswers();
+    private static readonly ConcurrentDictionary<Type, object> Cache = new();
 
-    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static BehaviourHooks For(Type type) => (BehaviourHooks)Cache.GetOrAdd(type, static t => Answers[(int)Compute(t)]);
+
+    private static object[] CreateAnswers()
+    {
+        var answers = new object[(int)(BehaviourHooks.Update | BehaviourHooks.FixedUpdate | BehaviourHooks.LateUpdate) + 1];
+        for (var i = 0; i < answers.Length; i++) answers[i] = (BehaviourHooks)i;
+        return answers;
+    }
 
     private static BehaviourHooks Compute(Type type)
     {

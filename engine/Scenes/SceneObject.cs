@@ -36,12 +36,13 @@ public sealed class SceneObject : EngineObject
     public static SceneObject CreateTemplate(string name, Transform parent = null) =>
         new(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.TemplateScene, typeof(Transform));
 
-    /// <summary>Creates an object whose transform is a subclass (for example a UI rectangle).</summary>
-    public static SceneObject Create<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
-        new(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.SceneForNewObjects, typeof(TTransform));
+    /// <summary>Creates an object whose transform is a subclass (for example a UI rectangle) and returns that transform.</summary>
+    public static TTransform Create<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
+        (TTransform)new SceneObject(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.SceneForNewObjects, typeof(TTransform)).Transform;
 
-    public static SceneObject CreateTemplate<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
-        new(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.TemplateScene, typeof(TTransform));
+    /// <summary>Creates a template whose transform is a subclass and returns that transform.</summary>
+    public static TTransform CreateTemplate<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
+        (TTransform)new SceneObject(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.TemplateScene, typeof(TTransform)).Transform;
 
     public Transform Transform { get; }
     public Scene Scene { get; private set; }

@@ -4,37 +4,23 @@ using Engine.Logging;
 namespace Engine.Storage;
 
 /// <summary>
-/// The running engine's preferences: one <see cref="PreferencesStore"/> in
-/// <see cref="Application.PersistentDataPath"/>, opened on first use, saved when the application
-/// quits, and dropped when a new engine replaces the old one. Main thread only.
+/// The running engine's preferences (<see cref="EngineLoop.Preferences"/>): one
+/// <see cref="PreferencesStore"/> in <see cref="Application.PersistentDataPath"/>, opened on first
+/// use and saved when the application quits. Main thread only.
 /// </summary>
 public static class Preferences
 {
-    private static PreferencesStore _store;
-    private static EngineLoop _owner;
-
-    static Preferences() => EngineLoop.ProcessStateReset += static () =>
-    {
-        _store = null;
-        _owner = null;
-    };
-
     /// <summary>The store of the running engine, opened on first use.</summary>
-    public static PreferencesStore Store
+    public static PreferencesStore Store => EngineLoop.Current.Preferences;
+
+    internal static PreferencesStore Open(EngineLoop loop)
     {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_store != null && ReferenceEquals(_owner, loop))
-                return _store;
-            CreateFolder(Application.PersistentDataPath);
-            // The host's calendar clock dates a broken file when it is moved aside.
-            _store = new PreferencesStore(Application.PersistentDataPath, loop.Options.WallClock,
-                static m => Log.Warning(m), static m => Log.Error(m));
-            _owner = loop;
-            Application.Quitting += Save;
-            return _store;
-        }
+        var folder = loop.Options.DataDirectory;
+        CreateFolder(folder);
+        // The host's calendar clock dates a broken file when it is moved aside.
+        var store = new PreferencesStore(folder, loop.Options.WallClock, static m => Log.Warning(m), static m => Log.Error(m));
+        loop.Quitting += store.Save;
+        return store;
     }
 
     private static void CreateFolder(string folder)
@@ -71,7 +57,6 @@ public static class Preferences
     /// <summary>Writes pending changes to disk now; failures are logged and retried at the next save.</summary>
     public static void Save()
     {
-        if (_store != null && EngineLoop.HasCurrent && ReferenceEquals(_owner, EngineLoop.Current))
-            _store.Save();
+        if (EngineLoop.TryGetCurrent(out var loop)) loop.OpenedPreferences?.Save();
     }
 }

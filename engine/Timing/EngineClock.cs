@@ -38,6 +38,9 @@ public sealed class EngineClock
     /// <summary>The real length of one fixed step: the step divided by the time scale.</summary>
     public double FixedUnscaledDeltaTime => _timeScale > 0 ? FixedDeltaTime / _timeScale : FixedDeltaTime;
 
+    /// <summary>How far time has gone into the next fixed step, from 0 to 1: what interpolation between steps shows.</summary>
+    public double FixedStepProgress => FixedDeltaTime > 0 ? Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0, 1) : 0;
+
     public double Now(TimeBase timeBase) => timeBase switch
     {
         TimeBase.Unscaled => UnscaledTime,

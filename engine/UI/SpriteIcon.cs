@@ -11,4 +11,7 @@ public enum SpriteIcon
     Arrow,
     Star,
     Bolt,
+    Speaker,
+    Vibration,
+    Gear,
 }

@@ -17,10 +17,8 @@ public sealed class AppCore : MBWithLog
 {
     private static readonly Engine.Color OpaqueBlack = new(0f, 0f, 0f, 1f);
 
-    static AppCore() => EngineLoop.ProcessStateReset += static () => AppInitialized = new ReactiveProperty<bool>(false);
-
     /// <summary>Set once the managers and systems are ready; the loading screen fades away on it.</summary>
-    public static ReactiveProperty<bool> AppInitialized { get; private set; } = new(false);
+    public static ReactiveProperty<bool> AppInitialized => EngineLoop.Current.Services.GetOrAdd<StartState>().Initialized;
 
     protected override void Start() => StartSequence().RunParallel(this);
 
@@ -42,12 +40,17 @@ public sealed class AppCore : MBWithLog
         var config = await Managers.ResolveAsync<MConfig>();
         if (config is null) return;
         if (config.Dev.EnableDevPanel) DevPanel.Create().Add(new DevOptions());
-        if (AppParameters.DisableMultitouch) Engine.Input.Input.MultiTouchEnabled = false;
+        if (AppParameters.DisableMultitouch) Engine.Input.UserInput.MultiTouchEnabled = false;
         if (!Engine.Application.IsDevelopmentBuild && !config.Dev.EnableDevPanel) Engine.Logging.Log.Enabled = false;
 
         var screens = GameScreens.Current;
         await screens.ShowMainWindow(true);
         await screens.FadeOut(1.0f);
         screens.SetFadeColor(OpaqueBlack);
+    }
+
+    private sealed class StartState
+    {
+        public readonly ReactiveProperty<bool> Initialized = new(false);
     }
 }

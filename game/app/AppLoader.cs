@@ -29,7 +29,7 @@ public sealed class AppLoader : Behaviour
         RoutineObservable.FromRoutine(LoadingTextAnimation).Subscribe().AddTo(SceneObject);
         _cg = GetComponent<CanvasGroup>();
         await EngineAsync.Delay(TimeSpan.FromTicks(1));
-        await Scenes.LoadAsync(GameEntry.MainScene);
+        await SceneManager.LoadAsync(GameEntry.MainScene);
         await EngineAsync.Delay(TimeSpan.FromTicks(1));
         await AppCore.AppInitialized.Where(static initialized => initialized).FirstAsync();
         await Tweens.To(() => _cg.Alpha, alpha => _cg.Alpha = alpha, 0f, FadeDuration);

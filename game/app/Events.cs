@@ -1,29 +1,44 @@
 using System.Numerics;
+using Engine.Hosting;
 using R3;
 
 namespace Tidecrest.AppCore;
 
 /// <summary>
 /// The game's event hub. Each command runs all its subscribers, in subscription order, inside the
-/// call that executes it. Created once for the process; subscribers dispose their own subscriptions.
+/// call that executes it. Each engine has its own hub; subscribers dispose their own subscriptions.
 /// </summary>
 public static class Events
 {
-    public static readonly ReactiveCommand RoundStarted = new();
+    public static ReactiveCommand RoundStarted => Current.RoundStarted;
 
     /// <summary>True for a won round.</summary>
-    public static readonly ReactiveCommand<bool> RoundFinished = new();
+    public static ReactiveCommand<bool> RoundFinished => Current.RoundFinished;
 
-    public static readonly ReactiveCommand WinConditionReached = new();
+    public static ReactiveCommand WinConditionReached => Current.WinConditionReached;
 
-    public static readonly ReactiveCommand LoseConditionReached = new();
+    public static ReactiveCommand LoseConditionReached => Current.LoseConditionReached;
 
     /// <summary>World position of the destroyed craft.</summary>
-    public static readonly ReactiveCommand<Vector3> PlayerDestroyed = new();
+    public static ReactiveCommand<Vector3> PlayerDestroyed => Current.PlayerDestroyed;
 
-    public static readonly ReactiveCommand<Vector3> BlockDestroyed = new();
+    public static ReactiveCommand<Vector3> BlockDestroyed => Current.BlockDestroyed;
 
-    public static readonly ReactiveCommand<Vector3> HumanPickedUp = new();
+    public static ReactiveCommand<Vector3> HumanPickedUp => Current.HumanPickedUp;
 
-    public static readonly ReactiveCommand TalentsUpdated = new();
+    public static ReactiveCommand TalentsUpdated => Current.TalentsUpdated;
+
+    private static Hub Current => EngineLoop.Current.Services.GetOrAdd<Hub>();
+
+    private sealed class Hub
+    {
+        public readonly ReactiveCommand RoundStarted = new();
+        public readonly ReactiveCommand<bool> RoundFinished = new();
+        public readonly ReactiveCommand WinConditionReached = new();
+        public readonly ReactiveCommand LoseConditionReached = new();
+        public readonly ReactiveCommand<Vector3> PlayerDestroyed = new();
+        public readonly ReactiveCommand<Vector3> BlockDestroyed = new();
+        public readonly ReactiveCommand<Vector3> HumanPickedUp = new();
+        public readonly ReactiveCommand TalentsUpdated = new();
+    }
 }

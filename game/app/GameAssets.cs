@@ -6,26 +6,18 @@ using Engine.Logging;
 namespace Tidecrest.AppCore;
 
 /// <summary>
-/// The game's asset registry: the code-made objects (level templates) and the configuration assets
-/// under the assets folder. The host calls <see cref="Load()"/> after creating the engine and before
-/// starting the game, and refuses to start when it returns errors.
+/// The game's asset registry (the running engine's <see cref="EngineLoop.Assets"/>): the code-made
+/// objects (level templates) and the configuration assets under the assets folder. The host calls
+/// <see cref="Load()"/> after creating the engine and before starting the game, and refuses to start
+/// when it returns errors.
 /// </summary>
 public static class GameAssets
 {
-    private static AssetRegistry _registry;
-    private static IReadOnlyList<AssetError> _errors = Array.Empty<AssetError>();
-
-    static GameAssets() => EngineLoop.ProcessStateReset += static () =>
-    {
-        _registry = null;
-        _errors = Array.Empty<AssetError>();
-    };
-
     /// <summary>The loaded registry; null until <see cref="Load()"/> has run.</summary>
-    public static AssetRegistry Registry => _registry;
+    public static AssetRegistry Registry => EngineLoop.Current.Assets;
 
     /// <summary>What the last load found wrong; empty when everything loaded and validated.</summary>
-    public static IReadOnlyList<AssetError> Errors => _errors;
+    public static IReadOnlyList<AssetError> Errors => EngineLoop.Current.Services.Get<LoadReport>()?.Errors ?? Array.Empty<AssetError>();
 
     /// <summary>Loads the assets of <see cref="Application.AssetsPath"/>; see <see cref="Load(string)"/>.</summary>
     public static IReadOnlyList<AssetError> Load() => Load(Application.AssetsPath);
@@ -40,12 +32,16 @@ public static class GameAssets
         var registry = new AssetRegistry();
         registry.RegisterAssetTypes(typeof(GameAssets).Assembly);
         registry.RegisterAssetType<Kestrix.Core.UI.UIConfig>();
+        registry.RegisterAssetType<Kestrix.Modules.Network.NetworkConfig>();
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);
-        _errors = registry.Load(folder);
-        _registry = registry;
-        return _errors;
+        Content.SoundClips.RegisterAll(registry);
+        var errors = registry.Load(folder);
+        var loop = EngineLoop.Current;
+        loop.Services.Set(new LoadReport(errors));
+        loop.Assets = registry;
+        return errors;
     }
 
     /// <summary>The registry, loaded from the application's assets folder on first need; problems are logged.</summary>
@@ -53,11 +49,14 @@ public static class GameAssets
     {
         get
         {
-            if (_registry != null)
-                return _registry;
+            var registry = Registry;
+            if (registry != null)
+                return registry;
             foreach (var error in Load())
                 Log.Error("[GameAssets]: " + error);
-            return _registry;
+            return Registry;
         }
     }
+
+    private sealed record LoadReport(IReadOnlyList<AssetError> Errors);
 }

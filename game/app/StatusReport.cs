@@ -13,7 +13,7 @@ public static class StatusReport
     private static readonly Func<(string Key, string Value)>[] Fields =
     {
         () => ("frame", Engine.Timing.Time.FrameCount.ToString(CultureInfo.InvariantCulture)),
-        () => ("scene", Scenes.ActiveScene.Name),
+        () => ("scene", SceneManager.ActiveScene.Name),
         () => ("initialized", AppCore.AppInitialized.Value ? "true" : "false"),
         () => ("level", Managers.Resolve<MData>()?.Level.Value.ToString(CultureInfo.InvariantCulture)),
         () => ("money", Managers.Resolve<MData>()?.Money.Value.ToString(CultureInfo.InvariantCulture)),

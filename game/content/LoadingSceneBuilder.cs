@@ -17,7 +17,7 @@ internal static class LoadingSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var root = SceneObject.Create<RectTransform>("AppLoader");
+        var root = SceneObject.Create<RectTransform>("AppLoader").SceneObject;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>();
@@ -25,8 +25,10 @@ internal static class LoadingSceneBuilder
         var group = root.AddComponent<CanvasGroup>();
         root.AddComponent<DontDestroyOnSceneLoad>();
 
-        var background = SceneObject.Create<RectTransform>("Background", root.Transform);
-        ((RectTransform)background.Transform).FillParent();
+        var backgroundRect = SceneObject.Create<RectTransform>("Background", root.Transform);
+
+        var background = backgroundRect.SceneObject;
+        backgroundRect.FillParent();
         var image = background.AddComponent<Image>();
         image.Color = Background;
         image.RaycastTarget = true;
@@ -42,8 +44,9 @@ internal static class LoadingSceneBuilder
 
     private static Text Label(SceneObject root, string name, string value, Vector2 position, float size, Color color, bool bold)
     {
-        var so = SceneObject.Create<RectTransform>(name, root.Transform);
-        var rt = (RectTransform)so.Transform;
+        var soRect = SceneObject.Create<RectTransform>(name, root.Transform);
+        var so = soRect.SceneObject;
+        var rt = soRect;
         rt.AnchoredPosition = position;
         rt.SizeDelta = new Vector2(1000, size * 1.6f);
         var text = so.AddComponent<Text>();

@@ -7,7 +7,9 @@ using Engine.UI;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
 using Kestrix.Modules.Input;
+using Kestrix.Modules.Network;
 using Kestrix.Core.OperationsCore;
+using Tidecrest.Analytics;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
@@ -34,15 +36,16 @@ internal static class MainSceneBuilder
     // The input area comes first under the main canvas, so every window, panel and the fade draw above it.
     private static void BuildUI(AssetRegistry assets)
     {
-        var ui = SceneObject.Create<RectTransform>("UIManager");
-        ui.Layer = 5;
+        var ui = SceneObject.Create<RectTransform>("UIManager").SceneObject;
+        ui.Layer = Layers.UI;
         ui.AddComponent<Canvas>();
         ui.AddComponent<CanvasScaler>();
         ui.AddComponent<GraphicRaycaster>();
         ui.AddComponent<CanvasGroup>();
-        var inputArea = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
-        inputArea.Layer = 5;
-        ((RectTransform)inputArea.Transform).FillParent();
+        var inputAreaRect = SceneObject.Create<RectTransform>("InputArea", ui.Transform);
+        var inputArea = inputAreaRect.SceneObject;
+        inputArea.Layer = Layers.UI;
+        inputAreaRect.FillParent();
         var inputImage = inputArea.AddComponent<Image>();
         inputImage.Color = Engine.Color.Clear;
         // Starts covered in the loading screen's colour; the start sequence turns it black once clear.
@@ -71,6 +74,11 @@ internal static class MainSceneBuilder
         var difficulty = new SceneObject("MDynamicDifficulty").AddComponent<MDynamicDifficulty>();
         difficulty.SetSerialized("DifConfig", Find<DynamicDifficultyConfig>(assets, "DynamicDifficultyConfig"));
 
+        new SceneObject("MAnalytics").AddComponent<MAnalytics>();
+        new SceneObject("MAds").AddComponent<MAds>();
+        new SceneObject("MNetwork").AddComponent<MNetwork>()
+            .SetSerialized("NetworkConfig", Find<NetworkConfig>(assets, "NetworkConfig"));
+
         var poolManager = new SceneObject("MPool");
         var mainPool = new SceneObject("MainPool", poolManager.Transform).AddComponent<ObjectPool>();
         poolManager.AddComponent<MPool>().SetSerialized("MainPool", mainPool);
@@ -82,6 +90,8 @@ internal static class MainSceneBuilder
         var cameraManager = new SceneObject("MCamera").AddComponent<MCamera>();
         cameraManager.SetSerialized("MainCamera", camera);
         cameraManager.SetSerialized("ApplyReferenceOrthographicSize", true);
+
+        FeedbackBuilder.Build(assets);
     }
 
     // The behaviour that registers the operations finds them on its object, so they go on first.

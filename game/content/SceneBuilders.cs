@@ -8,7 +8,7 @@ public static class SceneBuilders
 {
     public static void RegisterAll()
     {
-        Scenes.Register(GameEntry.LoadingScene, LoadingSceneBuilder.Build);
-        Scenes.Register(GameEntry.MainScene, MainSceneBuilder.Build);
+        SceneManager.Register(GameEntry.LoadingScene, LoadingSceneBuilder.Build);
+        SceneManager.Register(GameEntry.MainScene, MainSceneBuilder.Build);
     }
 }

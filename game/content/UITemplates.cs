@@ -11,14 +11,26 @@ internal static class UITemplates
 {
     public const string CrossFade = "UITCrossFade";
 
-    public static void RegisterAll(AssetRegistry registry) => registry.Register(CrossFade, CrossFadeTemplate());
+    public static void RegisterAll(AssetRegistry registry)
+    {
+        registry.Register(CrossFade, CrossFadeTemplate());
+        var level = LevelIndicatorTemplate.Build();
+        var money = MoneyIndicatorTemplate.Build();
+        var settings = SettingsTemplate.Build();
+        registry.Register(LevelIndicatorTemplate.Name, level.SceneObject);
+        registry.Register(MoneyIndicatorTemplate.Name, money.SceneObject);
+        registry.Register(SettingsTemplate.Name, settings.SceneObject);
+        registry.Register(MainWindowTemplate.Name, MainWindowTemplate.Build(level, money, settings).SceneObject);
+        registry.Register(RoundEndWindowTemplate.Name, RoundEndWindowTemplate.Build(money).SceneObject);
+    }
 
     // A full-screen overlay whose clear image swallows touches while the cross-fade plays.
     private static SceneObject CrossFadeTemplate()
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(CrossFade);
-        root.Layer = 5;
-        ((RectTransform)root.Transform).FillParent();
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(CrossFade);
+        var root = rootRect.SceneObject;
+        root.Layer = Layers.UI;
+        rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();

@@ -1,21 +1,33 @@
+using Kestrix.Core.Extensions;
 using Kestrix.Core.UI;
+using Kestrix.Core.UI.Manager;
 using Tidecrest.AppCore;
 
 namespace Tidecrest.UI;
 
 /// <summary>
-/// The application flow's screens over the UI manager. Fades go to <see cref="UIM"/>; the main,
-/// gameplay and round-end windows are not built yet, so asking for one logs a warning once and completes.
+/// The application flow's screens over the UI manager. The gameplay window is not built yet, so
+/// asking for it logs a warning once and completes.
 /// </summary>
 public sealed class UIMScreens : IGameScreens
 {
     private readonly HashSet<string> _warned = new();
 
-    public Task ShowMainWindow(bool closePrevious) => Missing("UIWMain");
+    public Task ShowMainWindow(bool closePrevious) => UIM.ShowWindow<UIWMain>(closePrevious);
 
     public Task ShowGameplayWindow(string transition) => Missing("UIWGameplay");
 
-    public Task ShowRoundEndWindow(bool victory, int reward, string transition) => Missing("UIWRoundEnd");
+    public async Task ShowRoundEndWindow(bool victory, int reward, string transition)
+    {
+        var window = await UIM.ResolveUIEntityAsync<UIWRoundEnd>(UIManager.DEFAULT_TIMEOUT);
+        if (window == null)
+        {
+            Engine.Logging.Log.Error("[UIMScreens]: UIWRoundEnd is not registered; the round's result is not shown");
+            return;
+        }
+        window.SetData(victory, reward);
+        window.ShowWithTransition(transition, null).RunParallel();
+    }
 
     public Task Fade(float duration) => UIM.Fade(duration);
 

@@ -5,6 +5,7 @@ using Tidecrest.Utilities;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class DevPanelWindowTests
 {
     private static (int R, int G, int B) PixelAt(InProcessWindow window, Raylib_cs.Image shot, Engine.Rect rect)

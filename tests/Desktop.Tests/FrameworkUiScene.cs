@@ -12,7 +12,7 @@ public sealed class FrameworkUiScene
 
     public FrameworkUiScene()
     {
-        var root = SceneObject.Create<RectTransform>("Canvas");
+        var root = SceneObject.Create<RectTransform>("Canvas").SceneObject;
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         root.AddComponent<GraphicRaycaster>();
@@ -45,7 +45,7 @@ public sealed class FrameworkUiScene
 
     private static RectTransform Rect(string name, SceneObject parent, Vector2 position, Vector2 size)
     {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent.Transform).Transform;
+        var rt = SceneObject.Create<RectTransform>(name, parent.Transform);
         rt.AnchoredPosition = position;
         rt.SizeDelta = size;
         return rt;
@@ -53,8 +53,9 @@ public sealed class FrameworkUiScene
 
     private static SceneObject Fill(string name, SceneObject parent)
     {
-        var so = SceneObject.Create<RectTransform>(name, parent.Transform);
-        ((RectTransform)so.Transform).FillParent();
+        var soRect = SceneObject.Create<RectTransform>(name, parent.Transform);
+        var so = soRect.SceneObject;
+        soRect.FillParent();
         return so;
     }
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class ScreenshotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-shot-").FullName;

@@ -6,6 +6,7 @@ using Tidecrest.Desktop.Rendering.Ui;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public partial class UiPassTests
 {
     private static bool Near(Raylib_cs.Color actual, Engine.Color expected, int tolerance = 6) =>

@@ -14,7 +14,7 @@ public sealed class UiSampleScene
 
     public UiSampleScene()
     {
-        var root = SceneObject.Create<RectTransform>("Canvas");
+        var root = SceneObject.Create<RectTransform>("Canvas").SceneObject;
         Canvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();
         root.AddComponent<GraphicRaycaster>();
@@ -95,7 +95,7 @@ public sealed class UiSampleScene
 
     private static RectTransform Rect(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent.Transform).Transform;
+        var rt = SceneObject.Create<RectTransform>(name, parent.Transform);
         rt.AnchorMin = anchorMin;
         rt.AnchorMax = anchorMax;
         rt.AnchoredPosition = position;

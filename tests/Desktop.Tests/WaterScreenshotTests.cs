@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class WaterScreenshotTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-water-").FullName;
@@ -21,14 +22,14 @@ public class WaterScreenshotTests : IDisposable
     public void SeaBehindTheMenu_IsWaterColoured_AndFlows()
     {
         var early = Shot("early.png", 120);
-        var late = Shot("late.png", 200);
+        var late = Shot("late.png", 320);
         try
         {
-            // The middle of the field, away from the loading caption and the menu's buttons.
+            // The strip below the menu's play button, where only the dimmed sea shows.
             long r = 0, g = 0, b = 0, changed = 0, count = 0;
-            for (var y = 330; y < 630; y += 2)
+            for (var y = 872; y < 952; y += 2)
             {
-                for (var x = 120; x < 420; x += 2)
+                for (var x = 20; x < 520; x += 2)
                 {
                     var c = Raylib.GetImageColor(early, x, y);
                     var d = Raylib.GetImageColor(late, x, y);

@@ -7,6 +7,7 @@ using Tidecrest.Desktop.Rendering.World;
 
 namespace Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class WorldPassTests
 {
     private static readonly Engine.Color BoxColor = Engine.Color.FromHex("#E8553A");

@@ -26,7 +26,7 @@ public sealed partial class XDisplay : IDisposable
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             for (var i = 0; i < 200 && !p.HasExited && !AcceptsConnections(n); i++) Thread.Sleep(50);
-            if (!p.HasExited && AcceptsConnections(n))
+            if (!p.HasExited && AcceptsConnections(n) && OwnsLock(n, p))
             {
                 _xvfb = p;
                 Name = $":{n}";
@@ -57,6 +57,20 @@ public sealed partial class XDisplay : IDisposable
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);
+
+    // Another run may have started a server on the same display a moment earlier: ours then exits,
+    // but the display answers, so only the lock tells whose server it is.
+    private static bool OwnsLock(int display, Process p)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out var pid) && pid == p.Id;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     // SIGTERM lets Xvfb remove its lock and socket; a hard kill would leave them behind.
     private static void Stop(Process p)

@@ -1,11 +1,12 @@
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Tests;
 
-/// <summary>Records every lifecycle hook into a shared journal, tagged with the object's name.</summary>
+/// <summary>Records every lifecycle hook into the running engine's journal, tagged with the object's name.</summary>
 public class Recorder : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    public static List<string> Journal => EngineLoop.Current.Services.GetOrAdd<Book>().Lines;
     public Action OnUpdateAction;
 
     private void Note(string hook) => Journal.Add($"{Name}.{hook}");
@@ -22,6 +23,11 @@ public class Recorder : Behaviour
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");
     protected override void OnApplicationQuit() => Note("OnApplicationQuit");
+
+    private sealed class Book
+    {
+        public readonly List<string> Lines = new();
+    }
 }
 
 public class Holder : Behaviour
@@ -31,6 +37,6 @@ public class Holder : Behaviour
     [Serialized] public List<SceneObject> Targets = new();
     [Serialized] public int Number;
     public int Unserialized = 7;
-    public int ConstructedCount = ++_constructions;
+    public int ConstructedCount = Interlocked.Increment(ref _constructions);
     private static int _constructions;
 }

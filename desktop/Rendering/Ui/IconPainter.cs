@@ -52,6 +52,31 @@ internal static class IconPainter
                 Tri(c, rotation, color, new Vector2(-0.5f * h, -0.05f * h), new Vector2(0.5f * h, 0.05f * h), new Vector2(0.1f * h, -0.05f * h));
                 Tri(c, rotation, color, new Vector2(-0.5f * h, -0.05f * h), new Vector2(-0.1f * h, 0.05f * h), new Vector2(0.5f * h, 0.05f * h));
                 break;
+            case SpriteIcon.Speaker:
+                Quad(c, rotation, color, new Vector2(-0.8f * h, -0.28f * h), new Vector2(-0.8f * h, 0.28f * h), new Vector2(-0.45f * h, 0.28f * h), new Vector2(-0.45f * h, -0.28f * h));
+                Quad(c, rotation, color, new Vector2(-0.45f * h, -0.28f * h), new Vector2(-0.45f * h, 0.28f * h), new Vector2(0.05f * h, 0.75f * h), new Vector2(0.05f * h, -0.75f * h));
+                Arc(c, rotation, color, new Vector2(0.05f * h, 0), 0.38f * h, line * 0.8f, 50f);
+                Arc(c, rotation, color, new Vector2(0.05f * h, 0), 0.72f * h, line * 0.8f, 50f);
+                break;
+            case SpriteIcon.Vibration:
+                Line(c, rotation, color, line * 0.8f, new Vector2(-0.3f * h, -0.65f * h), new Vector2(-0.3f * h, 0.65f * h));
+                Line(c, rotation, color, line * 0.8f, new Vector2(0.3f * h, -0.65f * h), new Vector2(0.3f * h, 0.65f * h));
+                Line(c, rotation, color, line * 0.8f, new Vector2(-0.3f * h, 0.65f * h), new Vector2(0.3f * h, 0.65f * h));
+                Line(c, rotation, color, line * 0.8f, new Vector2(-0.3f * h, -0.65f * h), new Vector2(0.3f * h, -0.65f * h));
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    Line(c, rotation, color, line * 0.7f, new Vector2(side * 0.58f * h, -0.35f * h), new Vector2(side * 0.58f * h, 0.35f * h));
+                    Line(c, rotation, color, line * 0.7f, new Vector2(side * 0.85f * h, -0.2f * h), new Vector2(side * 0.85f * h, 0.2f * h));
+                }
+                break;
+            case SpriteIcon.Gear:
+                for (var i = 0; i < 8; i++)
+                {
+                    var angle = rotation + i * 45f;
+                    Quad(c, angle, color, new Vector2(-0.17f * h, 0.5f * h), new Vector2(-0.13f * h, 0.92f * h), new Vector2(0.13f * h, 0.92f * h), new Vector2(0.17f * h, 0.5f * h));
+                }
+                Raylib.DrawRing(c, 0.26f * h, 0.66f * h, 0f, 360f, 48, color);
+                break;
         }
     }
 
@@ -67,6 +92,20 @@ internal static class IconPainter
             ShapePainter.ToWindow(c, ShapePainter.Turn(b, rotation)),
             ShapePainter.ToWindow(c, ShapePainter.Turn(d, rotation)),
             color);
+
+    private static void Quad(Vector2 c, float rotation, RlColor color, Vector2 a, Vector2 b, Vector2 d, Vector2 e)
+    {
+        Tri(c, rotation, color, a, b, d);
+        Tri(c, rotation, color, a, d, e);
+    }
+
+    // An arc of the given radius around a point, opening to the right of the unturned icon.
+    private static void Arc(Vector2 c, float rotation, RlColor color, Vector2 center, float radius, float width, float halfAngle)
+    {
+        var at = ShapePainter.ToWindow(c, ShapePainter.Turn(center, rotation));
+        // Window angles run clockwise with y down, so the turn goes the other way.
+        Raylib.DrawRing(at, radius - width * 0.5f, radius + width * 0.5f, -rotation - halfAngle, -rotation + halfAngle, 24, color);
+    }
 
     private static void Line(Vector2 c, float rotation, RlColor color, float width, Vector2 a, Vector2 b)
     {

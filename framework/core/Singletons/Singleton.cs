@@ -9,60 +9,61 @@ namespace Kestrix.Core;
 /// </summary>
 public abstract class Singleton<T> : MBWithLog where T : Singleton<T>
 {
-    private static bool _initialized;
-    private static bool _shuttingDown;
-    private static T _instance;
-
-    static Singleton() => EngineLoop.ProcessStateReset += static () =>
-    {
-        _initialized = false;
-        _shuttingDown = false;
-        _instance = null;
-    };
-
     public static T Instance
     {
         get
         {
-            if (_shuttingDown)
+            var state = State;
+            if (state.ShuttingDown)
             {
                 Engine.Logging.Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
-            if (!EngineObject.IsAlive(_instance))
+            if (!EngineObject.IsAlive(state.Instance))
             {
-                _instance = Scenes.FindObjectOfType<T>();
-                if (_instance is null)
+                state.Instance = SceneManager.FindObjectOfType<T>();
+                if (state.Instance is null)
                 {
                     var so = new SceneObject(TypeNames.Short(typeof(T)));
-                    _instance = (T)so.AddComponent(typeof(T));
-                    Scenes.DontDestroyOnLoad(so);
+                    state.Instance = (T)so.AddComponent(typeof(T));
+                    SceneManager.DontDestroyOnLoad(so);
                 }
-                if (!_initialized)
+                if (!state.Initialized)
                 {
-                    _instance.Initialization();
-                    _initialized = true;
+                    state.Instance.Initialization();
+                    state.Initialized = true;
                 }
             }
-            return _instance;
+            return state.Instance;
         }
     }
 
     /// <summary>True until an instance is destroyed or quitting starts.</summary>
-    public static bool IsAvailable => !_shuttingDown;
+    public static bool IsAvailable => EngineLoop.TryGetCurrent(out var loop) && !loop.Services.GetOrAdd<SingletonState>().ShuttingDown;
 
-    protected override void OnApplicationQuit() => _shuttingDown = true;
+    // One instance per engine: a new engine finds or makes its own.
+    private static SingletonState State => EngineLoop.Current.Services.GetOrAdd<SingletonState>();
 
-    protected override void OnDestroy() => _shuttingDown = true;
+    protected override void OnApplicationQuit() => State.ShuttingDown = true;
+
+    protected override void OnDestroy() => State.ShuttingDown = true;
 
     protected override void Awake()
     {
-        if (_initialized) return;
+        var state = State;
+        if (state.Initialized) return;
         Initialization();
-        _initialized = true;
+        state.Initialized = true;
     }
 
     protected virtual void Initialization()
     {
+    }
+
+    private sealed class SingletonState
+    {
+        public bool Initialized;
+        public bool ShuttingDown;
+        public T Instance;
     }
 }

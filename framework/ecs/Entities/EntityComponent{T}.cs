@@ -10,29 +10,23 @@ namespace Kestrix.Core.ECS;
 /// </summary>
 public abstract class EntityComponent<T> : EntityComponent where T : EntityComponent<T>
 {
-    private static int _id = -1;
-    private static readonly EcsReadOnlyList<T> ALL_ACTIVE_COMPONENTS = new(64);
-
     private bool _isDuplicate;
 
-    static EntityComponent() => EngineLoop.ProcessStateReset += static () =>
-    {
-        _id = -1;
-        ALL_ACTIVE_COMPONENTS.Clear();
-    };
-
-    /// <summary>The process-wide ID of the component type: its bit in every mask.</summary>
+    /// <summary>The ID of the component type in the running engine: its bit in every mask.</summary>
     public static int ID
     {
         get
         {
-            if (_id < 0) _id = EcsWorld.GetEntityComponentID<T>();
-            return _id;
+            var table = Table;
+            if (table.Id < 0) table.Id = EcsWorld.GetEntityComponentID<T>();
+            return table.Id;
         }
     }
 
-    /// <summary>Every enabled <typeparamref name="T"/> in the process.</summary>
-    public static EcsReadOnlyList<T> GetAllComponents() => ALL_ACTIVE_COMPONENTS;
+    /// <summary>Every enabled <typeparamref name="T"/> of the running engine.</summary>
+    public static EcsReadOnlyList<T> GetAllComponents() => Table.Active;
+
+    private static TypeTable Table => EngineLoop.Current.Services.GetOrAdd<TypeTable>();
 
     internal override int TypeId => ID;
 
@@ -69,13 +63,13 @@ public abstract class EntityComponent<T> : EntityComponent where T : EntityCompo
         if (_isDuplicate) return;
         OnComponentEnable();
         _parentEntity.AddComponent(this);
-        ALL_ACTIVE_COMPONENTS.Add((T)this);
+        Table.Active.Add((T)this);
     }
 
     protected sealed override void OnDisable()
     {
         if (_isDuplicate) return;
-        ALL_ACTIVE_COMPONENTS.Remove((T)this);
+        Table.Active.Remove((T)this);
         LifetimeDisposables.Clear();
         _parentEntity.RemoveComponent(this);
         OnComponentDisable();
@@ -85,5 +79,12 @@ public abstract class EntityComponent<T> : EntityComponent where T : EntityCompo
     {
         if (_isDuplicate) return;
         _parentEntity.UnlistComponent(this);
+    }
+
+    // What the engine keeps for one component type.
+    private sealed class TypeTable
+    {
+        public int Id = -1;
+        public readonly EcsReadOnlyList<T> Active = new(64);
     }
 }

@@ -180,8 +180,8 @@ public abstract class BaseSystem : MBSystemWithLog
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly != framework && !References(assembly, frameworkName)) continue;
-            foreach (var type in TypesOf(assembly))
-                if (type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && type.IsSubclassOf(typeof(BaseSystem)))
+            foreach (var type in AssemblyScan.TypesDerivedFrom(assembly, typeof(BaseSystem)))
+                if (!type.IsAbstract && !type.ContainsGenericParameters)
                     found.Add(type);
         }
         // Assembly load order varies between runs; the order of registration should not.
@@ -194,17 +194,5 @@ public abstract class BaseSystem : MBSystemWithLog
         foreach (var reference in assembly.GetReferencedAssemblies())
             if (reference.Name == name) return true;
         return false;
-    }
-
-    private static Type[] TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return Array.FindAll(e.Types, static t => t != null);
-        }
     }
 }

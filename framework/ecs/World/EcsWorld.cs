@@ -20,7 +20,6 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
     // After the engine's LateUpdate awaits and R3 work (order 200).
     private const int LatePassesOrder = 300;
 
-    private static readonly Dictionary<Type, int> ENTITY_COMPONENTS_IDS = new();
     private static readonly Comparison<BaseSystem> ByExecutionOrder =
         static (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder);
 
@@ -34,10 +33,6 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
     private List<EntitiesArchetype> _archetypesInCreationOrder;
     private Dictionary<Type, BaseSystem> _systemsCatalog;
     private EngineLoop _latePassesLoop;
-
-    // Component IDs are fixed for the life of the process; a fresh engine in the same process (tests)
-    // starts the table again.
-    static EcsWorld() => EngineLoop.ProcessStateReset += static () => ENTITY_COMPONENTS_IDS.Clear();
 
     public int RegisteredEntitiesCacheSize => _registeredEntitiesCacheSize;
 
@@ -68,7 +63,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         _activeSystems = new List<BaseSystem>();
         _systemsCatalog = new Dictionary<Type, BaseSystem>();
         // A world placed in a scene outlives it like one made on first use; a nested one cannot be moved alone.
-        if (SceneObject.Transform.Parent is null) Scenes.DontDestroyOnLoad(SceneObject);
+        if (SceneObject.Transform.Parent is null) SceneManager.DontDestroyOnLoad(SceneObject);
         else LogWarning(SceneObject.Name + " is not a root object, so the world will not survive a scene load.");
     }
 
@@ -293,13 +288,17 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
 
     public static int GetEntityComponentID<T>() => GetEntityComponentID(typeof(T));
 
-    /// <summary>The type's ID; a type seen for the first time gets the number of types already known.</summary>
+    /// <summary>
+    /// The type's ID in the running engine; a type seen for the first time gets the number of types
+    /// already known. IDs last as long as the engine.
+    /// </summary>
     public static int GetEntityComponentID(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (ENTITY_COMPONENTS_IDS.TryGetValue(type, out var id)) return id;
-        id = ENTITY_COMPONENTS_IDS.Count;
-        ENTITY_COMPONENTS_IDS.Add(type, id);
+        var ids = EngineLoop.Current.Services.GetOrAdd<ComponentIds>().ById;
+        if (ids.TryGetValue(type, out var id)) return id;
+        id = ids.Count;
+        ids.Add(type, id);
         return id;
     }
 
@@ -372,5 +371,11 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         var mask = new BitSet();
         foreach (var type in types) mask.SetBit(GetEntityComponentID(type));
         return mask;
+    }
+
+    // The component-type IDs of one engine.
+    private sealed class ComponentIds
+    {
+        public readonly Dictionary<Type, int> ById = new();
     }
 }

@@ -18,7 +18,6 @@ namespace Kestrix.Core.UI.Manager;
 public class UIManager : Kestrix.Core.ManagersCore.Manager
 {
     public const float DEFAULT_TIMEOUT = 30f;
-    private const int UILayer = 5;
 
     [Serialized] private UIConfig _uiConfig;
     [Serialized] private bool _startFaded = true;
@@ -95,9 +94,10 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     /// <summary>A new full-screen parent on the UI layer under the manager.</summary>
     protected SceneObject CreateParent(string name)
     {
-        var parent = SceneObject.Create<RectTransform>(name, Transform);
-        parent.Layer = UILayer;
-        ((RectTransform)parent.Transform).FillParent();
+        var parentRect = SceneObject.Create<RectTransform>(name, Transform);
+        var parent = parentRect.SceneObject;
+        parent.Layer = Layers.UI;
+        parentRect.FillParent();
         return parent;
     }
 

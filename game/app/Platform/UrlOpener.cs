@@ -5,27 +5,25 @@ namespace Tidecrest.AppCore;
 /// <summary>The platform's address opener, set by the host; without one, an open is logged and skipped.</summary>
 public static class UrlOpener
 {
-    private static IUrlOpener _current;
-
-    static UrlOpener() => EngineLoop.ProcessStateReset += static () => _current = null;
-
+    /// <summary>The running engine's opener.</summary>
     public static IUrlOpener Current
     {
-        get => _current;
-        set => _current = value;
+        get => EngineLoop.Current.Services.Get<IUrlOpener>();
+        set => EngineLoop.Current.Services.Set(value);
     }
 
     public static void Open(string address)
     {
         ArgumentException.ThrowIfNullOrEmpty(address);
-        if (_current == null)
+        var opener = Current;
+        if (opener == null)
         {
             Engine.Logging.Log.Warning($"[UrlOpener]: no address opener is set; not opening {address}");
             return;
         }
         try
         {
-            _current.Open(address);
+            opener.Open(address);
         }
         catch (Exception e)
         {

@@ -46,7 +46,7 @@ public sealed class DevPanel : Behaviour
     /// <summary>The overlay in the active scene, closed until the toggle key is pressed.</summary>
     public static DevPanel Create()
     {
-        var root = SceneObject.Create<RectTransform>("DevPanel");
+        var root = SceneObject.Create<RectTransform>("DevPanel").SceneObject;
         root.Layer = UiLayer;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
@@ -111,7 +111,7 @@ public sealed class DevPanel : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey))
+        if (UserInput.GetKeyDown(ToggleKey))
         {
             if (IsOpen) Close();
             else Open();
@@ -124,10 +124,10 @@ public sealed class DevPanel : Behaviour
 
     private void Edit(DevIntField field)
     {
-        field.Type(Input.TypedChars);
-        if (Input.GetKeyDown(Key.Backspace)) field.Erase();
-        if (Input.GetKeyDown(Key.Enter)) field.Commit();
-        else if (Input.GetKeyDown(Key.Escape)) field.Cancel();
+        field.Type(UserInput.TypedChars);
+        if (UserInput.GetKeyDown(Key.Backspace)) field.Erase();
+        if (UserInput.GetKeyDown(Key.Enter)) field.Commit();
+        else if (UserInput.GetKeyDown(Key.Escape)) field.Cancel();
         if (!field.IsEditing) _editing = null;
     }
 
@@ -210,9 +210,9 @@ public sealed class DevPanel : Behaviour
 
     private static RectTransform Node(string name, Transform parent)
     {
-        var so = SceneObject.Create<RectTransform>(name, parent);
-        so.Layer = UiLayer;
-        return (RectTransform)so.Transform;
+        var rt = SceneObject.Create<RectTransform>(name, parent);
+        rt.SceneObject.Layer = UiLayer;
+        return rt;
     }
 
     // Anchored and pivoted at the same point of the parent, so the anchor alone places it.

@@ -8,6 +8,7 @@ using Engine.Tweening;
 using Kestrix.Core.ManagersCore;
 using R3;
 using Tidecrest.Configs;
+using Tidecrest.Gameplay;
 using Tidecrest.Presentation;
 
 namespace Tidecrest.AppManagers;
@@ -16,7 +17,7 @@ namespace Tidecrest.AppManagers;
 /// Owns the main camera: keeps the visible width of the 1080 x 1920 reference on any screen, tells
 /// gameplay the visible area, follows or pins to a target, and offers timed moves and turns.
 /// </summary>
-public sealed class MCamera : Manager<MCamera>
+public sealed class MCamera : Manager<MCamera>, IPlayArea
 {
     private const float ReferenceWidth = 1080f;
     private const float ReferenceHeight = 1920f;

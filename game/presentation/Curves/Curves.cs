@@ -7,14 +7,13 @@ using Tidecrest.AppCore;
 namespace Tidecrest.Utilities.AnimationCurves;
 
 /// <summary>
-/// The named easing curves, copied from the first curves configuration on first use; later edits of
-/// the asset do not reach the copy. Until a configuration is found every lookup logs and gives none.
+/// The named easing curves of the running engine, copied from the first curves configuration on
+/// first use; later edits of the asset do not reach the copy. Until a configuration is found every
+/// lookup logs and gives none.
 /// </summary>
 public static class Curves
 {
-    private static Dictionary<CurveType, AnimationCurve> _presets;
-
-    static Curves() => EngineLoop.ProcessStateReset += static () => _presets = null;
+    private static Presets Table => EngineLoop.Current.Services.GetOrAdd<Presets>();
 
     public static AnimationCurve EaseInOut => GetPreset(CurveType.EaseInOut);
 
@@ -24,9 +23,10 @@ public static class Curves
 
     public static AnimationCurve GetPreset(CurveType presetType)
     {
-        if (_presets is null) WriteStaticFields();
-        if (_presets != null && _presets.TryGetValue(presetType, out var curve)) return curve;
-        if (_presets != null) Log.Error(string.Format("[Curves]: Preset {0} is not stated in config.", presetType));
+        var table = Table;
+        if (table.ByType is null) WriteStaticFields();
+        if (table.ByType != null && table.ByType.TryGetValue(presetType, out var curve)) return curve;
+        if (table.ByType != null) Log.Error(string.Format("[Curves]: Preset {0} is not stated in config.", presetType));
         return null;
     }
 
@@ -44,6 +44,11 @@ public static class Curves
         {
             if (curve != null) presets.Add(type, new AnimationCurve(curve.Keys));
         }
-        _presets = presets;
+        Table.ByType = presets;
+    }
+
+    private sealed class Presets
+    {
+        public Dictionary<CurveType, AnimationCurve> ByType;
     }
 }

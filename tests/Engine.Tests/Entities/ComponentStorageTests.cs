@@ -115,4 +115,34 @@ public class ComponentStorageTests
         Assert.True(world.Exists(entity));
         Assert.True(world.HasComponent<Marked>(entity));
     }
+
+    [Fact]
+    public void Each_set_of_types_keeps_one_archetype_however_many_sets_there_are()
+    {
+        using World world = TestWorlds.Create();
+        ComponentType[] types =
+        {
+            ComponentType.Of<Position>(), ComponentType.Of<Speed>(), ComponentType.Of<Hits>(),
+            ComponentType.Of<Serial>(), ComponentType.Of<Marked>(), ComponentType.Of<Note>(),
+        };
+        ComponentType[] Subset(int bits) => types.Where((_, i) => (bits & (1 << i)) != 0).ToArray();
+        int sets = 1 << types.Length;
+
+        // One entity per set, then a second per set looked up in another order, long after the table grew.
+        for (int bits = 0; bits < sets; bits++)
+        {
+            world.CreateEntity(world.GetArchetype(Subset(bits)));
+        }
+
+        for (int bits = sets - 1; bits >= 0; bits--)
+        {
+            Entity again = world.CreateEntity(world.GetArchetype(Subset(bits).Reverse().ToArray()));
+            Assert.Equal((bits & 0b000100) != 0, world.HasComponent<Hits>(again));
+            Assert.Equal((bits & 0b010000) != 0, world.HasComponent<Marked>(again));
+        }
+
+        // Both entities of a set share its one chunk.
+        Assert.Equal(sets, world.UniversalQuery.ChunkCount);
+        Assert.Equal(2 * sets, world.UniversalQuery.EntityCount);
+    }
 }

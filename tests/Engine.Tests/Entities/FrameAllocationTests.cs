@@ -47,7 +47,7 @@ public class FrameAllocationTests
         }
     }
 
-    private sealed class SpawnSystem : SystemBase
+    private sealed class SpawnSystem : EngineSystem
     {
         public Entity Prefab;
 
@@ -63,7 +63,7 @@ public class FrameAllocationTests
     }
 
     [RunAfter(typeof(SpawnSystem))]
-    private sealed class MoveSystem : SystemBase
+    private sealed class MoveSystem : EngineSystem
     {
         private EntityQuery _moving;
 
@@ -77,7 +77,7 @@ public class FrameAllocationTests
     }
 
     [RunAfter(typeof(MoveSystem))]
-    private sealed class DamageSystem : SystemBase
+    private sealed class DamageSystem : EngineSystem
     {
         private EntityQuery _damaged;
         private EntityArchetype _event;
@@ -93,7 +93,7 @@ public class FrameAllocationTests
     }
 
     [RunInPhase(SystemPhase.LateSimulation)]
-    private sealed class DispatchSystem : SystemBase
+    private sealed class DispatchSystem : EngineSystem
     {
         private EntityQuery _events;
 

@@ -1,11 +1,12 @@
 using Engine.Entities;
+using Engine.Hosting;
 using Engine.Tests.Entities.Fixtures;
 
 namespace Engine.Tests.Entities;
 
 public class SystemTests
 {
-    private abstract class LoggingSystem : SystemBase
+    private abstract class LoggingSystem : EngineSystem
     {
         public List<string> Log = new();
 
@@ -62,7 +63,7 @@ public class SystemTests
         protected internal override void OnCreate() => RequireForUpdate(Query().With<Marked>().Build());
     }
 
-    private sealed class Spawner : SystemBase
+    private sealed class Spawner : EngineSystem
     {
         public float LastDelta;
         public double LastElapsed;
@@ -76,7 +77,7 @@ public class SystemTests
     }
 
     [RunInPhase(SystemPhase.LateSimulation)]
-    private sealed class LateCounter : SystemBase
+    private sealed class LateCounter : EngineSystem
     {
         public int Seen = -1;
 
@@ -206,6 +207,7 @@ public class SystemTests
     [Fact]
     public void The_default_world_is_named_and_replaced_by_each_creation()
     {
+        EngineLoop.Create();
         World first = World.CreateDefault();
         Assert.Equal("Default World", first.Name);
         Assert.Same(first, World.DefaultWorld);

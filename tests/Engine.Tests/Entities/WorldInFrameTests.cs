@@ -14,7 +14,7 @@ public class WorldInFrameTests
         protected override void LateUpdate() => Log.Add("LateUpdate");
     }
 
-    private sealed class Spawner : SystemBase
+    private sealed class Spawner : EngineSystem
     {
         public List<string> Log;
 
@@ -26,13 +26,13 @@ public class WorldInFrameTests
     }
 
     [RunInPhase(SystemPhase.LateSimulation)]
-    private sealed class Counter : SystemBase
+    private sealed class Counter : EngineSystem
     {
         public List<string> Log;
         protected internal override void OnUpdate() => Log.Add($"late entities={World.EntityCount}");
     }
 
-    private sealed class Broken : SystemBase
+    private sealed class Broken : EngineSystem
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("broken system");
     }

@@ -13,9 +13,9 @@ public class InputStateTests
     public void EventsReachTheEngineAtTheNextInputStep()
     {
         State.FeedPointerMove(new Vector2(10, 20));
-        Assert.Equal(Vector2.Zero, Engine.Input.Input.PointerPosition);
+        Assert.Equal(Vector2.Zero, Engine.Input.UserInput.PointerPosition);
         _loop.Step(0.1);
-        Assert.Equal(new Vector2(10, 20), Engine.Input.Input.PointerPosition);
+        Assert.Equal(new Vector2(10, 20), Engine.Input.UserInput.PointerPosition);
     }
 
     [Fact]
@@ -24,14 +24,14 @@ public class InputStateTests
         State.FeedPointerButton(0, true, new Vector2(5, 5));
         State.FeedPointerButton(0, false, new Vector2(5, 5));
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetPointerButtonDown(0));
-        Assert.False(Engine.Input.Input.GetPointerButtonUp(0));
-        Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(0).Phase);
+        Assert.True(Engine.Input.UserInput.GetPointerButtonDown(0));
+        Assert.False(Engine.Input.UserInput.GetPointerButtonUp(0));
+        Assert.Equal(TouchPhase.Began, Engine.Input.UserInput.GetTouch(0).Phase);
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetPointerButtonUp(0));
-        Assert.Equal(TouchPhase.Ended, Engine.Input.Input.GetTouch(0).Phase);
+        Assert.True(Engine.Input.UserInput.GetPointerButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, Engine.Input.UserInput.GetTouch(0).Phase);
         _loop.Step(0.1);
-        Assert.Equal(0, Engine.Input.Input.TouchCount);
+        Assert.Equal(0, Engine.Input.UserInput.TouchCount);
     }
 
     [Fact]
@@ -42,12 +42,12 @@ public class InputStateTests
         State.FeedPointerMove(new Vector2(130, 100));
         State.FeedPointerMove(new Vector2(150, 90));
         _loop.Step(0.1);
-        var t = Engine.Input.Input.GetTouch(0);
+        var t = Engine.Input.UserInput.GetTouch(0);
         Assert.Equal(TouchPhase.Moved, t.Phase);
         Assert.Equal(new Vector2(50, -10), t.DeltaPosition);
         _loop.Step(0.1);
-        Assert.Equal(TouchPhase.Stationary, Engine.Input.Input.GetTouch(0).Phase);
-        Assert.Equal(Vector2.Zero, Engine.Input.Input.GetTouch(0).DeltaPosition);
+        Assert.Equal(TouchPhase.Stationary, Engine.Input.UserInput.GetTouch(0).Phase);
+        Assert.Equal(Vector2.Zero, Engine.Input.UserInput.GetTouch(0).DeltaPosition);
     }
 
     [Theory]
@@ -55,12 +55,12 @@ public class InputStateTests
     [InlineData(false, 1)]
     public void MultitouchSwitch_LimitsTheReportedTouches(bool multitouch, int expected)
     {
-        Engine.Input.Input.MultiTouchEnabled = multitouch;
+        Engine.Input.UserInput.MultiTouchEnabled = multitouch;
         State.FeedTouch(1, new Vector2(1, 1), true);
         State.FeedTouch(2, new Vector2(2, 2), true);
         _loop.Step(0.1);
-        Assert.Equal(expected, Engine.Input.Input.TouchCount);
-        Assert.Equal(1, Engine.Input.Input.GetTouch(0).FingerId);
+        Assert.Equal(expected, Engine.Input.UserInput.TouchCount);
+        Assert.Equal(1, Engine.Input.UserInput.GetTouch(0).FingerId);
     }
 
     [Fact]
@@ -68,14 +68,14 @@ public class InputStateTests
     {
         State.FeedKey(Key.Space, true);
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space));
+        Assert.True(Engine.Input.UserInput.GetKeyDown(Key.Space));
         _loop.Step(0.1);
-        Assert.False(Engine.Input.Input.GetKeyDown(Key.Space));
-        Assert.True(Engine.Input.Input.GetKey(Key.Space));
+        Assert.False(Engine.Input.UserInput.GetKeyDown(Key.Space));
+        Assert.True(Engine.Input.UserInput.GetKey(Key.Space));
         State.FeedKey(Key.Space, false);
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetKeyUp(Key.Space));
-        Assert.False(Engine.Input.Input.GetKey(Key.Space));
+        Assert.True(Engine.Input.UserInput.GetKeyUp(Key.Space));
+        Assert.False(Engine.Input.UserInput.GetKey(Key.Space));
     }
 
     public static TheoryData<Vector2> BrokenPositions => new()
@@ -92,10 +92,10 @@ public class InputStateTests
         State.FeedPointerMove(broken);
         State.FeedPointerButton(0, true, broken);
         _loop.Step(0.1);
-        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.PointerPosition);
-        Assert.True(Engine.Input.Input.GetPointerButtonDown(0));
-        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.GetTouch(0).Position);
-        Assert.Equal(Vector2.Zero, Engine.Input.Input.PointerDelta);
+        Assert.Equal(new Vector2(40, 50), Engine.Input.UserInput.PointerPosition);
+        Assert.True(Engine.Input.UserInput.GetPointerButtonDown(0));
+        Assert.Equal(new Vector2(40, 50), Engine.Input.UserInput.GetTouch(0).Position);
+        Assert.Equal(Vector2.Zero, Engine.Input.UserInput.PointerDelta);
 
         State.FeedPointerButton(0, false, broken);
         State.FeedTouch(3, broken, true);
@@ -104,9 +104,9 @@ public class InputStateTests
         State.FeedTouch(4, broken, true);
         State.FeedTouch(4, broken, false);
         _loop.Step(0.1);
-        var finger = Engine.Input.Input.GetTouch(0);
+        var finger = Engine.Input.UserInput.GetTouch(0);
         Assert.Equal((4, TouchPhase.Ended, new Vector2(7, 8), Vector2.Zero), (finger.FingerId, finger.Phase, finger.Position, finger.DeltaPosition));
-        Assert.Equal(new Vector2(40, 50), Engine.Input.Input.PointerPosition);
+        Assert.Equal(new Vector2(40, 50), Engine.Input.UserInput.PointerPosition);
     }
 
     [Fact]
@@ -119,12 +119,12 @@ public class InputStateTests
         State.FeedTouch(5, new Vector2(9, 9), true);
         _loop.Step(0.1);
 
-        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space));
-        Assert.Equal(2, Engine.Input.Input.TouchCount);
-        Assert.Equal(new Vector2(1, 1), Engine.Input.Input.PointerPosition);
+        Assert.True(Engine.Input.UserInput.GetKeyDown(Key.Space));
+        Assert.Equal(2, Engine.Input.UserInput.TouchCount);
+        Assert.Equal(new Vector2(1, 1), Engine.Input.UserInput.PointerPosition);
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetPointerButtonUp(0));
-        Assert.Equal(new Vector2(3, 3), Engine.Input.Input.PointerPosition);
+        Assert.True(Engine.Input.UserInput.GetPointerButtonUp(0));
+        Assert.Equal(new Vector2(3, 3), Engine.Input.UserInput.PointerPosition);
         Assert.Equal(0, State.QueuedCount);
     }
 
@@ -144,9 +144,9 @@ public class InputStateTests
         _loop.Step(0.1);
         _loop.Step(0.1);
         _loop.Step(0.1);
-        var t = Engine.Input.Input.GetTouch(0);
+        var t = Engine.Input.UserInput.GetTouch(0);
         Assert.Equal((TouchPhase.Began, new Vector2(510, 10)), (t.Phase, t.Position));
-        Assert.Equal(new Vector2(500, 500), Engine.Input.Input.PointerPosition);
+        Assert.Equal(new Vector2(500, 500), Engine.Input.UserInput.PointerPosition);
     }
 
     [Fact]
@@ -172,15 +172,15 @@ public class InputStateTests
             while (State.QueuedCount > 0 && frames++ < 4 * InputState.MaxQueued)
             {
                 _loop.Step(0.02);
-                if (Engine.Input.Input.GetPointerButtonDown(1)) downs++;
-                if (Engine.Input.Input.GetPointerButtonUp(1)) ups++;
+                if (Engine.Input.UserInput.GetPointerButtonDown(1)) downs++;
+                if (Engine.Input.UserInput.GetPointerButtonUp(1)) ups++;
             }
             Assert.Equal(0, State.QueuedCount);
             Assert.Equal(downs, ups);
             Assert.InRange(downs, InputState.MaxQueued / 8, 2500);
-            Assert.False(Engine.Input.Input.GetPointerButton(1));
-            Assert.False(Engine.Input.Input.GetKey(Key.A));
-            Assert.Equal(new Vector2(0, 5000), Engine.Input.Input.GetTouch(0).Position);
+            Assert.False(Engine.Input.UserInput.GetPointerButton(1));
+            Assert.False(Engine.Input.UserInput.GetKey(Key.A));
+            Assert.Equal(new Vector2(0, 5000), Engine.Input.UserInput.GetTouch(0).Position);
         }
         finally
         {

@@ -8,7 +8,7 @@ public class TypedCharsTests
     private readonly EngineLoop _loop = EngineLoop.Create();
     private InputState State => _loop.Input;
 
-    private static string Typed() => new(Engine.Input.Input.TypedChars);
+    private static string Typed() => new(Engine.Input.UserInput.TypedChars);
 
     [Fact]
     public void TypedChars_ArriveAtTheNextInputStep_InOrder_AndLastOneFrame()
@@ -28,10 +28,10 @@ public class TypedCharsTests
         State.FeedKey(Key.Backspace, false);
         State.FeedChar('7');
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetKeyDown(Key.Backspace));
+        Assert.True(Engine.Input.UserInput.GetKeyDown(Key.Backspace));
         Assert.Equal("", Typed());
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetKeyUp(Key.Backspace));
+        Assert.True(Engine.Input.UserInput.GetKeyUp(Key.Backspace));
         Assert.Equal("7", Typed());
     }
 
@@ -43,10 +43,10 @@ public class TypedCharsTests
         State.FeedKey(Key.Enter, true);
         _loop.Step(0.1);
         Assert.Equal(new string('a', 32), Typed());
-        Assert.False(Engine.Input.Input.GetKeyDown(Key.Enter));
+        Assert.False(Engine.Input.UserInput.GetKeyDown(Key.Enter));
         _loop.Step(0.1);
         Assert.Equal("bc", Typed());
-        Assert.True(Engine.Input.Input.GetKeyDown(Key.Enter));
+        Assert.True(Engine.Input.UserInput.GetKeyDown(Key.Enter));
     }
 
     [Fact]
@@ -55,6 +55,6 @@ public class TypedCharsTests
         foreach (var c in new string('a', 33)) State.FeedChar(c);
         State.FeedPointerButton(0, true, new System.Numerics.Vector2(5, 5));
         _loop.Step(0.1);
-        Assert.True(Engine.Input.Input.GetPointerButtonDown(0));
+        Assert.True(Engine.Input.UserInput.GetPointerButtonDown(0));
     }
 }

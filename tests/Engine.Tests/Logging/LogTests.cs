@@ -1,3 +1,4 @@
+using Engine.Entities;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
@@ -79,6 +80,48 @@ public class LogTests : IDisposable
         Assert.StartsWith($"error: cannot write the log file {path}: ", line);
         Assert.EndsWith("going on without it", line.TrimEnd());
         Assert.Equal("keep me", File.ReadAllText(outside));
+    }
+
+    [Fact]
+    public void A_failing_entity_system_is_logged_with_its_name()
+    {
+        World.CreateDefault().CreateSystem<FailingRule>();
+
+        EngineLoop.Current.Step(0.02);
+
+        var line = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith("[World 'Default World']: FailingRule failed in Simulation", line.Message);
+        Assert.Contains("broken rule", line.Message);
+    }
+
+    [Fact]
+    public void Without_an_engine_lines_still_go_out_and_sinks_cannot_be_added()
+    {
+        var (logged, enabled, addSink) = OutsideAnyEngine(() => (
+            Record.Exception(() => Log.Error("no engine")),
+            Log.Enabled,
+            Record.Exception(() => Log.AddSink(new MemoryLogSink()))));
+
+        Assert.Null(logged);
+        Assert.True(enabled);
+        Assert.Contains("No engine is running", Assert.IsType<InvalidOperationException>(addSink).Message);
+        Assert.Empty(_sink.Entries);
+    }
+
+    // A thread started without the test's execution context has no current engine.
+    private static T OutsideAnyEngine<T>(Func<T> action)
+    {
+        T result = default;
+        var thread = new Thread(() => result = action());
+        thread.UnsafeStart();
+        thread.Join();
+        return result;
+    }
+
+    private sealed class FailingRule : EngineSystem
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("broken rule");
     }
 
     [Fact]

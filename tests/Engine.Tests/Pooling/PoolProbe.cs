@@ -1,12 +1,13 @@
+using Engine.Hosting;
 using Engine.Pooling;
 using Engine.Scenes;
 
 namespace Engine.Tests.Pooling;
 
-/// <summary>Writes what happens to its object into a shared journal.</summary>
+/// <summary>Writes what happens to its object into the running engine's journal.</summary>
 public sealed class PoolProbe : Behaviour, IPoolable
 {
-    public static readonly List<string> Journal = new();
+    public static List<string> Journal => EngineLoop.Current.Services.GetOrAdd<Book>().Lines;
 
     [Serialized] private string _tag = "probe";
 
@@ -23,4 +24,9 @@ public sealed class PoolProbe : Behaviour, IPoolable
     }
 
     public void OnDespawned() => Journal.Add(_tag + ":despawned");
+
+    private sealed class Book
+    {
+        public readonly List<string> Lines = new();
+    }
 }

@@ -69,7 +69,7 @@ public class LifecycleTests
         var destroy = Recorder.Journal.IndexOf("c.OnDestroy");
         Assert.True(disable >= 0 && destroy > disable);
         Assert.True(Recorder.Journal.IndexOf("p.LateUpdate") < Recorder.Journal.IndexOf("p.OnDisable"), "destruction waits for the end of the frame");
-        Assert.DoesNotContain(parent, Engine.Scenes.Scenes.ActiveScene.Roots);
+        Assert.DoesNotContain(parent, Engine.Scenes.SceneManager.ActiveScene.Roots);
     }
 
     private sealed class Destroyer : Behaviour

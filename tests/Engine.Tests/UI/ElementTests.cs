@@ -26,7 +26,7 @@ public class ElementTests
     public void RichText_SplitsIntoStyledRuns(string source, string plain, string runs)
     {
         NewLoop();
-        var label = SceneObject.Create<RectTransform>("Label").AddComponent<Text>();
+        var label = SceneObject.Create<RectTransform>("Label").SceneObject.AddComponent<Text>();
         label.Value = source;
 
         Assert.Equal(plain, label.PlainText);
@@ -39,7 +39,7 @@ public class ElementTests
     public void TextVersion_ChangesOnlyWhenTheTextDoes()
     {
         NewLoop();
-        var label = SceneObject.Create<RectTransform>("Label").AddComponent<Text>();
+        var label = SceneObject.Create<RectTransform>("Label").SceneObject.AddComponent<Text>();
         label.Value = "a";
         var v = label.Version;
         label.Value = "a";
@@ -53,7 +53,7 @@ public class ElementTests
     public void ImageFill_IsClampedAndChecked()
     {
         NewLoop();
-        var image = SceneObject.Create<RectTransform>("Bar").AddComponent<Image>();
+        var image = SceneObject.Create<RectTransform>("Bar").SceneObject.AddComponent<Image>();
         image.FillAmount = 1.2f;
         Assert.Equal(1f, image.FillAmount);
         image.FillAmount = -0.1f;
@@ -96,7 +96,7 @@ public class ElementTests
     public void TransitionEffectCells_AllAppearByFactorOne_AndNoneAtZero()
     {
         NewLoop();
-        var effect = SceneObject.Create<RectTransform>("Cover").AddComponent<TransitionEffect>();
+        var effect = SceneObject.Create<RectTransform>("Cover").SceneObject.AddComponent<TransitionEffect>();
         var thresholds = Enumerable.Range(0, 400).Select(i => effect.CellThreshold(i % 20, i / 20)).ToArray();
 
         Assert.All(thresholds, t => Assert.InRange(t, 0f, 0.99999f));

@@ -122,8 +122,9 @@ public class LayoutTests
     {
         var loop = NewLoop();
         var canvas = Canvas("Canvas");
-        var template = SceneObject.CreateTemplate<RectTransform>("Item");
-        var rt = (RectTransform)template.Transform;
+        var templateRect = SceneObject.CreateTemplate<RectTransform>("Item");
+        var template = templateRect.SceneObject;
+        var rt = templateRect;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(100, -100);
         rt.SizeDelta = new Vector2(50, 50);

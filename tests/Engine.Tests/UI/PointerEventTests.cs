@@ -257,7 +257,7 @@ public class PointerEventTests
         TwoFingerTap();
         Assert.Equal((1, 1), (leftClicks, rightClicks));
 
-        Engine.Input.Input.MultiTouchEnabled = false;
+        Engine.Input.UserInput.MultiTouchEnabled = false;
         TwoFingerTap();
         Assert.Equal((2, 1), (leftClicks, rightClicks));
     }

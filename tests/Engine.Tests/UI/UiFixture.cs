@@ -15,7 +15,7 @@ public static class UiFixture
 
     public static Canvas Canvas(string name, int sortingOrder = 0, bool scaler = true)
     {
-        var so = SceneObject.Create<RectTransform>(name);
+        var so = SceneObject.Create<RectTransform>(name).SceneObject;
         var canvas = so.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         if (scaler) so.AddComponent<CanvasScaler>();
@@ -25,7 +25,7 @@ public static class UiFixture
 
     public static RectTransform Rect(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent.Transform).Transform;
+        var rt = SceneObject.Create<RectTransform>(name, parent.Transform);
         rt.AnchorMin = anchorMin;
         rt.AnchorMax = anchorMax;
         rt.AnchoredPosition = anchoredPosition;
@@ -36,7 +36,7 @@ public static class UiFixture
     /// <summary>A rectangle stretched over its parent.</summary>
     public static RectTransform Fill(string name, Component parent)
     {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent.Transform).Transform;
+        var rt = SceneObject.Create<RectTransform>(name, parent.Transform);
         rt.FillParent();
         return rt;
     }

@@ -7,9 +7,14 @@ namespace Kestrix.Tests.Core;
 
 public sealed class CountingSingleton : Singleton<CountingSingleton>
 {
-    public static int Initializations;
+    public static int Initializations => EngineLoop.Current.Services.GetOrAdd<Counter>().Count;
 
-    protected override void Initialization() => Initializations++;
+    protected override void Initialization() => EngineLoop.Current.Services.GetOrAdd<Counter>().Count++;
+
+    private sealed class Counter
+    {
+        public int Count;
+    }
 }
 
 public class SingletonTests : IDisposable
@@ -20,7 +25,6 @@ public class SingletonTests : IDisposable
     public SingletonTests()
     {
         _loop = EngineLoop.Create();
-        CountingSingleton.Initializations = 0;
         Log.AddSink(_sink);
     }
 
@@ -29,14 +33,14 @@ public class SingletonTests : IDisposable
     [Fact]
     public void FirstInstance_CreatesANamedObjectThatSurvivesSceneLoads()
     {
-        Scenes.Register("A", _ => { });
-        Scenes.Register("B", _ => { });
+        SceneManager.Register("A", _ => { });
+        SceneManager.Register("B", _ => { });
         _loop.Start("A");
         var first = CountingSingleton.Instance;
         Assert.Equal("CountingSingleton", first.SceneObject.Name);
         Assert.Same(first, CountingSingleton.Instance);
 
-        Scenes.LoadAsync("B");
+        SceneManager.LoadAsync("B");
         _loop.RunFrames(2, 0.1);
         Assert.False(first.IsDestroyed);
         Assert.Same(first, CountingSingleton.Instance);

@@ -1,15 +1,21 @@
+using Engine.Hosting;
 using Engine.Scenes;
 using Kestrix.Core.ECS;
 using R3;
 
 namespace Kestrix.Tests.ECS;
 
-/// <summary>What the fixtures below did, in order, as "who.what" lines.</summary>
+/// <summary>What the fixtures below did in the running engine, in order, as "who.what" lines.</summary>
 public static class Journal
 {
-    public static readonly List<string> Lines = new();
+    public static List<string> Lines => EngineLoop.Current.Services.GetOrAdd<Book>().Lines;
 
     public static void Note(string line) => Lines.Add(line);
+
+    private sealed class Book
+    {
+        public readonly List<string> Lines = new();
+    }
 }
 
 public sealed class CountingDisposable : IDisposable

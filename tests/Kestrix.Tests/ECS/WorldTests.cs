@@ -228,7 +228,7 @@ public class WorldTests : EcsTest
     [Fact]
     public void LoadTimeRegistration_AddsMarkedSystemsToTheWorld_Once()
     {
-        Scenes.Register("Main", _ => { });
+        SceneManager.Register("Main", _ => { });
         Loop.Start("Main", typeof(EcsWorld).Assembly);
 
         var auto = World.SceneObject.GetComponent<AutoSystem>();
@@ -245,7 +245,7 @@ public class WorldTests : EcsTest
     [Fact]
     public void ArchetypesStartAtTheConfiguredSize_AndDoubleWhenFull()
     {
-        Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
+        SceneManager.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
             .SetSerialized("EntitiesArchetypesDefaultCacheSize", 1)
             .SetSerialized("RegisteredEntitiesCacheSize", 2));
         Loop.Start("Main");
@@ -264,7 +264,7 @@ public class WorldTests : EcsTest
     [Fact]
     public void AMemberCollection_IsReusedForALaterMember()
     {
-        Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
+        SceneManager.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
             .SetSerialized("EntitiesArchetypesDefaultCacheSize", 1));
         Loop.Start("Main");
         var archetype = Archetype(new[] { typeof(CompA) });
@@ -283,15 +283,15 @@ public class WorldTests : EcsTest
     [Fact]
     public void AWorldPlacedInAScene_SurvivesSceneLoads()
     {
-        Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>());
-        Scenes.Register("Level", _ => { });
+        SceneManager.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>());
+        SceneManager.Register("Level", _ => { });
         Loop.Start("Main");
         var world = World;
 
-        Scenes.LoadAsync("Level");
+        SceneManager.LoadAsync("Level");
         Frame(2);
 
-        Assert.Equal("Level", Scenes.ActiveScene.Name);
+        Assert.Equal("Level", SceneManager.ActiveScene.Name);
         Assert.False(world.IsDestroyed);
         Assert.Same(world, World);
     }
@@ -299,7 +299,7 @@ public class WorldTests : EcsTest
     [Fact]
     public void ANonPositiveCacheSize_IsReported_AndTheDefaultUsed()
     {
-        Scenes.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
+        SceneManager.Register("Main", _ => new SceneObject("World").AddComponent<EcsWorld>()
             .SetSerialized("RegisteredEntitiesCacheSize", 0));
         Loop.Start("Main");
 

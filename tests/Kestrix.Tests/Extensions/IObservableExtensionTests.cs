@@ -11,7 +11,7 @@ public class IObservableExtensionTests
     public void OnFirstClick_DeliversTheFirstClickOnly_ThenCompletes()
     {
         using var engine = new TestEngine();
-        var button = SceneObject.Create<RectTransform>("Play").AddComponent<Button>();
+        var button = SceneObject.Create<RectTransform>("Play").SceneObject.AddComponent<Button>();
         var clicks = 0;
         var completed = false;
         using var subscription = button.OnFirstClickAsObservable().Subscribe(_ => clicks++, _ => completed = true);
@@ -29,7 +29,7 @@ public class IObservableExtensionTests
     public void OnFirstClick_OfEachSubscription_IsItsOwn()
     {
         using var engine = new TestEngine();
-        var button = SceneObject.Create<RectTransform>("Play").AddComponent<Button>();
+        var button = SceneObject.Create<RectTransform>("Play").SceneObject.AddComponent<Button>();
         var first = button.OnFirstClickAsObservable();
         var heard = new List<string>();
         using var early = first.Subscribe(_ => heard.Add("early"));

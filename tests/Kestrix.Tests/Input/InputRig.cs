@@ -11,12 +11,13 @@ public static class InputRig
 {
     public static MInput Build(UiRig rig, params (string Field, object Value)[] settings)
     {
-        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        var canvas = SceneObject.Create<RectTransform>("Canvas").SceneObject;
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         canvas.AddComponent<GraphicRaycaster>();
-        var area = SceneObject.Create<RectTransform>("InputArea", canvas.Transform);
-        ((RectTransform)area.Transform).FillParent();
+        var areaRect = SceneObject.Create<RectTransform>("InputArea", canvas.Transform);
+        var area = areaRect.SceneObject;
+        areaRect.FillParent();
         var image = area.AddComponent<Image>();
         image.Color = Engine.Color.Clear;
 

@@ -204,7 +204,7 @@ public class MInputTests
     {
         using var rig = new UiRig();
         var input = InputRig.Build(rig);
-        var button = Engine.Scenes.SceneObject.Create<Engine.UI.RectTransform>("Button", Engine.UI.UISystem.Current.Canvases[0].Transform);
+        var button = Engine.Scenes.SceneObject.Create<Engine.UI.RectTransform>("Button", Engine.UI.UISystem.Current.Canvases[0].Transform).SceneObject;
         button.AddComponent<Engine.UI.Image>();
         button.AddComponent<Engine.UI.Button>();
         var downs = 0;

@@ -49,14 +49,14 @@ public class ManagerRegistryTests
     public void ManagersOfALoadedScene_AreFindable_AndLeaveWithTheirScene()
     {
         using var engine = new TestEngine();
-        Scenes.Register("MainScene", _ => new SceneObject("MProbe").AddComponent<MProbe>());
-        Scenes.Register("Other", _ => { });
+        SceneManager.Register("MainScene", _ => new SceneObject("MProbe").AddComponent<MProbe>());
+        SceneManager.Register("Other", _ => { });
         engine.Loop.Start("MainScene");
         var probe = Managers.Resolve<MProbe>();
         Assert.NotNull(probe);
-        Assert.Same(Scenes.ActiveScene, probe.SceneObject.Scene);
+        Assert.Same(SceneManager.ActiveScene, probe.SceneObject.Scene);
 
-        Scenes.LoadAsync("Other");
+        SceneManager.LoadAsync("Other");
         engine.Loop.RunFrames(2, Step);
 
         Assert.True(probe.IsDestroyed);

@@ -11,18 +11,21 @@ public class PIButtonTests
 {
     private static PIButton Build(UiRig rig, out CanvasGroup group)
     {
-        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        var canvas = SceneObject.Create<RectTransform>("Canvas").SceneObject;
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         canvas.AddComponent<GraphicRaycaster>();
         group = canvas.AddComponent<CanvasGroup>();
-        var so = SceneObject.Create<RectTransform>("Play", canvas.Transform);
+        var soRect = SceneObject.Create<RectTransform>("Play", canvas.Transform);
+        var so = soRect.SceneObject;
         so.SetActive(false);
-        ((RectTransform)so.Transform).SizeDelta = new Vector2(600, 200);
-        var shadow = SceneObject.Create<RectTransform>("Shadow", so.Transform);
-        ((RectTransform)shadow.Transform).FillParent();
-        var body = SceneObject.Create<RectTransform>("Body", so.Transform);
-        ((RectTransform)body.Transform).FillParent();
+        soRect.SizeDelta = new Vector2(600, 200);
+        var shadowRect = SceneObject.Create<RectTransform>("Shadow", so.Transform);
+        var shadow = shadowRect.SceneObject;
+        shadowRect.FillParent();
+        var bodyRect = SceneObject.Create<RectTransform>("Body", so.Transform);
+        var body = bodyRect.SceneObject;
+        bodyRect.FillParent();
         so.AddComponent<Image>().Color = Color.Clear;
         var button = so.AddComponent<PIButton>();
         button.MainPartPI = body.AddComponent<Image>();

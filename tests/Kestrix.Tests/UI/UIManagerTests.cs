@@ -203,7 +203,7 @@ public class UIManagerTests
         using var rig = new UiRig();
         rig.Template<ProbeWindow>();
         rig.Template<LateWindow>(loadAtStartUp: false);
-        var root = SceneObject.Create<Engine.UI.RectTransform>("UI");
+        var root = SceneObject.Create<Engine.UI.RectTransform>("UI").SceneObject;
         root.SetActive(false);
         root.AddComponent<Engine.UI.Canvas>();
         root.AddComponent<Engine.UI.GraphicRaycaster>();

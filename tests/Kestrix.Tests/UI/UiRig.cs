@@ -17,9 +17,14 @@ public sealed class UiRig : IDisposable
 {
     public const double Step = 1.0 / 60;
 
-    public UiRig(int width = 1080, int height = 1920)
+    public UiRig(int width = 1080, int height = 1920, string dataDirectory = null)
     {
-        Loop = EngineLoop.Create(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
+        Loop = EngineLoop.Create(new EngineOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            DataDirectory = dataDirectory ?? new EngineOptions().DataDirectory,
+        });
         Log.AddSink(Logs);
     }
 
@@ -32,8 +37,9 @@ public sealed class UiRig : IDisposable
     /// <summary>An entity template: full-screen root with canvas, hit-tester, opacity group and the entity.</summary>
     public T Template<T>(string name = null, bool loadAtStartUp = true) where T : UIEntity, new()
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(name ?? typeof(T).Name);
-        ((RectTransform)root.Transform).FillParent();
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(name ?? typeof(T).Name);
+        var root = rootRect.SceneObject;
+        rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();
@@ -44,7 +50,7 @@ public sealed class UiRig : IDisposable
 
     public ProbeAnimation Animation(UIEntity template, string label, float target, float duration, bool open, float restAlpha = 1f, float delay = -1f)
     {
-        var so = SceneObject.CreateTemplate<RectTransform>(label, template.Transform);
+        var so = SceneObject.CreateTemplate<RectTransform>(label, template.Transform).SceneObject;
         var animation = so.AddComponent<ProbeAnimation>();
         animation.SetSerialized("Label", label).SetSerialized("Target", target).SetSerialized("Duration", duration).SetSerialized("RestAlpha", restAlpha);
         var list = (List<UIEntity.AnimationData>)template.GetSerialized(open ? "OpenAnimations" : "CloseAnimations");
@@ -54,8 +60,8 @@ public sealed class UiRig : IDisposable
 
     public Button ButtonOn(UIEntity template, float x, float y)
     {
-        var so = SceneObject.CreateTemplate<RectTransform>("Button", template.Transform);
-        var rt = (RectTransform)so.Transform;
+        var rt = SceneObject.CreateTemplate<RectTransform>("Button", template.Transform);
+        var so = rt.SceneObject;
         rt.AnchoredPosition = new Vector2(x, y);
         rt.SizeDelta = new Vector2(300, 150);
         so.AddComponent<Image>();
@@ -64,8 +70,9 @@ public sealed class UiRig : IDisposable
 
     public T TransitionTemplate<T>(string key) where T : UITransition, new()
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(key);
-        ((RectTransform)root.Transform).FillParent();
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(key);
+        var root = rootRect.SceneObject;
+        rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();
@@ -78,7 +85,7 @@ public sealed class UiRig : IDisposable
     /// <summary>The main canvas with the manager on it, started faded or not; steps until the entities made at start-up are registered.</summary>
     public UIManager Build(bool startFaded = false, bool withConfig = true)
     {
-        var root = SceneObject.Create<RectTransform>("UI");
+        var root = SceneObject.Create<RectTransform>("UI").SceneObject;
         root.SetActive(false);
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();

@@ -11,11 +11,12 @@ public class TriggerableTests
     // A full-screen image that takes the pointer, with the behaviour on it.
     private static Triggerable MakePad()
     {
-        var root = SceneObject.Create<RectTransform>("Canvas");
+        var root = SceneObject.Create<RectTransform>("Canvas").SceneObject;
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
-        var pad = SceneObject.Create<RectTransform>("Pad", root.Transform);
-        ((RectTransform)pad.Transform).FillParent();
+        var padRect = SceneObject.Create<RectTransform>("Pad", root.Transform);
+        var pad = padRect.SceneObject;
+        padRect.FillParent();
         pad.AddComponent<Image>();
         return pad.AddComponent<Triggerable>();
     }

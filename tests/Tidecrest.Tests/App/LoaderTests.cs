@@ -20,7 +20,7 @@ public class LoaderTests
         Assert.Empty(GameAssets.Load());
         if (screens != null) GameScreens.Current = screens;
         GameEntry.Start(loop);
-        var loader = Scenes.FindObjectOfType<AppLoader>();
+        var loader = SceneManager.FindObjectOfType<AppLoader>();
         var caption = FindCaption(loader.SceneObject);
         return (loop, loader, caption);
     }
@@ -37,11 +37,11 @@ public class LoaderTests
     {
         // A loader on its own: with no main scene to switch to, it just keeps its caption going.
         var loop = EngineLoop.Create();
-        var root = SceneObject.Create<RectTransform>("loader");
+        var root = SceneObject.Create<RectTransform>("loader").SceneObject;
         root.SetActive(false);
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasGroup>();
-        var caption = SceneObject.Create<RectTransform>("LoadingText", root.Transform).AddComponent<Text>();
+        var caption = SceneObject.Create<RectTransform>("LoadingText", root.Transform).SceneObject.AddComponent<Text>();
         caption.Value = "Loading";
         root.AddComponent<AppLoader>().SetSerialized("LoadingText", caption);
         root.SetActive(true);
@@ -80,7 +80,7 @@ public class LoaderTests
             if (loaderThereWhenMainShown is null && screens.Calls.Contains("main")) loaderThereWhenMainShown = !loader.IsDestroyed && group.Alpha > 0f;
         }
         Assert.True(loader.IsDestroyed);
-        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.MainScene, SceneManager.ActiveScene.Name);
         Assert.NotNull(initialisedAt);
         Assert.InRange(Engine.Timing.Time.Now - initialisedAt.Value, 0.5, 0.5 + 2 * Dt);
         Assert.True(loaderThereWhenMainShown, "the main window is shown while the loader still covers it");

@@ -24,34 +24,27 @@ public class StartupTests
     [InlineData(false, false)]
     public void ReleaseBuild_WithoutTheDeveloperPanel_SwitchesTheLoggerOff(bool developmentBuild, bool logging)
     {
+        var loop = StartGame(developmentBuild);
         var sink = new Engine.Logging.MemoryLogSink();
         Engine.Logging.Log.AddSink(sink);
-        try
-        {
-            var loop = StartGame(developmentBuild);
-            loop.RunFrames(300, Dt);
-            Assert.True(AppCore.AppCore.AppInitialized.Value);
-            sink.Clear();
-            Engine.Logging.Log.Error("after start-up");
-            Assert.Equal(logging, Engine.Logging.Log.Enabled);
-            Assert.Equal(logging, sink.Contains("after start-up"));
-        }
-        finally
-        {
-            Engine.Logging.Log.RemoveSink(sink);
-        }
+        loop.RunFrames(300, Dt);
+        Assert.True(AppCore.AppCore.AppInitialized.Value);
+        sink.Clear();
+        Engine.Logging.Log.Error("after start-up");
+        Assert.Equal(logging, Engine.Logging.Log.Enabled);
+        Assert.Equal(logging, sink.Contains("after start-up"));
     }
 
     [Fact]
     public void StartUp_GoesFromTheLoadingSceneToAnInitialisedMainScene()
     {
         var loop = StartGame();
-        Assert.Equal(GameEntry.LoadingScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.LoadingScene, SceneManager.ActiveScene.Name);
         Assert.NotNull(Engine.Entities.World.DefaultWorld);
         Assert.Equal("Default World", Engine.Entities.World.DefaultWorld.Name);
 
         Assert.True(loop.RunUntil(() => AppCore.AppCore.AppInitialized.Value, 600, Dt));
-        Assert.Equal(GameEntry.MainScene, Scenes.ActiveScene.Name);
+        Assert.Equal(GameEntry.MainScene, SceneManager.ActiveScene.Name);
         Assert.Equal(60, Engine.Timing.Time.TargetFrameRate);
     }
 

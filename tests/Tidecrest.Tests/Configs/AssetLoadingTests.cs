@@ -29,6 +29,7 @@ public sealed class AssetLoadingTests
         Assert.All(levels.Levels, l => Assert.NotNull(l.PlayerSpawnPoint));
 
         Assert.NotNull(registry.Get<DevConfig>("DevConfig"));
+        Assert.Equal("", registry.Get<Kestrix.Modules.Network.NetworkConfig>("NetworkConfig").ProbeAddress);
         Assert.NotNull(registry.Get<CameraConfig>("CameraConfig"));
         Assert.NotNull(registry.Get<DynamicDifficultyConfig>("DynamicDifficultyConfig"));
         Assert.All(registry.All<LevelConfig>(), l => Assert.True(l.VerticalSpeed > 0f));
@@ -75,10 +76,15 @@ public sealed class AssetLoadingTests
         { "levels/layout_01.json", "\"FinishDelay\": 1.5", "\"FinishDelay\": 3.4e38", "FinishDelay", "seconds between the last line" },
         { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1e9, \"Line\": \"row_easy\" }", "LevelObjects[0].SpawnDelay", "seconds before" },
         { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": [1, -1, 1, 1, 1] }", "Blocks[1].Healths[1]", "base health" },
+        { "configs/NetworkConfig.json", "\"ProbeAddress\": \"\"", "\"ProbeAddress\": \"http://127.0.0.1/\"", "ProbeAddress", "not an absolute https:// address" },
         // A configuration the scene looks up by name, under another name.
         { "configs/CoreConfig.json", "\"name\": \"CoreConfig\"", "\"name\": \"Core\"", "name", "no CoreConfig is named \"CoreConfig\"" },
         { "configs/UIConfig.json", "\"type\": \"UIConfig\"", "\"type\": \"UIConfig\", \"name\": \"Ui\"", "name", "no UIConfig is named \"UIConfig\"" },
         { "configs/CurvesConfig.json", "\"type\": \"CurvesConfig\"", "\"type\": \"CurvesConfig\", \"name\": \"Easing\"", "name", "no CurvesConfig is named \"CurvesConfig\"" },
+        { "configs/SoundsConfig.json", "\"Volume\": 0.8 }", "\"Volume\": 1.5 }", "Sounds[UIButtonClick].Volume", "from 0 to 1" },
+        { "configs/SoundsConfig.json", "\"music_menu\"", "\"music_missing\"", "Music[DefaultMusic].Clip", "music_missing" },
+        { "configs/VibrationsConfig.json", "\"Strength\": 255", "\"Strength\": 300", "Vibrations[RoundLose].Strength", "1 to 255" },
+        { "configs/VibrationsConfig.json", "\"HapticType\": \"Success\"", "\"HapticType\": \"Buzz\"", "Vibrations[RoundWin].HapticType", "Buzz" },
     };
 
     [Theory]

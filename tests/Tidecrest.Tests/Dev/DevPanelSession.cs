@@ -24,7 +24,7 @@ internal sealed class DevPanelSession : IDisposable
     public static List<DevPanel> Panels()
     {
         var found = new List<DevPanel>();
-        Scenes.FindObjectsOfType(found, includeInactive: true);
+        SceneManager.FindObjectsOfType(found, includeInactive: true);
         return found;
     }
 

@@ -13,7 +13,8 @@ internal sealed class GameSession
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920)
+    public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920,
+        Engine.Audio.IAudioDevice audio = null, Engine.Haptics.IHaptics haptics = null)
     {
         Loop = EngineLoop.Create(new EngineOptions
         {
@@ -23,6 +24,8 @@ internal sealed class GameSession
             DevelopmentBuild = true,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            Audio = audio,
+            Haptics = haptics,
         });
         Log.AddSink(LogSink);
         Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
@@ -74,7 +77,7 @@ internal sealed class GameSession
     }
 
     private static bool AllRegistered() =>
-        Scenes.ActiveScene?.Name == GameEntry.MainScene &&
+        SceneManager.ActiveScene?.Name == GameEntry.MainScene &&
         Managers.Resolve<MConfig>() != null && Managers.Resolve<MData>() != null && Managers.Resolve<MWorld>() != null &&
         Managers.Resolve<MGame>() != null && Managers.Resolve<MPool>() != null && Managers.Resolve<MCamera>() != null &&
         Managers.Resolve<MDynamicDifficulty>() != null;

@@ -24,7 +24,7 @@ public sealed class MenuModeTests : IDisposable
     private static int LevelsInScene()
     {
         var found = new List<LevelData>();
-        Scenes.FindObjectsOfType(found, includeInactive: true);
+        SceneManager.FindObjectsOfType(found, includeInactive: true);
         return found.Count;
     }
 

@@ -106,7 +106,7 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal(0, world.EntityCount);
         Assert.All(_game.Data.Gameplay.Talents.Values, count => Assert.Equal(0, count));
         var levelsInScene = new List<LevelData>();
-        Scenes.FindObjectsOfType(levelsInScene);
+        SceneManager.FindObjectsOfType(levelsInScene);
         Assert.Single(levelsInScene);
         Assert.DoesNotContain(_game.LogSink.Entries, e => e.Level != LogLevel.Info);
     }

@@ -11,7 +11,7 @@ public class AnimationTests
     private static (PlainWindow Window, T Animation) WindowWith<T>(ScreenRig rig, Action<T, SceneObject> setUp) where T : UIAnimation, new()
     {
         var window = rig.Window<PlainWindow>();
-        var content = SceneObject.CreateTemplate<RectTransform>("Content", window.Transform);
+        var content = SceneObject.CreateTemplate<RectTransform>("Content", window.Transform).SceneObject;
         var animation = content.AddComponent<T>();
         setUp(animation, content);
         ((List<UIEntity.AnimationData>)window.GetSerialized("OpenAnimations")).Add(new UIEntity.AnimationData { Animation = animation });
@@ -71,11 +71,12 @@ public class AnimationTests
     {
         using var rig = new ScreenRig();
         rig.Loop.SetScreen(1080, 1920, new Engine.Rect(x, y, w, h));
-        var so = SceneObject.Create<RectTransform>("Safe");
+        var soRect = SceneObject.Create<RectTransform>("Safe");
+        var so = soRect.SceneObject;
 
         so.AddComponent<UISafeArea>();
 
-        var rt = (RectTransform)so.Transform;
+        var rt = soRect;
         Assert.Equal(new Vector2(minX, minY), rt.AnchorMin);
         Assert.Equal(new Vector2(maxX, maxY), rt.AnchorMax);
     }

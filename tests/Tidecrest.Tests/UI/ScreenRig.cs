@@ -25,8 +25,9 @@ internal sealed class ScreenRig : IDisposable
 
     public static SceneObject Root(string name)
     {
-        var root = SceneObject.CreateTemplate<RectTransform>(name);
-        ((RectTransform)root.Transform).FillParent();
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(name);
+        var root = rootRect.SceneObject;
+        rootRect.FillParent();
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasGroup>();
@@ -49,7 +50,7 @@ internal sealed class ScreenRig : IDisposable
 
     public UIManager Build()
     {
-        var root = SceneObject.Create<RectTransform>("UI");
+        var root = SceneObject.Create<RectTransform>("UI").SceneObject;
         root.SetActive(false);
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>();

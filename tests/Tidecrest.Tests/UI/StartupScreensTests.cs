@@ -34,10 +34,10 @@ public class StartupScreensTests
 
             Assert.Equal(0f, manager.FadeAlpha);
             Assert.False(manager.FadeBlocksInput);
-            Assert.True(sink.Contains("[UIMScreens]: UIWMain is not in the UI yet", LogLevel.Warning));
+            Assert.False(sink.Contains("is not in the UI yet", LogLevel.Warning));
             Assert.False(sink.Contains("not found in UIConfig", LogLevel.Error));
             var line = StatusReport.Line();
-            Assert.Contains(" window=none", line);
+            Assert.Contains(" window=UIWMain", line);
             Assert.Contains(" fade=0.00", line);
             Assert.Single(line.Split(' '), f => f.StartsWith("fade=", StringComparison.Ordinal));
         }

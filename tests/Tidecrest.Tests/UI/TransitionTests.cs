@@ -50,8 +50,8 @@ public class TransitionTests
         using var rig = new ScreenRig();
         rig.Window<PlainWindow>();
         var ring = rig.Transition<UITImageWithEmptyCenter>("Ring");
-        var ringImage = SceneObject.CreateTemplate<Engine.UI.RectTransform>("RingImage", ring.Transform);
-        var filled = SceneObject.CreateTemplate<Engine.UI.RectTransform>("Filled", ring.Transform);
+        var ringImage = SceneObject.CreateTemplate<Engine.UI.RectTransform>("RingImage", ring.Transform).SceneObject;
+        var filled = SceneObject.CreateTemplate<Engine.UI.RectTransform>("Filled", ring.Transform).SceneObject;
         ring.SetSerialized("ScaledRT", ringImage.Transform).SetSerialized("FilledO", filled)
             .SetSerialized("NotFilledScale", 6f).SetSerialized("FilledScale", 1f)
             .SetSerialized("OneWayDuration", 0.2f).SetSerialized("HiddenDuration", 0.1f);

@@ -1,0 +1,68 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Entities;
+using Tidecrest.Gameplay;
+using Tidecrest.Gameplay.Components;
+using Tidecrest.Gameplay.Tags;
+
+namespace Tidecrest.Bench.Gameplay;
+
+/// <summary>
+/// One frame of the round's rules over a busy screen: the craft, 300 blocks and 2,000 bullets
+/// bouncing between them and the screen edges. Nothing is destroyed, so every frame is alike.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class GameplayFrameBenchmarks
+{
+    private const int BlockCount = 300;
+    private const int BulletCount = 2_000;
+
+    private World _world;
+    private double _elapsed;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World("Gameplay benchmark");
+        GameplaySimulation.AddSystems(_world);
+        GameplaySimulation.Bind(_world, new PlayArea(), () => 0f, null, null, null);
+        var craft = _world.CreateEntity(_world.GetArchetype(
+            ComponentType.Of<PlayerTag>(), ComponentType.Of<Position>(), ComponentType.Of<Health>(), ComponentType.Of<PlayerInput>()));
+        _world.SetComponent(craft, new Health { Value = float.MaxValue });
+        var block = _world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(),
+            ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
+        for (var i = 0; i < BlockCount; i++)
+        {
+            var e = _world.CreateEntity(block);
+            _world.SetComponent(e, new Position(-2.24f + i % 5 * 1.12f, 0f, 4f + i / 5 * 0.25f));
+            _world.SetComponent(e, new Health { Value = float.MaxValue });
+        }
+        var bullet = _world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
+        for (var i = 0; i < BulletCount; i++)
+        {
+            var e = _world.CreateEntity(bullet);
+            _world.SetComponent(e, new Position(-2.5f + i % 50 * 0.1f, 0f, 0.5f + i / 50 * 0.06f));
+            _world.SetComponent(e, new MoveSpeed { Value = new Vector2(1f, 10f) });
+            _world.SetComponent(e, new Health { Value = float.MaxValue });
+            _world.SetComponent(e, new Bullet { Power = 0f });
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public void Frame()
+    {
+        _elapsed += 1.0 / 60.0;
+        _world.Update(1f / 60f, _elapsed);
+    }
+
+    private sealed class PlayArea : IPlayArea
+    {
+        public float OrthographicWidth => 2.8f;
+        public float OrthographicSize => 10f;
+        public float PixelsToUnitsCoef => 20f / 1920f;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tidecrest.Configs;
+
+public enum MusicTypes
+{
+    DefaultMusic = 0,
+}

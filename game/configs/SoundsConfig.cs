@@ -1,0 +1,31 @@
+using Engine.Assets;
+using Engine.Scenes;
+
+namespace Tidecrest.Configs;
+
+/// <summary>The music tracks and the sounds of the game, each a clip with its volume.</summary>
+public sealed class SoundsConfig : Asset, IValidatedAsset
+{
+    [Serialized] private MusicDictionary _music = new();
+    [Serialized] private SoundsDictionary _sounds = new();
+
+    public MusicDictionary Music => _music;
+
+    public SoundsDictionary Sounds => _sounds;
+
+    public void Validate(ValidationReport report)
+    {
+        foreach (var (type, parameters) in _music)
+            CheckVolume(report, $"Music[{type}]", parameters);
+        foreach (var (type, parameters) in _sounds)
+            CheckVolume(report, $"Sounds[{type}]", parameters);
+    }
+
+    private static void CheckVolume(ValidationReport report, string field, AudioClipParameters parameters)
+    {
+        if (parameters == null)
+            report.Error(field, "needs a clip and a volume");
+        else if (parameters.Volume is < 0f or > 1f)
+            report.Error(field + ".Volume", $"{parameters.Volume} is not a volume: it runs from 0 to 1");
+    }
+}

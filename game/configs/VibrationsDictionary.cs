@@ -1,0 +1,6 @@
+namespace Tidecrest.Configs;
+
+[Serializable]
+public sealed class VibrationsDictionary : Dictionary<VibrationsTypes, VibrationParameters>
+{
+}

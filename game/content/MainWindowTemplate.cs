@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core.UI;
+using Tidecrest.UI;
+using static Tidecrest.Content.UIKit;
+
+namespace Tidecrest.Content;
+
+/// <summary>The main menu: title, the two upgrade cards and the play button over a dimmed view of the level.</summary>
+internal static class MainWindowTemplate
+{
+    public const string Name = nameof(UIWMain);
+    private static readonly Vector2 CardSize = new(440f, 580f);
+
+    public static UIWMain Build(params UIPanel[] accompanyingPanels)
+    {
+        var (window, safe) = EntityRoot<UIWMain>(Name);
+        var root = window.SceneObject;
+
+        var blurObject = Fill("Blur", root);
+        blurObject.Transform.SetAsFirstSibling();
+        var blurImage = blurObject.AddComponent<Image>();
+        // The sea's own deep blue: it flattens the waves behind the menu the way a blur would.
+        blurImage.Color = UIPalette.Deep;
+        blurImage.RaycastTarget = false;
+        blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage);
+
+        ShadowedLabel("Title", safe, Top, new Vector2(0f, -450f), new Vector2(1000f, 190f), "TIDECREST", 168f, Color.White, 10f);
+        Label("Tagline", safe, Top, new Vector2(0f, -570f), new Vector2(900f, 70f), "HOLD BACK THE TIDE", 48f, UIPalette.Foam);
+
+        Label("Upgrades", safe, Center, new Vector2(0f, 215f), new Vector2(900f, 70f), "UPGRADES", 50f, UIPalette.Foam.WithAlpha(0.8f));
+        var power = Card("Power", safe, new Vector2(-240f, -150f), "POWER", SpriteIcon.Bolt,
+            (UIPalette.Power, UIPalette.PowerShadow, UIPalette.PowerMuted, UIPalette.PowerMutedShadow));
+        var speed = Card("Speed", safe, new Vector2(240f, -150f), "SPEED", SpriteIcon.Arrow,
+            (UIPalette.Speed, UIPalette.SpeedShadow, UIPalette.SpeedMuted, UIPalette.SpeedMutedShadow));
+
+        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, Color.White);
+        ShadowedLabel("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, Color.White, 6f);
+
+        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 330f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
+        hint.SetActive(false);
+
+        window.SetSerialized("StartByButton", true)
+            .SetSerialized("UseBlur", true)
+            .SetSerialized("PlayButton", play)
+            .SetSerialized("TapToPlayHint", hint)
+            .SetSerialized("BlurObject", blurObject)
+            .SetSerialized("UpgradePowerButton", power.Button)
+            .SetSerialized("UpgradeSpeedButton", speed.Button)
+            .SetSerialized("PowerLevelText", power.Level)
+            .SetSerialized("SpeedLevelText", speed.Level)
+            .SetSerialized("PowerUpgradePriceText", power.Price)
+            .SetSerialized("SpeedUpgradePriceText", speed.Price)
+            .SetSerialized("PowerButtonCanvasGroup", power.Group)
+            .SetSerialized("SpeedButtonCanvasGroup", speed.Group);
+        var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
+        panels.AddRange(accompanyingPanels);
+        return window;
+    }
+
+    private static (Button Button, Text Level, Text Price, CanvasGroup Group) Card(string name, SceneObject parent, Vector2 position, string title,
+        SpriteIcon icon, (Color Body, Color Shadow, Color Muted, Color MutedShadow) colors)
+    {
+        var (button, body) = PressButton(name, parent, Center, position, CardSize, colors.Body, colors.Shadow, 56f, 22f, colors.Muted, colors.MutedShadow);
+        var group = button.SceneObject.AddComponent<CanvasGroup>();
+
+        var badge = Shape("Badge", body, new Vector2(0f, 160f), 180f, Sprite.Circle("Badge"), Color.White.WithAlpha(0.25f)).SceneObject;
+        Icon("Icon", badge, Vector2.Zero, 116f, icon, Color.White);
+        ShadowedLabel("Title", body, Center, new Vector2(0f, 20f), new Vector2(400f, 90f), title, 72f, Color.White, 5f);
+
+        Label("LevelCaption", body, Center, new Vector2(-84f, -60f), new Vector2(200f, 70f), "LEVEL", 44f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight);
+        var level = Label("Level", body, Center, new Vector2(112f, -60f), new Vector2(160f, 70f), "1", 56f, Color.White, TextAnchor.MiddleLeft);
+
+        var pill = Panel("PricePill", body, Center, new Vector2(0f, -175f), new Vector2(360f, 112f), UIPalette.Ink.WithAlpha(0.35f), 56f).SceneObject;
+        Coin("Coin", pill, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f);
+        var price = Label("Price", pill, Center, new Vector2(38f, 0f), new Vector2(270f, 100f), "0", 58f, Color.White);
+        return (button, level, price, group);
+    }
+}

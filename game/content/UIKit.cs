@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core.UI;
+using Kestrix.Utilities;
+using Tidecrest.UI;
+
+namespace Tidecrest.Content;
+
+/// <summary>The pieces the menu templates are laid out from, in canvas units of the 1080 x 1920 reference.</summary>
+internal static class UIKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>An entity template's root (canvas, hit-tester, opacity group, the entity) and its safe-area child.</summary>
+    public static (T Entity, SceneObject Safe) EntityRoot<T>(string name) where T : UIEntity, new()
+    {
+        var rootRect = SceneObject.CreateTemplate<RectTransform>(name);
+        rootRect.FillParent();
+        var root = rootRect.SceneObject;
+        root.Layer = Layers.UI;
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<CanvasGroup>();
+        var entity = root.AddComponent<T>();
+        var safe = Fill("SafeArea", root);
+        safe.AddComponent<UISafeArea>();
+        return (entity, safe);
+    }
+
+    public static SceneObject Fill(string name, SceneObject parent)
+    {
+        var rt = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
+        rt.SceneObject.Layer = Layers.UI;
+        rt.FillParent();
+        return rt.SceneObject;
+    }
+
+    /// <summary>A rectangle of <paramref name="size"/> whose pivot sits at <paramref name="position"/> from the anchor point.</summary>
+    public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rt = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);
+        var so = rt.SceneObject;
+        so.Layer = Layers.UI;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? Center;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return so;
+    }
+
+    public static Image Panel(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius, Vector2? pivot = null)
+    {
+        var image = Node(name, parent, anchor, position, size, pivot).AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Image Shape(string name, SceneObject parent, Vector2 position, float size, Sprite sprite, Color color)
+    {
+        var image = Node(name, parent, Center, position, new Vector2(size, size)).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Image Icon(string name, SceneObject parent, Vector2 position, float size, SpriteIcon icon, Color color, float thickness = 0.22f) =>
+        Shape(name, parent, position, size, Sprite.FromIcon(name, icon, thickness), color);
+
+    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize,
+        Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true)
+    {
+        var text = Node(name, parent, anchor, position, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A label over a darker copy of itself a few units lower, the way titles are set.</summary>
+    public static Text ShadowedLabel(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize,
+        Color color, float drop = 8f)
+    {
+        Label(name + "Shadow", parent, anchor, position + new Vector2(0f, -drop), size, value, fontSize, UIPalette.Ink.WithAlpha(0.55f));
+        return Label(name, parent, anchor, position, size, value, fontSize, color);
+    }
+
+    /// <summary>A coin: a gold disc with a deeper rim and a star stamped in it.</summary>
+    public static SceneObject Coin(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var coin = Node(name, parent, anchor, position, new Vector2(size, size));
+        var disc = coin.AddComponent<Image>();
+        disc.Sprite = Sprite.Circle("Coin");
+        disc.Color = UIPalette.GoldDeep;
+        disc.PreserveAspect = true;
+        disc.RaycastTarget = false;
+        Shape("Face", coin, Vector2.Zero, size * 0.8f, Sprite.Circle("CoinFace"), UIPalette.Gold);
+        Icon("Stamp", coin, Vector2.Zero, size * 0.5f, SpriteIcon.Star, UIPalette.GoldDeep);
+        return coin;
+    }
+
+    /// <summary>
+    /// The framework's pressable button: a shadow, and a body raised above it that carries the content.
+    /// Returns the button and the body to put the content on.
+    /// </summary>
+    public static (PIButton Button, SceneObject Body) PressButton(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, Color shadow, float roundness, float shadowHeight = 18f, Color? muted = null, Color? mutedShadow = null)
+    {
+        var so = Node(name, parent, anchor, position, size);
+        var shadowImage = Fill("Shadow", so).AddComponent<Image>();
+        var bodyObject = Fill("Body", so);
+        var body = bodyObject.AddComponent<Image>();
+        var button = so.AddComponent<PIButton>();
+        button.Transition = SelectableTransition.None;
+        button.MainPartPI = body;
+        button.ShadowPartPI = shadowImage;
+        button.SetSerialized("ButtonColor", color)
+            .SetSerialized("InteractableShadowColor", shadow)
+            .SetSerialized("NotInteractableColor", muted ?? UIPalette.Disabled)
+            .SetSerialized("NotInteractableShadowColor", mutedShadow ?? UIPalette.DisabledShadow)
+            .SetSerialized("ButtonRoundness", roundness)
+            .SetSerialized("ShadowHeight", shadowHeight);
+        // The look the button will give itself, so the template reads right before it is enabled.
+        body.Color = color;
+        body.CornerRadius = roundness;
+        shadowImage.Color = shadow;
+        shadowImage.CornerRadius = roundness;
+        ((RectTransform)bodyObject.Transform).OffsetMin = new Vector2(0f, shadowHeight);
+        return (button, bodyObject);
+    }
+}

@@ -1,0 +1,14 @@
+using Engine.Entities;
+using Engine.Scenes;
+using Tidecrest.Gameplay.Components;
+
+namespace Tidecrest.Gameplay.Authoring;
+
+public sealed class PlayerInputAuthoring : Behaviour, IEntityBaker
+{
+    [Serialized] private float _value;
+
+    public float Value => _value;
+
+    public void Bake(EntityBuilder builder) => builder.AddComponent(new PlayerInput { Value = _value });
+}

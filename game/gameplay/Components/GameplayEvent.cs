@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Tidecrest.Gameplay.Components;
+
+/// <summary>One happening of the simulation, recorded as an entity of its own until it is dispatched.</summary>
+public struct GameplayEvent
+{
+    public GameplayEventType Type;
+    public Vector3 Position;
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Engine.Async;
+using Engine.Entities;
+using Engine.Logging;
+using Engine.Pooling;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+using Kestrix.Core.Extensions;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.Configs;
+using Tidecrest.Gameplay.Components;
+using Tidecrest.Gameplay.Configs;
+using Tidecrest.Gameplay.Tags;
+using Tidecrest.Gameplay.UI;
+
+namespace Tidecrest.Gameplay.Spawning;
+
+/// <summary>
+/// Plays a round's layout: waits out each entry's pause on scaled time and places its line on the
+/// spawn line, then sends the finish line and, when it reaches the craft, wins the round.
+/// </summary>
+public sealed class LevelSpawner
+{
+    public const float LeftEdge = 2.8f;
+    public const double ProgressPeriod = 0.3;
+    public static readonly Vector3 LabelOffset = new(0f, 0.9f, -0.2f);
+
+    private readonly World _world;
+    private readonly CoreConfig _core;
+    private readonly GameplayData _gameplay;
+    private readonly ObjectPool _pool;
+    private readonly Transform _canvas;
+    private readonly EntityArchetype _human;
+    private readonly EntityQuery _craft;
+    private CancellationTokenSource _spawnCancellation = new();
+    private CancellationTokenSource _progressTimer;
+    private Entity _blockEntity = Entity.Null;
+    private Entity _finishLineEntity = Entity.Null;
+    private LevelConfig _level;
+    private double _levelStartTime;
+    private float _defaultWaterScrollSpeed;
+
+    public LevelSpawner(World world, CoreConfig core, GameplayData gameplay, ObjectPool pool, Transform canvas)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _core = core ?? throw new ArgumentNullException(nameof(core));
+        _gameplay = gameplay ?? throw new ArgumentNullException(nameof(gameplay));
+        _pool = pool;
+        _canvas = canvas;
+        _human = world.GetArchetype(ComponentType.Of<PickUpHumanTag>(), ComponentType.Of<Health>(), ComponentType.Of<MoveSpeed>(),
+            ComponentType.Of<Position>(), ComponentType.Of<PickUpHumanUIData>(), ComponentType.Of<HumanModel>());
+        _craft = world.Query().With<PlayerTag>().Build();
+        BlockWidth = core.BlockPrefab != null ? core.BlockPrefab.Transform.LocalScale.X : 1f;
+    }
+
+    /// <summary>The level-index factor on block health.</summary>
+    public float ProgressionMultiplier { get; private set; } = 1f;
+
+    /// <summary>The x of the block template's scale: the width of a column and the depth of a row.</summary>
+    public float BlockWidth { get; }
+
+    /// <summary>The level's water; it flows with the level while a script plays.</summary>
+    public WaterSurface Water { get; private set; }
+
+    /// <summary>p to the power n by n multiplications; a level index of 0 or less gives 1.</summary>
+    public void SetLevelIndex(int levelIndex)
+    {
+        var factor = 1f;
+        for (var i = 0; i < levelIndex; i++)
+            factor *= _core.PerLevelAdditionalBlocksHealthMultiplier;
+        ProgressionMultiplier = factor;
+    }
+
+    public void SetWater(WaterSurface water)
+    {
+        Water = water;
+        if (water != null)
+            _defaultWaterScrollSpeed = water.ScrollSpeed;
+    }
+
+    /// <summary>Starts the round's script for the level index; the previous script, if any, is cancelled.</summary>
+    public async Task EnableSpawner(int levelIndex)
+    {
+        Log.Info("Level spawner enabled");
+        _spawnCancellation.Cancel();
+        _spawnCancellation.Dispose();
+        _spawnCancellation = new CancellationTokenSource();
+        StopProgress();
+        var levels = _core.Levels;
+        if (levels.Count == 0)
+        {
+            Log.Error("[LevelSpawner]: CoreConfig has no layouts; the round has no script");
+            return;
+        }
+        _level = levels[levelIndex % levels.Count];
+        _gameplay.MaxBlockHealth = (int)(MaxLineHealth(_level) * _level.LevelBlocksHealthMultiplier * ProgressionMultiplier);
+        _gameplay.TotalLevelTime = TotalTime(_level, _core.OriginSpawnPoint.Z);
+        PrepareTemplates();
+        if (Water != null)
+            Water.ScrollSpeed = _level.VerticalSpeed * _core.WaterSpeedMultiplier;
+        _levelStartTime = Time.Now;
+        _gameplay.LevelProgress.Value = 0f;
+        _progressTimer = new CancellationTokenSource();
+        RunProgress(_progressTimer.Token).RunParallel();
+        try
+        {
+            await SpawnLevelObjects(_spawnCancellation.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Log.Info("Level spawner task was cancelled");
+        }
+    }
+
+    /// <summary>Stops the script, the progress and the water; what is placed stays where the simulation leaves it.</summary>
+    public void OnRoundEnd()
+    {
+        if (Water != null)
+            Water.ScrollSpeed = 0f;
+        _spawnCancellation.Cancel();
+        StopProgress();
+    }
+
+    /// <summary>Stops everything and gives the water its own speed back.</summary>
+    public void Disable()
+    {
+        _spawnCancellation.Cancel();
+        StopProgress();
+        if (Water != null)
+            Water.ScrollSpeed = _defaultWaterScrollSpeed;
+    }
+
+    public static float TotalTime(LevelConfig level, float originZ)
+    {
+        var delays = 0f;
+        foreach (var entry in level.LevelObjects)
+            delays += entry.SpawnDelay;
+        return originZ / level.VerticalSpeed + (delays + level.FinishDelay);
+    }
+
+    /// <summary>The largest scaled row value of any block line, before the layout and level factors.</summary>
+    public static float MaxLineHealth(LevelConfig level)
+    {
+        var max = 0f;
+        foreach (var entry in level.LevelObjects)
+        {
+            if (entry.Line == null || entry.Line.Type != LevelObjectType.Blocks)
+                continue;
+            var largest = int.MinValue;
+            foreach (var row in entry.Line.Blocks)
+                foreach (var health in row.Healths)
+                    largest = Math.Max(largest, health);
+            if (largest != int.MinValue)
+                max = MathF.Max(max, entry.LineBlocksHealthMultiplier * largest);
+        }
+        return max;
+    }
+
+    private async Task SpawnLevelObjects(CancellationToken ct)
+    {
+        foreach (var entry in _level.LevelObjects)
+        {
+            await EngineAsync.Delay(entry.SpawnDelay, TimeBase.Scaled, ct);
+            SpawnLevelObject(entry);
+        }
+        await EngineAsync.Delay(_level.FinishDelay, TimeBase.Scaled, ct);
+        var origin = _core.OriginSpawnPoint;
+        if (_finishLineEntity != Entity.Null)
+        {
+            var finish = _world.Instantiate(_finishLineEntity);
+            _world.AddComponent(finish, new Position(origin.X, _core.FinishLineYPos, origin.Z));
+            _world.AddComponent(finish, new MoveSpeed { Value = new Vector2(0f, -_level.VerticalSpeed) });
+        }
+        await EngineAsync.Delay(origin.Z / _level.VerticalSpeed, TimeBase.Scaled, ct);
+        Log.Info("Round win");
+        OnRoundEnd();
+        _gameplay.LevelProgress.Value = 1f;
+        _world.DestroyEntities(_craft);
+        Events.WinConditionReached.Execute(Unit.Default);
+    }
+
+    public void SpawnLevelObject(LineEntry entry)
+    {
+        if (entry.Line == null)
+            return;
+        if (entry.Line.Type == LevelObjectType.Blocks)
+            SpawnBlocks(entry);
+        else if (entry.Line.Type == LevelObjectType.PickUpHuman)
+            SpawnPickUpHuman(entry);
+    }
+
+    public void SpawnBlocks(LineEntry entry)
+    {
+        if (_blockEntity == Entity.Null)
+            return;
+        var o = _core.OriginSpawnPoint;
+        var w = BlockWidth;
+        var speed = new MoveSpeed { Value = new Vector2(entry.Line.HorizontalSpeed, -_level.VerticalSpeed) };
+        var rows = entry.Line.Blocks;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var healths = rows[i].Healths;
+            for (var j = 0; j < healths.Count; j++)
+            {
+                var h = (int)(_level.LevelBlocksHealthMultiplier * healths[j] * entry.LineBlocksHealthMultiplier * ProgressionMultiplier);
+                if (h <= 0)
+                    continue;
+                var block = _world.Instantiate(_blockEntity);
+                var position = new Vector3(o.X - LeftEdge + w / 2f + j * w, o.Y, o.Z + i * w);
+                _world.AddComponent(block, new Position(position));
+                _world.AddComponent(block, speed);
+                _world.AddComponent(block, new Health { Value = h });
+                AttachLabel(block, position);
+            }
+        }
+    }
+
+    public void SpawnPickUpHuman(LineEntry entry)
+    {
+        var o = _core.OriginSpawnPoint;
+        var position = new Vector3(o.X + entry.Line.HorizontalOffset, o.Y, o.Z);
+        var model = Take(_core.PickUpHumanPrefab, null);
+        if (model != null)
+            model.Position = position;
+        var human = _world.CreateEntity(_human);
+        _world.SetComponent(human, new Position(position));
+        _world.SetComponent(human, new MoveSpeed { Value = new Vector2(entry.Line.HorizontalSpeed, -_level.VerticalSpeed) });
+        _world.SetComponent(human, new Health { Value = 1f });
+        _world.SetManagedComponent(human, new HumanModel { Transform = model });
+        var icon = Take(_core.PickUpHumanUI, _canvas)?.SceneObject.GetComponent<PickUpHumanUI>();
+        if (icon != null)
+        {
+            icon.Transform.LocalScale = Vector3.One;
+            if (_core.PickUpHumanIcons.Count > 0)
+                icon.Init(_core.PickUpHumanIcons.GetRandomElement() as Sprite);
+        }
+        _world.SetManagedComponent(human, new PickUpHumanUIData { PickUpHumanUI = icon, Offset = _core.PickUpHumanIconOffset });
+    }
+
+    private void AttachLabel(Entity block, Vector3 position)
+    {
+        var label = Take(_core.HealthCounterUI, _canvas)?.SceneObject.GetComponent<HealthCounterUI>();
+        if (label == null)
+            return;
+        label.Init(_pool);
+        label.Transform.LocalScale = Vector3.One;
+        label.Transform.Position = position + LabelOffset;
+        _world.AddManagedComponent(block, new HealthCounterUIData { HealthCounterUI = label, Offset = LabelOffset });
+    }
+
+    private Transform Take(SceneObject template, Transform parent) =>
+        template != null && _pool != null ? _pool.Spawn(template, parent) : null;
+
+    // Templates of the round are converted once; a missing one leaves its kind of object out.
+    private void PrepareTemplates()
+    {
+        _blockEntity = Convert(_core.BlockPrefab, "BlockPrefab", _blockEntity);
+        _finishLineEntity = Convert(_core.FinishLinePrefab, "FinishLinePrefab", _finishLineEntity);
+    }
+
+    private Entity Convert(SceneObject template, string name, Entity previous)
+    {
+        if (previous != Entity.Null && _world.Exists(previous))
+            _world.DestroyEntity(previous);
+        if (template != null)
+            return TemplateConversion.ToPrefab(_world, template);
+        Log.Error($"[LevelSpawner]: CoreConfig.{name} is not set; the round goes on without it");
+        return Entity.Null;
+    }
+
+    private async Task RunProgress(CancellationToken ct)
+    {
+        try
+        {
+            while (true)
+            {
+                await EngineAsync.Delay(ProgressPeriod, TimeBase.Scaled, ct);
+                _gameplay.LevelProgress.Value = (float)((Time.Now - _levelStartTime) / _gameplay.TotalLevelTime);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private void StopProgress()
+    {
+        _progressTimer?.Cancel();
+        _progressTimer?.Dispose();
+        _progressTimer = null;
+    }
+}

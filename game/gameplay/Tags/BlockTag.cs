@@ -1,0 +1,5 @@
+namespace Tidecrest.Gameplay.Tags;
+
+public struct BlockTag
+{
+}

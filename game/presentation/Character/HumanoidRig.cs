@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Tidecrest.Components;
+
+/// <summary>Builds a humanoid under a scene object: a bone object per skeleton bone, a box on each, and the animator.</summary>
+public static class HumanoidRig
+{
+    public static Animator Build(SceneObject root, bool withRifle)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var bones = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var bone in HumanoidSkeleton.Bones(withRifle))
+        {
+            var parent = bone.Parent == null ? root.Transform : bones[bone.Parent];
+            var so = new SceneObject(bone.Name, parent);
+            so.Transform.LocalPosition = bone.Offset;
+            so.Transform.LocalRotation = bone.Rotation;
+            bones.Add(bone.Name, so.Transform);
+
+            var mesh = new SceneObject(bone.Name + " Mesh", so.Transform);
+            mesh.Transform.LocalPosition = bone.MeshCentre;
+            var box = mesh.AddComponent<BoxRenderer>();
+            box.Size = bone.MeshSize;
+            box.Color = ColorOf(bone.Part);
+        }
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = HumanoidAnimator.CreateController();
+        return animator;
+    }
+
+    private static Color ColorOf(HumanoidPart part) => part switch
+    {
+        HumanoidPart.Skin => new Color(0.93f, 0.76f, 0.62f),
+        HumanoidPart.Shirt => new Color(0.2f, 0.45f, 0.8f),
+        HumanoidPart.Trousers => new Color(0.25f, 0.25f, 0.3f),
+        _ => new Color(0.12f, 0.12f, 0.12f),
+    };
+}

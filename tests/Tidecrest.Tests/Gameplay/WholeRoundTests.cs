@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Timing;
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.OperationsCore;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.AppOperations;
+using Tidecrest.Configs;
+using Tidecrest.Gameplay.Authoring;
+using Tidecrest.Gameplay.Spawning;
+using Tidecrest.Tests.Flow;
+
+namespace Tidecrest.Tests.Gameplay;
+
+/// <summary>The first layout played through in the real game, with stand-in templates for the round's objects.</summary>
+public sealed class WholeRoundTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+    private readonly GameSession _game;
+
+    public WholeRoundTests()
+    {
+        _game = new GameSession(_folder.Path);
+        _game.Await(Operations.Run<OpenMainMenuOperation>());
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1;
+        _game.Quit();
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void BulletsBreakBlocks_ARescuedHumanPausesUntilATalentIsChosen_AndTheFinishLineWinsTheRound()
+    {
+        var core = Managers.Resolve<MConfig>().Core;
+        core.SetSerialized("BlockPrefab", Template("Block", 1.12f, typeof(BlockTagAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
+            .SetSerialized("BulletPrefab", Template("Bullet", 0.2f, typeof(BulletAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
+            .SetSerialized("FinishLinePrefab", Template("FinishLine", 6f, typeof(MoveSpeedAuthoring)));
+        var craft = _game.World.CurrentLevel.Value.PlayerTransform.SceneObject;
+        craft.AddComponent<PlayerTagAuthoring>();
+        craft.AddComponent<HealthAuthoring>().SetSerialized("Value", 3f);
+        craft.AddComponent<PlayerInputAuthoring>();
+        var spawners = new SceneObject("Spawners");
+        var level = spawners.AddComponent<SLevelSpawner>();
+        var bullets = spawners.AddComponent<SBulletSpawner>();
+        Assert.True(_game.Loop.RunUntil(() => level.Initialized.CurrentValue && bullets.Initialized.CurrentValue, 60, GameSession.Step));
+        var rescued = 0;
+        using var heard = Events.HumanPickedUp.Subscribe(_ => rescued++);
+        var money = _game.Data.Money.Value;
+
+        _game.Await(_game.Game.LaunchRound());
+        var paused = 0;
+        for (var frame = 0; frame < 30 * 60 && _game.Screens.RoundEnd == null; frame++)
+        {
+            _game.Frames(1);
+            if (Time.TimeScale != 0)
+                continue;
+            // Standing in for the gameplay window's talent choice.
+            paused++;
+            _game.Data.AddTalent(TalentType.BulletRicochet);
+            Events.TalentsUpdated.Execute(Unit.Default);
+            Time.TimeScale = 1;
+        }
+
+        Assert.Equal((true, Managers.Resolve<MConfig>().Levels.GetRoundReward(0)), _game.Screens.RoundEnd);
+        Assert.Equal(1, rescued);
+        Assert.Equal(1, paused);
+        Assert.True(_game.Data.Money.Value > money, "no block was destroyed");
+        Assert.DoesNotContain(_game.LogSink.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static SceneObject Template(string name, float scale, params Type[] authoring)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.Transform.LocalScale = new Vector3(scale, 1f, scale);
+        foreach (var type in authoring)
+            template.AddComponent(type);
+        return template;
+    }
+}

@@ -1,0 +1,79 @@
+using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core.ManagersCore;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.UI;
+
+namespace Tidecrest.Tests.UI;
+
+public sealed class RoundEndTests : IDisposable
+{
+    private readonly MenuSession _game = new();
+
+    public void Dispose()
+    {
+        _game.Quit();
+        _game.Dispose();
+    }
+
+    private UIWRoundEnd Window => _game.Entity<UIWRoundEnd>();
+
+    // The round starts from the play button; the gameplay is stood in for by the event it would raise.
+    private void PlayAndEnd(bool victory)
+    {
+        var started = false;
+        using (Events.RoundStarted.Subscribe(_ => started = true))
+        {
+            _game.Click(MenuSession.Part<Button>(_game.Entity<UIWMain>(), "PlayButton"));
+            Assert.True(_game.RunUntil(() => started, 2), "the round did not start");
+        }
+        (victory ? Events.WinConditionReached : Events.LoseConditionReached).Execute(Unit.Default);
+        Assert.True(_game.RunUntil(() => _game.Current is UIWRoundEnd, 3), "the round-end window did not open");
+        // The cross-fade swallows touches while it plays.
+        _game.Seconds(1.2);
+    }
+
+    [Theory]
+    [InlineData(true, "ContinueButton", "LEVEL 2")]
+    [InlineData(false, "RestartButton", "LEVEL 1")]
+    public void RoundEnd_ShowsItsVariant_AndItsButton_PaysOnlyAWin_AndReturnsToTheMenu(bool victory, string button, string levelAfter)
+    {
+        var reward = Managers.Resolve<MConfig>().Levels.GetRoundReward(0);
+        PlayAndEnd(victory);
+
+        Assert.Equal(victory, MenuSession.Part<SceneObject>(Window, "WinVariant").ActiveSelf);
+        Assert.Equal(!victory, MenuSession.Part<SceneObject>(Window, "LoseVariant").ActiveSelf);
+        Assert.Equal("LEVEL 1", MenuSession.Part<Text>(Window, "LevelText1").Value);
+        Assert.Equal("LEVEL 1", MenuSession.Part<Text>(Window, "LevelText2").Value);
+        Assert.Equal("+" + reward, MenuSession.Part<Text>(Window, "RewardText").Value);
+        Assert.Equal(victory, MenuSession.Part<UIParticleEffect>(Window, "WinParticles").IsPlaying);
+
+        // Two presses in quick succession leave once and pay once.
+        var leave = MenuSession.Part<Button>(Window, button);
+        _game.Click(leave);
+        _game.Click(leave);
+        Assert.True(_game.RunUntil(() => _game.Current is UIWMain, 3), "the main menu did not come back");
+        _game.Seconds(1);
+
+        var paid = victory ? reward : 0;
+        Assert.Equal(paid, _game.Data.Money.Value);
+        Assert.Equal(paid, _game.Entity<UIPMoneyIndicator>().ShownMoney);
+        Assert.Equal(paid.ToString(), MenuSession.Part<Text>(_game.Entity<UIPMoneyIndicator>(), "CurrentMoneyText").Value);
+        Assert.Equal(levelAfter, MenuSession.Part<Text>(_game.Entity<UIPLevelIndicator>(), "CurrentLevelText").Value);
+        Assert.Equal(victory ? 1 : 0, _game.Data.LevelIndicator.Value);
+    }
+
+    [Fact]
+    public void MoneyIndicator_CountsUpToTheNewAmount()
+    {
+        var money = _game.Entity<UIPMoneyIndicator>();
+        _game.Data.Money.Value = 1500;
+        _game.Frames(3);
+        Assert.InRange(money.ShownMoney, 1, 1499);
+
+        _game.Seconds(1);
+        Assert.Equal("1500", MenuSession.Part<Text>(money, "CurrentMoneyText").Value);
+    }
+}
