@@ -7,5 +7,5 @@ internal sealed record AnalyticsEvent(DateTimeOffset Time, string Name, IReadOnl
 {
     public int Int(string key) => Params[key].GetInt32();
 
-    public string String(string key) => Params[key].GetString();
+    public string Text(string key) => Params[key].GetString();
 }

@@ -24,10 +24,10 @@ internal sealed class BalanceReport
             switch (e.Name)
             {
                 case "level_finish":
-                    var key = (e.Int("level_number"), e.String("level_name"));
+                    var key = (e.Int("level_number"), e.Text("level_name"));
                     if (!_layouts.TryGetValue(key, out var layout))
                         _layouts.Add(key, layout = new LayoutStats(key.Item1, key.Item2));
-                    var result = e.String("result");
+                    var result = e.Text("result");
                     layout.AddRound(result, e.Int("time"));
                     lastWin = result == "win" ? layout : null;
                     break;

@@ -23,18 +23,15 @@ public sealed class DevIntField
     private int _shown;
     private bool _showsValue;
 
-    public DevIntField(DevOption option, Button button, Image background, Text text)
+    public DevIntField(DevOption option, Image background, Text text)
     {
         Option = option ?? throw new ArgumentNullException(nameof(option));
-        Button = button ?? throw new ArgumentNullException(nameof(button));
         _background = background ?? throw new ArgumentNullException(nameof(background));
         _text = text ?? throw new ArgumentNullException(nameof(text));
         _background.Color = IdleColor;
     }
 
     public DevOption Option { get; }
-
-    public Button Button { get; }
 
     public Text Text => _text;
 

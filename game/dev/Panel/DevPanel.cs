@@ -153,7 +153,7 @@ public sealed class DevPanel : Behaviour
         textNode.FillParent();
         var text = Label(textNode, string.Empty, 44f, Engine.Color.White, true, TextAnchor.MiddleCenter);
 
-        var field = new DevIntField(option, button, background, text);
+        var field = new DevIntField(option, background, text);
         _fields.Add(field);
         _controls[option.Name] = box;
         box.SceneObject.DisposeOnDestroy(button.OnClick.Subscribe(_ => Focus(field)));
