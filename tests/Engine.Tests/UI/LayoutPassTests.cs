@@ -37,8 +37,7 @@ public class LayoutPassTests
         {
             case "press": loop.Input.FeedPointerButton(0, true, At(0, 0)); break;
             case "press and move":
-                loop.Input.FeedPointerButton(0, true, At(0, 0));
-                loop.Step(Step);
+                Press(loop, At(0, 0));
                 loop.Input.FeedPointerMove(At(50, 0));
                 break;
             case "button moved and recoloured":
