@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using static Engine.Tests.UI.UiFixture;
+using static Tests.Support.PointerPlayer;
 
 namespace Engine.Tests.UI;
 

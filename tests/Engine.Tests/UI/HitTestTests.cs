@@ -1,5 +1,6 @@
 using Engine.UI;
 using static Engine.Tests.UI.UiFixture;
+using static Tests.Support.PointerPlayer;
 
 namespace Engine.Tests.UI;
 

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.UI;
 using R3;
 using static Engine.Tests.UI.UiFixture;
+using static Tests.Support.PointerPlayer;
 
 namespace Engine.Tests.UI;
 
@@ -36,8 +37,7 @@ public class LayoutPassTests
         {
             case "press": loop.Input.FeedPointerButton(0, true, At(0, 0)); break;
             case "press and move":
-                loop.Input.FeedPointerButton(0, true, At(0, 0));
-                loop.Step(Step);
+                Press(loop, At(0, 0));
                 loop.Input.FeedPointerMove(At(50, 0));
                 break;
             case "button moved and recoloured":

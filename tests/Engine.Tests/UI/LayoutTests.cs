@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using static Engine.Tests.UI.UiFixture;
+using static Tests.Support.PointerPlayer;
 
 namespace Engine.Tests.UI;
 

@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.UI;
 using R3;
 using static Engine.Tests.UI.UiFixture;
+using static Tests.Support.PointerPlayer;
 
 namespace Engine.Tests.UI;
 

@@ -5,11 +5,9 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Builds small canvases and plays pointer input into the loop as a player would.</summary>
+/// <summary>Builds small canvases for the tests; the pointer is played in by the shared pointer player.</summary>
 public static class UiFixture
 {
-    public const double Step = 1.0 / 60;
-
     public static EngineLoop NewLoop(int width = 1080, int height = 1920) =>
         EngineLoop.Create(new EngineOptions { ScreenWidth = width, ScreenHeight = height });
 
@@ -52,32 +50,5 @@ public static class UiFixture
     {
         var image = Box(name, parent, x, y, w, h);
         return image.SceneObject.AddComponent<Button>();
-    }
-
-    /// <summary>Screen point of a canvas-centre offset on a 1080 x 1920 screen.</summary>
-    public static Vector2 At(float x, float y) => new(540 + x, 960 + y);
-
-    public static void Press(EngineLoop loop, Vector2 position)
-    {
-        loop.Input.FeedPointerButton(0, true, position);
-        loop.Step(Step);
-    }
-
-    public static void MoveTo(EngineLoop loop, Vector2 position)
-    {
-        loop.Input.FeedPointerMove(position);
-        loop.Step(Step);
-    }
-
-    public static void Release(EngineLoop loop, Vector2 position)
-    {
-        loop.Input.FeedPointerButton(0, false, position);
-        loop.Step(Step);
-    }
-
-    public static void Click(EngineLoop loop, Vector2 position)
-    {
-        Press(loop, position);
-        Release(loop, position);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Kestrix.Modules.Input;
@@ -29,16 +28,5 @@ public static class InputRig
         so.SetActive(true);
         rig.Frames(1);
         return input;
-    }
-
-    /// <summary>A press at <paramref name="from"/>, then one move per frame by <paramref name="step"/>, <paramref name="moves"/> times.</summary>
-    public static void Drag(UiRig rig, Vector2 from, Vector2 step, int moves, Action<int> afterMove = null)
-    {
-        rig.Press(from);
-        for (var i = 1; i <= moves; i++)
-        {
-            rig.MoveTo(from + step * i);
-            afterMove?.Invoke(i);
-        }
     }
 }

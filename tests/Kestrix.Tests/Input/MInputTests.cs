@@ -97,7 +97,7 @@ public class MInputTests
         input.OnSwipeLeft.Subscribe(_ => lefts++);
         var seen = new List<int>();
 
-        InputRig.Drag(rig, new Vector2(20, 960), new Vector2(162, 0), 6, _ => seen.Add(rights));
+        rig.Drag(new Vector2(20, 960), new Vector2(162, 0), 6, _ => seen.Add(rights));
 
         Assert.Equal(new[] { 0, 1, 1, 1, 2, 2 }, seen);
         Assert.Equal(0, lefts);
@@ -111,7 +111,7 @@ public class MInputTests
         var rights = 0;
         input.OnSwipeRight.Subscribe(_ => rights++);
 
-        InputRig.Drag(rig, new Vector2(20, 960), new Vector2(162, 0), 2);
+        rig.Drag(new Vector2(20, 960), new Vector2(162, 0), 2);
         Assert.Equal(1, rights);
         var rest = new Vector2(20 + 324, 960);
         rig.Seconds(0.6);

@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Kestrix.Core.UI;
+using Tests.Support.UI;
 using Tidecrest.UI;
 
 namespace Tidecrest.Tests.UI;
 
 public class AnimationTests
 {
-    private static (PlainWindow Window, T Animation) WindowWith<T>(ScreenRig rig, Action<T, SceneObject> setUp) where T : UIAnimation, new()
+    private static (PlainWindow Window, T Animation) WindowWith<T>(UiRig rig, Action<T, SceneObject> setUp) where T : UIAnimation, new()
     {
         var window = rig.Window<PlainWindow>();
         var content = SceneObject.CreateTemplate<RectTransform>("Content", window.Transform).SceneObject;
@@ -23,7 +24,7 @@ public class AnimationTests
     [Fact]
     public void Scale_FromZeroToOne_EndsAtExactlyOne_AndRestsAtItsDefault()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         var (window, _) = WindowWith<UIAScale>(rig, (a, content) =>
             a.SetSerialized("ScaleTarget", content.Transform).SetSerialized("StartScale", 0f).SetSerialized("EndScale", 1f).SetSerialized("Duration", 0.25f));
         var target = window.Transform.GetChild(0);
@@ -42,7 +43,7 @@ public class AnimationTests
     [Fact]
     public void Fade_PlaysOnUnscaledTime_AndAnInterruptedPlayStopsShortOfItsEnd()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         var (window, fade) = WindowWith<UIAFade>(rig, (a, content) =>
         {
             var group = content.AddComponent<CanvasGroup>();
@@ -69,7 +70,7 @@ public class AnimationTests
     [InlineData(0f, 96f, 1080f, 1728f, 0f, 0.05f, 1f, 0.95f)]
     public void SafeArea_SetsTheAnchorsToItsShareOfTheScreen(float x, float y, float w, float h, float minX, float minY, float maxX, float maxY)
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         rig.Loop.SetScreen(1080, 1920, new Engine.Rect(x, y, w, h));
         var soRect = SceneObject.Create<RectTransform>("Safe");
         var so = soRect.SceneObject;
@@ -84,7 +85,7 @@ public class AnimationTests
     [Fact]
     public void SafeArea_WithoutARectangle_LogsAndRemovesItsObject()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         var so = new SceneObject("NotUi");
 
         so.AddComponent<UISafeArea>();

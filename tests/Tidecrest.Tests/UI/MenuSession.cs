@@ -6,6 +6,7 @@ using Engine.UI;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
+using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Tests.Flow;
@@ -57,30 +58,13 @@ internal sealed class MenuSession : IDisposable
     /// <summary>A serialized part of a screen, as the template set it.</summary>
     public static T Part<T>(UIEntity entity, string field) => (T)entity.GetSerialized(field);
 
-    public static Vector2 CentreOf(Component c)
-    {
-        var r = ((RectTransform)c.Transform).ScreenRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    public static Vector2 CentreOf(Component c) => PointerPlayer.CentreOf(c);
 
-    public void Press(Vector2 at)
-    {
-        Loop.Input.FeedPointerButton(0, true, at);
-        Loop.Step(Step);
-    }
+    public void Press(Vector2 at) => PointerPlayer.Press(Loop, at);
 
-    public void Release(Vector2 at)
-    {
-        Loop.Input.FeedPointerButton(0, false, at);
-        Loop.Step(Step);
-    }
+    public void Release(Vector2 at) => PointerPlayer.Release(Loop, at);
 
-    public void Click(Component button)
-    {
-        var at = CentreOf(button);
-        Press(at);
-        Release(at);
-    }
+    public void Click(Component button) => PointerPlayer.Click(Loop, button);
 
     public void Frames(int count) => Loop.RunFrames(count, Step);
 

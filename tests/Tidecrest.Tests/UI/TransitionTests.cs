@@ -1,6 +1,7 @@
 using Engine.Async;
 using Engine.Scenes;
 using Engine.Timing;
+using Tests.Support.UI;
 using Tidecrest.UI;
 
 namespace Tidecrest.Tests.UI;
@@ -10,7 +11,7 @@ public class TransitionTests
     [Fact]
     public void CrossFade_WithTheOpeningHalfwayThrough_OpensAfterHalfASecondAndEndsWhenBothHalvesAreDone()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         rig.Window<PlainWindow>();
         rig.Window<OtherWindow>();
         rig.Transition<UITCrossFade>("CrossFade").SetSerialized("OpeningWindowFadeStart", 0.5f);
@@ -47,7 +48,7 @@ public class TransitionTests
     [Fact]
     public void RingTransition_KeepsTheScreenCoveredUntilASlowTaskCompletes()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         rig.Window<PlainWindow>();
         var ring = rig.Transition<UITImageWithEmptyCenter>("Ring");
         var ringImage = SceneObject.CreateTemplate<Engine.UI.RectTransform>("RingImage", ring.Transform).SceneObject;
@@ -77,7 +78,7 @@ public class TransitionTests
     [Fact]
     public void EffectTransition_RunsOnUnscaledTime_AndHoldsFullCoverForTheSlowTask()
     {
-        using var rig = new ScreenRig();
+        using var rig = new UiRig();
         rig.Window<PlainWindow>();
         var transition = rig.Transition<UITTransitionEffect>("Effect");
         var effect = transition.SceneObject.AddComponent<Engine.UI.TransitionEffect>();
