@@ -176,8 +176,9 @@ public sealed class PreferencesReaderPropertyTests
             Add($"{spaces[0]}\"{section}\":{spaces[1]}{{");
             for (var v = 0; v < values.Length; v++)
             {
-                // Keys are made unique across sections by a prefix, as one key holds one kind.
-                var key = keyIndex + keys[keyIndex % keys.Length];
+                // Keys are made unique across sections by a prefix, as one key holds one kind; the
+                // colon ends the prefix, so "1" + "1" and "11" + "" cannot meet.
+                var key = keyIndex + ":" + keys[keyIndex % keys.Length];
                 keyIndex++;
                 Add($"{spaces[2]}{Quote(key)}{spaces[3]}:{spaces[4]}{Json(values[v])}{spaces[5]}{(v == values.Length - 1 ? "}" : ",")}");
                 entries.Add(new Entry(key, values[v], output.Count));
