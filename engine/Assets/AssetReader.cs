@@ -122,6 +122,7 @@ internal sealed class AssetReader
             return TryReadList(type, json, path, out value);
         if (DictionaryTypes(type, out var keyType, out var valueType))
             return TryReadDictionary(type, keyType, valueType, json, path, out value);
+        // GetString of a string element is never null.
         if (json.ValueKind == JsonValueKind.String && !type.IsValueType)
             return TryResolve(type, json.GetString()!, path, out value);
         if (typeof(Asset).IsAssignableFrom(type))
