@@ -13,7 +13,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private AnimatorController _controller;
+    private AnimatorController? _controller;
     private float[] _floats = [];
     private bool[] _triggers = [];
     private int _current = -1;
@@ -47,7 +47,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Setting a controller starts its first state with the parameters at their defaults, and binds the bones.</summary>
-    public AnimatorController Controller
+    public AnimatorController? Controller
     {
         get => _controller;
         set
@@ -102,7 +102,8 @@ public sealed class Animator : Behaviour
         _positions = new Vector3[names.Count];
         for (var b = 0; b < names.Count; b++)
         {
-            var bone = FindBone(Transform, names[b]);
+            // The names kept above are those of bones that were found.
+            var bone = FindBone(Transform, names[b])!;
             _bones[b] = bone;
             _restRotations[b] = bone.LocalRotation;
             _restPositions[b] = bone.LocalPosition;
@@ -236,7 +237,8 @@ public sealed class Animator : Behaviour
 
     private void TakeTriggeredTransition()
     {
-        var transitions = _controller.Transitions;
+        // Advance calls this only with a controller.
+        var transitions = _controller!.Transitions;
         for (var i = 0; i < transitions.Count; i++)
         {
             var transition = transitions[i];
@@ -257,7 +259,8 @@ public sealed class Animator : Behaviour
 
     private float Rate(int state)
     {
-        var s = _controller.States[state];
+        // A state index exists only while a controller is set.
+        var s = _controller!.States[state];
         var rate = Speed * s.Speed;
         if (s.SpeedParameterIndex >= 0) rate *= _floats[s.SpeedParameterIndex];
         return rate;
@@ -266,13 +269,15 @@ public sealed class Animator : Behaviour
     private float Step(int state, float time, float deltaTime)
     {
         time += deltaTime * Rate(state);
-        var clip = _controller.States[state].Clip;
+        // A state index exists only while a controller is set.
+        var clip = _controller!.States[state].Clip;
         return clip.Loop ? time : Math.Clamp(time, 0f, clip.Length);
     }
 
     private float StartTime(int state)
     {
-        var clip = _controller.States[state].Clip;
+        // A state index exists only while a controller is set.
+        var clip = _controller!.States[state].Clip;
         return !clip.Loop && Rate(state) < 0 ? clip.Length : 0f;
     }
 
@@ -293,7 +298,8 @@ public sealed class Animator : Behaviour
     /// <summary>Moves the pose being built towards the state's sampled pose by <paramref name="weight"/>.</summary>
     private void Blend(int state, float time, float weight)
     {
-        var clip = _controller.States[state].Clip;
+        // A state index exists only while a controller is set.
+        var clip = _controller!.States[state].Clip;
         var at = clip.Wrap(time);
         var tracks = clip.Tracks;
         var map = _trackBones[state];
@@ -326,27 +332,30 @@ public sealed class Animator : Behaviour
     private int Parameter(int id, AnimatorParameterKind kind)
     {
         var index = _controller?.FindParameter(id) ?? -1;
-        if (index >= 0 && _controller.Parameters[index].Kind == kind) return index;
+        // A parameter index comes from the controller.
+        if (index >= 0 && _controller!.Parameters[index].Kind == kind) return index;
         Log.Warning($"Animator '{Name}' has no {kind.ToString().ToLowerInvariant()} parameter with id {id}.", this);
         return -1;
     }
 
     private AnimatorStateInfo StateInfo(int state, float time)
     {
-        var s = _controller.States[state];
+        // A state index exists only while a controller is set.
+        var s = _controller!.States[state];
         return new AnimatorStateInfo(s.Hash, s.Name, time / s.Clip.Length, s.Clip.Length, Rate(state), s.Clip.Loop);
     }
 
     private AnimatorClipInfo ClipInfo(int state, float time, float weight)
     {
-        var clip = _controller.States[state].Clip;
+        // A state index exists only while a controller is set.
+        var clip = _controller!.States[state].Clip;
         return new AnimatorClipInfo(clip, weight, time / clip.Length);
     }
 
     private static bool CheckLayer(int layer) =>
         layer == 0 ? true : throw new ArgumentOutOfRangeException(nameof(layer), layer, "Animators have one layer, 0.");
 
-    private static Transform FindBone(Transform root, string name)
+    private static Transform? FindBone(Transform root, string name)
     {
         if (root.Name == name) return root;
         for (var i = 0; i < root.ChildCount; i++)

@@ -26,7 +26,7 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
-    public AnimatorState AddState(string name, AnimationClip clip, float speed = 1f, string speedParameter = null)
+    public AnimatorState AddState(string name, AnimationClip clip, float speed = 1f, string? speedParameter = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(clip);
@@ -46,7 +46,7 @@ public sealed class AnimatorController
     public void AddTrigger(string name) => AddParameter(name, AnimatorParameterKind.Trigger, 0f);
 
     /// <summary>A transition taken when <paramref name="trigger"/> is set; from any state when <paramref name="from"/> is null.</summary>
-    public AnimatorTransition AddTransition(string from, string to, string trigger, float duration)
+    public AnimatorTransition AddTransition(string? from, string to, string trigger, float duration)
     {
         var source = from == null ? null : StateNamed(from);
         var target = StateNamed(to);

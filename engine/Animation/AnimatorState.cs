@@ -6,7 +6,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimatorState
 {
-    internal AnimatorState(int index, string name, AnimationClip clip, float speed, string speedParameter, int speedParameterIndex)
+    internal AnimatorState(int index, string name, AnimationClip clip, float speed, string? speedParameter, int speedParameterIndex)
     {
         Index = index;
         Name = name;
@@ -26,7 +26,7 @@ public sealed class AnimatorState
     public float Speed { get; }
 
     /// <summary>The float parameter the rate is multiplied by, or null.</summary>
-    public string SpeedParameter { get; }
+    public string? SpeedParameter { get; }
 
     internal int Index { get; }
 

@@ -6,7 +6,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimatorTransition
 {
-    internal AnimatorTransition(AnimatorState from, AnimatorState to, int triggerIndex, string trigger, float duration)
+    internal AnimatorTransition(AnimatorState? from, AnimatorState to, int triggerIndex, string trigger, float duration)
     {
         From = from;
         To = to;
@@ -15,7 +15,7 @@ public sealed class AnimatorTransition
         Duration = duration;
     }
 
-    public AnimatorState From { get; }
+    public AnimatorState? From { get; }
 
     public AnimatorState To { get; }
 

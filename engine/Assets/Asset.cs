@@ -6,11 +6,12 @@ namespace Engine.Assets;
 /// </summary>
 public abstract class Asset
 {
+    // The registry sets both right after it makes the asset, before anything reads them.
     /// <summary>The name other assets use to refer to this one.</summary>
-    public string Name { get; internal set; }
+    public string Name { get; internal set; } = null!;
 
     /// <summary>The file this asset was read from, as shown in error messages ("assets/levels/level_3.json").</summary>
-    public string SourceFile { get; internal set; }
+    public string SourceFile { get; internal set; } = null!;
 
     public override string ToString() => $"{GetType().Name} \"{Name}\"";
 }

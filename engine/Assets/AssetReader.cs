@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -17,7 +18,8 @@ internal sealed class AssetReader
     private readonly Dictionary<string, object> _named;
     private readonly Func<Type, SerializedLayout> _layoutOf;
     private readonly List<AssetError> _errors;
-    private string _file;
+    // Populate, the one way in, sets it before anything reports an error.
+    private string _file = null!;
 
     public AssetReader(Dictionary<string, object> named, Func<Type, SerializedLayout> layoutOf, List<AssetError> errors)
     {
@@ -73,7 +75,7 @@ internal sealed class AssetReader
         }
     }
 
-    private bool TryRead(Type type, JsonElement json, string path, out object value)
+    private bool TryRead(Type type, JsonElement json, string path, out object? value)
     {
         value = null;
         var underlying = Nullable.GetUnderlyingType(type);
@@ -109,8 +111,9 @@ internal sealed class AssetReader
         }
         if (type.IsEnum)
             return TryReadEnum(type, json, path, out value);
+        // GetString of a string element is never null.
         if (type == typeof(Color) && json.ValueKind == JsonValueKind.String)
-            return TryReadHexColor(json.GetString(), path, out value);
+            return TryReadHexColor(json.GetString()!, path, out value);
         if (type.IsPrimitive || type == typeof(decimal))
             return TryReadNumber(type, json, path, out value);
         if (type.IsArray && type.GetArrayRank() == 1)
@@ -119,8 +122,9 @@ internal sealed class AssetReader
             return TryReadList(type, json, path, out value);
         if (DictionaryTypes(type, out var keyType, out var valueType))
             return TryReadDictionary(type, keyType, valueType, json, path, out value);
+        // GetString of a string element is never null.
         if (json.ValueKind == JsonValueKind.String && !type.IsValueType)
-            return TryResolve(type, json.GetString(), path, out value);
+            return TryResolve(type, json.GetString()!, path, out value);
         if (typeof(Asset).IsAssignableFrom(type))
         {
             Error(path, $"expected the name of a {TypeName(type)}, found {Describe(json)}");
@@ -132,7 +136,7 @@ internal sealed class AssetReader
     private static bool IsCollection(Type type) =>
         type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || DictionaryTypes(type, out _, out _);
 
-    private bool TryResolve(Type type, string name, string path, out object value)
+    private bool TryResolve(Type type, string name, string path, [NotNullWhen(true)] out object? value)
     {
         if (!_named.TryGetValue(name, out value))
         {
@@ -146,7 +150,7 @@ internal sealed class AssetReader
         return false;
     }
 
-    private bool TryReadRecord(Type type, JsonElement json, string path, out object value)
+    private bool TryReadRecord(Type type, JsonElement json, string path, out object? value)
     {
         value = null;
         // Inline objects are plain data only, so a slip cannot construct an engine object.
@@ -168,11 +172,13 @@ internal sealed class AssetReader
 
         var layout = _layoutOf(type);
         var errorsBefore = _errors.Count;
-        value = Activator.CreateInstance(type, nonPublic: true);
+        // Never null: the type is no Nullable<T> (TryRead unwrapped it) and has a parameterless constructor.
+        var record = Activator.CreateInstance(type, nonPublic: true)!;
+        value = record;
         if (json.ValueKind == JsonValueKind.Array && type.IsValueType)
-            FillPositional(value, layout, json, path);
+            FillPositional(record, layout, json, path);
         else
-            Fill(value, layout, json, path);
+            Fill(record, layout, json, path);
         return _errors.Count == errorsBefore;
     }
 
@@ -202,31 +208,34 @@ internal sealed class AssetReader
         }
     }
 
-    private bool TryReadArray(Type type, JsonElement json, string path, out object value)
+    private bool TryReadArray(Type type, JsonElement json, string path, out object? value)
     {
         value = null;
-        if (!TryReadItems(type.GetElementType(), json, path, out var items))
+        // An array type always has an element type.
+        var elementType = type.GetElementType()!;
+        if (!TryReadItems(elementType, json, path, out var items))
             return false;
-        var array = Array.CreateInstance(type.GetElementType(), items.Count);
+        var array = Array.CreateInstance(elementType, items.Count);
         for (var i = 0; i < items.Count; i++)
             array.SetValue(items[i], i);
         value = array;
         return true;
     }
 
-    private bool TryReadList(Type type, JsonElement json, string path, out object value)
+    private bool TryReadList(Type type, JsonElement json, string path, out object? value)
     {
         value = null;
         if (!TryReadItems(type.GetGenericArguments()[0], json, path, out var items))
             return false;
-        var list = (IList)Activator.CreateInstance(type);
+        // Never null: List<T> is a class with a public parameterless constructor.
+        var list = (IList)Activator.CreateInstance(type)!;
         foreach (var item in items)
             list.Add(item);
         value = list;
         return true;
     }
 
-    private bool TryReadItems(Type itemType, JsonElement json, string path, out List<object> items)
+    private bool TryReadItems(Type itemType, JsonElement json, string path, [NotNullWhen(true)] out List<object?>? items)
     {
         items = null;
         if (json.ValueKind != JsonValueKind.Array)
@@ -234,7 +243,7 @@ internal sealed class AssetReader
             Error(path, $"expected a list, found {Describe(json)}");
             return false;
         }
-        items = new List<object>(json.GetArrayLength());
+        items = new List<object?>(json.GetArrayLength());
         var ok = true;
         var i = 0;
         foreach (var item in json.EnumerateArray())
@@ -248,7 +257,7 @@ internal sealed class AssetReader
         return ok;
     }
 
-    private bool TryReadDictionary(Type type, Type keyType, Type valueType, JsonElement json, string path, out object value)
+    private bool TryReadDictionary(Type type, Type keyType, Type valueType, JsonElement json, string path, out object? value)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Object)
@@ -256,7 +265,8 @@ internal sealed class AssetReader
             Error(path, $"expected an object of keys and values, found {Describe(json)}");
             return false;
         }
-        var dictionary = (IDictionary)Activator.CreateInstance(type, nonPublic: true);
+        // Never null: a class derived from Dictionary<,>, made through its parameterless constructor.
+        var dictionary = (IDictionary)Activator.CreateInstance(type, nonPublic: true)!;
         var ok = true;
         foreach (var property in json.EnumerateObject())
         {
@@ -281,7 +291,7 @@ internal sealed class AssetReader
         return ok;
     }
 
-    private bool TryParseKey(Type keyType, string text, string path, out object key)
+    private bool TryParseKey(Type keyType, string text, string path, [NotNullWhen(true)] out object? key)
     {
         key = null;
         if (keyType == typeof(string))
@@ -300,7 +310,7 @@ internal sealed class AssetReader
         return false;
     }
 
-    private bool TryReadHexColor(string text, string path, out object value)
+    private bool TryReadHexColor(string text, string path, [NotNullWhen(true)] out object? value)
     {
         try
         {
@@ -315,11 +325,12 @@ internal sealed class AssetReader
         }
     }
 
-    private bool TryReadEnum(Type type, JsonElement json, string path, out object value)
+    private bool TryReadEnum(Type type, JsonElement json, string path, [NotNullWhen(true)] out object? value)
     {
         value = null;
+        // GetString of a string element is never null.
         if (json.ValueKind == JsonValueKind.String)
-            return TryParseEnumName(type, json.GetString(), path, out value);
+            return TryParseEnumName(type, json.GetString()!, path, out value);
         if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out var number))
         {
             value = Enum.ToObject(type, number);
@@ -331,7 +342,7 @@ internal sealed class AssetReader
         return false;
     }
 
-    private bool TryParseEnumName(Type type, string text, string path, out object value)
+    private bool TryParseEnumName(Type type, string text, string path, [NotNullWhen(true)] out object? value)
     {
         // Enum.TryParse also takes digits, spaces and comma lists; one exact name is what a reader of the file expects.
         if (Array.IndexOf(Enum.GetNames(type), text) >= 0)
@@ -344,7 +355,7 @@ internal sealed class AssetReader
         return false;
     }
 
-    private bool TryReadNumber(Type type, JsonElement json, string path, out object value)
+    private bool TryReadNumber(Type type, JsonElement json, string path, [NotNullWhen(true)] out object? value)
     {
         value = null;
         if (json.ValueKind != JsonValueKind.Number)
@@ -371,13 +382,13 @@ internal sealed class AssetReader
         return fits == true;
     }
 
-    private static bool Box<T>(bool ok, T number, out object value)
+    private static bool Box<T>(bool ok, T number, [NotNullWhen(true)] out object? value) where T : struct
     {
         value = ok ? number : null;
         return ok;
     }
 
-    private static bool DictionaryTypes(Type type, out Type keyType, out Type valueType)
+    private static bool DictionaryTypes(Type type, [NotNullWhen(true)] out Type? keyType, [NotNullWhen(true)] out Type? valueType)
     {
         for (var t = type; t != null; t = t.BaseType)
         {
@@ -408,8 +419,9 @@ internal sealed class AssetReader
 
     internal static string TypeName(Type type)
     {
+        // An array type always has an element type.
         if (type.IsArray)
-            return TypeName(type.GetElementType()) + "[]";
+            return TypeName(type.GetElementType()!) + "[]";
         if (!type.IsGenericType)
             return type.Name;
         var name = type.Name[..type.Name.IndexOf('`')];

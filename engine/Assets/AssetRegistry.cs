@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -115,8 +116,9 @@ public sealed class AssetRegistry
             foreach (var file in files)
             {
                 var asset = Create(Path.Combine(root, file), shownRoot + "/" + file, errors, out var document, out var data);
+                // Create hands back an asset only together with the document it read.
                 if (asset != null)
-                    pending.Add((asset, document, data));
+                    pending.Add((asset, document!, data));
                 else
                     document?.Dispose();
             }
@@ -155,7 +157,7 @@ public sealed class AssetRegistry
         return value as T ?? throw new InvalidCastException($"\"{name}\" is a {AssetReader.TypeName(value.GetType())}, not a {AssetReader.TypeName(typeof(T))}");
     }
 
-    public bool TryGet<T>(string name, out T value) where T : class
+    public bool TryGet<T>(string name, [NotNullWhen(true)] out T? value) where T : class
     {
         ArgumentNullException.ThrowIfNull(name);
         value = _named.TryGetValue(name, out var found) ? found as T : null;
@@ -205,7 +207,7 @@ public sealed class AssetRegistry
         }
     }
 
-    private Asset Create(string path, string shownPath, List<AssetError> errors, out JsonDocument document, out JsonElement data)
+    private Asset? Create(string path, string shownPath, List<AssetError> errors, out JsonDocument? document, out JsonElement data)
     {
         document = null;
         data = default;
@@ -245,7 +247,7 @@ public sealed class AssetRegistry
             return null;
         }
 
-        string typeName = null;
+        string? typeName = null;
         var name = Path.GetFileNameWithoutExtension(path);
         var ok = true;
         data = default;
@@ -256,8 +258,9 @@ public sealed class AssetRegistry
                 case "type" when property.Value.ValueKind == JsonValueKind.String:
                     typeName = property.Value.GetString();
                     break;
-                case "name" when property.Value.ValueKind == JsonValueKind.String && property.Value.GetString().Length > 0:
-                    name = property.Value.GetString();
+                // GetString of a string element is never null.
+                case "name" when property.Value.ValueKind == JsonValueKind.String && property.Value.GetString()!.Length > 0:
+                    name = property.Value.GetString()!;
                     break;
                 case "data" when property.Value.ValueKind == JsonValueKind.Object:
                     data = property.Value;
@@ -278,7 +281,7 @@ public sealed class AssetRegistry
             }
         }
 
-        Type type = null;
+        Type? type = null;
         if (typeName == null)
         {
             if (ok)
@@ -295,10 +298,11 @@ public sealed class AssetRegistry
             errors.Add(new AssetError(shownPath, "name", $"the name \"{name}\" is already taken by {Describe(taken)}"));
             ok = false;
         }
-        if (!ok)
+        if (!ok || type == null)
             return null;
 
-        var asset = (Asset)Activator.CreateInstance(type, nonPublic: true);
+        // Never null: registered asset types are classes with a parameterless constructor.
+        var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
         asset.Name = name;
         asset.SourceFile = shownPath;
         if (data.ValueKind == JsonValueKind.Undefined)
@@ -346,7 +350,7 @@ public sealed class AssetRegistry
     }
 
     // Such escapes parse but cannot become a string; finding them here spares every reader of the file.
-    private static bool TextDecodes(JsonElement element, string path, out string broken)
+    private static bool TextDecodes(JsonElement element, string path, [NotNullWhen(false)] out string? broken)
     {
         broken = null;
         switch (element.ValueKind)

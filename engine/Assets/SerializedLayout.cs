@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Scenes;
 
@@ -54,10 +55,10 @@ internal sealed class SerializedLayout
 
     public IReadOnlyList<SerializedField> Fields { get; }
 
-    public bool TryGet(string key, out SerializedField field) => _byKey.TryGetValue(key, out field);
+    public bool TryGet(string key, [MaybeNullWhen(false)] out SerializedField field) => _byKey.TryGetValue(key, out field);
 
     /// <summary>The key that differs from <paramref name="key"/> only in letter case, or null.</summary>
-    public string KeyLike(string key)
+    public string? KeyLike(string key)
     {
         foreach (var field in Fields)
         {
@@ -80,7 +81,7 @@ internal sealed class SerializedLayout
             : !field.IsDefined(typeof(NonSerializedAttribute), inherit: false);
 
     // "<Speed>k__BackingField" is the property Speed; other compiler-made fields are not data.
-    private static string MemberName(FieldInfo field)
+    private static string? MemberName(FieldInfo field)
     {
         if (!field.Name.StartsWith('<'))
             return field.Name;

@@ -25,7 +25,8 @@ internal sealed class AsyncScheduler
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
         var tcs = new TaskCompletionSource();
         _frameWaiters[(int)phase].Add(new FrameWaiter(afterFrame, tcs));
-        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s).TrySetCanceled(), tcs);
+        // The state is the task source registered with it, in both waits.
+        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
         return tcs.Task;
     }
 
@@ -35,7 +36,7 @@ internal sealed class AsyncScheduler
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
         var tcs = new TaskCompletionSource();
         _conditions.Add(new ConditionWaiter(condition, tcs));
-        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s).TrySetCanceled(), tcs);
+        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
         return tcs.Task;
     }
 

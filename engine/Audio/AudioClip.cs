@@ -6,8 +6,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private Func<short[]> _render;
-    private short[] _samples;
+    private Func<short[]>? _render;
+    private short[]? _samples;
 
     public AudioClip(string name, int sampleRate, short[] samples)
         : this(name, sampleRate)
@@ -48,7 +48,8 @@ public sealed class AudioClip
         {
             if (_samples == null)
             {
-                _samples = _render() ?? throw new InvalidOperationException($"the renderer of the clip {Name} gave no samples");
+                // A clip made without samples was made with a renderer, dropped only once it has run.
+                _samples = _render!() ?? throw new InvalidOperationException($"the renderer of the clip {Name} gave no samples");
                 _render = null;
             }
             return _samples;

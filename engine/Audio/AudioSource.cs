@@ -10,14 +10,14 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    [Serialized] private AudioClip _clip;
+    [Serialized] private AudioClip? _clip;
     [Serialized] private float _volume = 1f;
     [Serialized] private bool _loop;
     [Serialized] private bool _mute;
 
-    private IAudioVoice _voice;
+    private IAudioVoice? _voice;
 
-    public AudioClip Clip
+    public AudioClip? Clip
     {
         get => _clip;
         set

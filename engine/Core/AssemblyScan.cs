@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
@@ -17,7 +18,7 @@ public static class AssemblyScan
         ArgumentNullException.ThrowIfNull(assembly);
         ArgumentNullException.ThrowIfNull(attributeType);
         var found = new List<MethodInfo>();
-        if (!TryRead(assembly, out MetadataReader reader))
+        if (!TryRead(assembly, out MetadataReader? reader))
         {
             foreach (Type type in AllTypes(assembly))
             {
@@ -36,7 +37,7 @@ public static class AssemblyScan
             CustomAttribute attribute = reader.GetCustomAttribute(handle);
             if (attribute.Parent.Kind != HandleKind.MethodDefinition || !IsConstructorOf(reader, attribute.Constructor, attributeType))
                 continue;
-            MethodInfo method;
+            MethodInfo? method;
             try
             {
                 method = assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(attribute.Parent)) as MethodInfo;
@@ -60,7 +61,7 @@ public static class AssemblyScan
         if (!baseType.IsClass)
             throw new ArgumentException($"{baseType.FullName} is not a class; only base classes are followed.", nameof(baseType));
         var found = new List<Type>();
-        if (!TryRead(assembly, out MetadataReader reader))
+        if (!TryRead(assembly, out MetadataReader? reader))
         {
             foreach (Type type in AllTypes(assembly))
             {
@@ -75,7 +76,7 @@ public static class AssemblyScan
         {
             if (!scan.MayDerive(handle))
                 continue;
-            Type type = scan.Load(handle);
+            Type? type = scan.Load(handle);
             if (type != null && type.IsSubclassOf(baseType))
                 found.Add(type);
         }
@@ -92,7 +93,7 @@ public static class AssemblyScan
         return false;
     }
 
-    private static unsafe bool TryRead(Assembly assembly, out MetadataReader reader)
+    private static unsafe bool TryRead(Assembly assembly, [NotNullWhen(true)] out MetadataReader? reader)
     {
         reader = null;
         if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out byte* blob, out int length))
@@ -110,7 +111,8 @@ public static class AssemblyScan
         }
         catch (ReflectionTypeLoadException e)
         {
-            return Array.FindAll(e.Types, static t => t != null);
+            // The types that failed to load are the nulls, and they are left out.
+            return Array.FindAll(e.Types, static t => t != null)!;
         }
     }
 

@@ -57,7 +57,7 @@ internal sealed class DerivationScan
         return result;
     }
 
-    internal Type Load(TypeDefinitionHandle handle)
+    internal Type? Load(TypeDefinitionHandle handle)
     {
         try
         {

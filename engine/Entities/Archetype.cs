@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Entities;
@@ -102,7 +103,7 @@ internal sealed class Archetype
     internal int EntityCount { get; set; }
 
     /// <summary>The archetype an instance of this one lands in: the same components without the prefab tag.</summary>
-    internal Archetype InstanceArchetype { get; set; }
+    internal Archetype? InstanceArchetype { get; set; }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int ColumnOf(int typeId) => (uint)typeId < (uint)_columnOf.Length ? _columnOf[typeId] : -1;
@@ -110,11 +111,11 @@ internal sealed class Archetype
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int ManagedOf(int typeId) => (uint)typeId < (uint)_managedOf.Length ? _managedOf[typeId] : -1;
 
-    internal bool TryGetAddEdge(int typeId, out Archetype target) => _addEdges.TryGetValue(typeId, out target);
+    internal bool TryGetAddEdge(int typeId, [MaybeNullWhen(false)] out Archetype target) => _addEdges.TryGetValue(typeId, out target);
 
     internal void SetAddEdge(int typeId, Archetype target) => _addEdges[typeId] = target;
 
-    internal bool TryGetRemoveEdge(int typeId, out Archetype target) => _removeEdges.TryGetValue(typeId, out target);
+    internal bool TryGetRemoveEdge(int typeId, [MaybeNullWhen(false)] out Archetype target) => _removeEdges.TryGetValue(typeId, out target);
 
     internal void SetRemoveEdge(int typeId, Archetype target) => _removeEdges[typeId] = target;
 
@@ -143,7 +144,8 @@ internal sealed class Archetype
     {
         // Only the top of the open list ever fills up: rows are always taken from it.
         _openCount--;
-        _open[_openCount] = null;
+        // Slots past the open count are never read; clearing one only lets go of the chunk.
+        _open[_openCount] = null!;
         chunk.IsOpen = false;
     }
 

@@ -6,15 +6,15 @@ namespace Engine.Entities;
 /// </summary>
 internal sealed class ArchetypeTable
 {
-    private Archetype[] _slots = new Archetype[64];
+    private Archetype?[] _slots = new Archetype?[64];
     private int _count;
 
-    internal Archetype Find(in ComponentMask mask)
+    internal Archetype? Find(in ComponentMask mask)
     {
         int last = _slots.Length - 1;
         for (int i = mask.GetHashCode() & last; ; i = (i + 1) & last)
         {
-            Archetype archetype = _slots[i];
+            Archetype? archetype = _slots[i];
             if (archetype == null || archetype.Mask.Equals(mask))
             {
                 return archetype;
@@ -28,9 +28,9 @@ internal sealed class ArchetypeTable
         // Kept at most half full, so a search always meets an empty slot soon.
         if ((_count + 1) * 2 > _slots.Length)
         {
-            Archetype[] old = _slots;
-            _slots = new Archetype[old.Length * 2];
-            foreach (Archetype kept in old)
+            Archetype?[] old = _slots;
+            _slots = new Archetype?[old.Length * 2];
+            foreach (Archetype? kept in old)
             {
                 if (kept != null)
                 {

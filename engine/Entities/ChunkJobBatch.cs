@@ -8,17 +8,18 @@ namespace Engine.Entities;
 /// </summary>
 internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, IChunkJob
 {
-    private static ChunkJobBatch<TJob> s_instance;
+    private static ChunkJobBatch<TJob>? s_instance;
 
     private TJob _job;
-    private Chunk[] _chunks;
-    private ExceptionDispatchInfo _failure;
+    private Chunk[]? _chunks;
+    private ExceptionDispatchInfo? _failure;
 
     public void Execute(int index)
     {
         try
         {
-            _job.Execute(new EntityChunk(_chunks[index]), index);
+            // Workers execute only while a run has its chunks set.
+            _job.Execute(new EntityChunk(_chunks![index]), index);
         }
         catch (Exception exception)
         {
@@ -54,7 +55,7 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
             pool.Release();
         }
 
-        ExceptionDispatchInfo failure = batch._failure;
+        ExceptionDispatchInfo? failure = batch._failure;
         batch._job = default;
         batch._chunks = null;
         batch._failure = null;

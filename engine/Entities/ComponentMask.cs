@@ -56,7 +56,7 @@ internal struct ComponentMask : IEquatable<ComponentMask>
     public readonly bool Equals(ComponentMask other) =>
         _w0 == other._w0 && _w1 == other._w1 && _w2 == other._w2 && _w3 == other._w3;
 
-    public override readonly bool Equals(object obj) => obj is ComponentMask other && Equals(other);
+    public override readonly bool Equals(object? obj) => obj is ComponentMask other && Equals(other);
 
     // A plain multiply-and-fold rather than HashCode.Combine, whose generic code would be jitted at start-up.
     public override readonly int GetHashCode()

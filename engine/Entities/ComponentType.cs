@@ -15,7 +15,7 @@ public readonly struct ComponentType : IEquatable<ComponentType>
 
     public bool Equals(ComponentType other) => Id == other.Id;
 
-    public override bool Equals(object obj) => obj is ComponentType other && Equals(other);
+    public override bool Equals(object? obj) => obj is ComponentType other && Equals(other);
 
     public override int GetHashCode() => Id;
 

@@ -9,7 +9,7 @@ public abstract class EngineSystem
 {
     private EntityQuery[] _required = Array.Empty<EntityQuery>();
 
-    public World World { get; private set; }
+    public World? World { get; private set; }
 
     public SystemPhase Phase { get; private set; }
 
@@ -38,16 +38,17 @@ public abstract class EngineSystem
         }
     }
 
+    // These serve a system's own hooks, which run only while it is in a world.
     /// <summary>Scaled seconds of the current frame.</summary>
-    protected float DeltaTime => World.Time.DeltaTime;
+    protected float DeltaTime => World!.Time.DeltaTime;
 
     /// <summary>Scaled seconds since the game clock started.</summary>
-    protected double ElapsedTime => World.Time.ElapsedTime;
+    protected double ElapsedTime => World!.Time.ElapsedTime;
 
     /// <summary>The world's end-of-simulation command buffer.</summary>
-    protected EntityCommandBuffer CommandBuffer => World.EndSimulationCommandBuffer;
+    protected EntityCommandBuffer CommandBuffer => World!.EndSimulationCommandBuffer;
 
-    protected QueryBuilder Query() => World.Query();
+    protected QueryBuilder Query() => World!.Query();
 
     /// <summary>Runs the system only in frames in which the query matches at least one entity.</summary>
     protected void RequireForUpdate(EntityQuery query)

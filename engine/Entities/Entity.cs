@@ -25,7 +25,7 @@ public readonly struct Entity : IEquatable<Entity>
 
     public bool Equals(Entity other) => Index == other.Index && Version == other.Version;
 
-    public override bool Equals(object obj) => obj is Entity other && Equals(other);
+    public override bool Equals(object? obj) => obj is Entity other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(Index, Version);
 

@@ -9,7 +9,7 @@ namespace Engine.Entities;
 /// </summary>
 public sealed class EntityBuilder
 {
-    private readonly List<(int TypeId, byte[] Data, object Managed)> _components = new();
+    private readonly List<(int TypeId, byte[]? Data, object? Managed)> _components = new();
     private ComponentMask _mask;
     private bool _built;
 
@@ -77,7 +77,7 @@ public sealed class EntityBuilder
         Archetype archetype = World.GetOrCreateArchetype(mask);
         // Every column of the archetype is one of the collected components, so the row needs no zeroing.
         Entity entity = World.CreateUninitialized(archetype, out Chunk chunk, out int row);
-        foreach ((int typeId, byte[] data, object managed) in _components)
+        foreach ((int typeId, byte[]? data, object? managed) in _components)
         {
             if (data == null)
             {

@@ -137,7 +137,7 @@ public sealed class EntityCommandBuffer
         _generation = _generation == MaxGeneration ? 1 : _generation + 1;
     }
 
-    internal Entity RecordCreate(int slot, long order, Archetype archetype)
+    internal Entity RecordCreate(int slot, long order, Archetype? archetype)
     {
         CommandStream stream = Stream(slot);
         Entity deferred = Defer(stream, slot);
@@ -344,7 +344,7 @@ public sealed class EntityCommandBuffer
 
         int slot = entity.Version & 0xFF;
         int local = -entity.Index - 1;
-        CommandStream stream = slot < _streams.Length ? _streams[slot] : null;
+        CommandStream? stream = slot < _streams.Length ? _streams[slot] : null;
         if (entity.Version >> 8 != _generation || stream == null || local >= stream.DeferredCount)
         {
             throw new InvalidOperationException($"{entity} was not made by this command buffer since its last playback.");

@@ -48,7 +48,7 @@ internal sealed class SystemGroup
         _ordered = Array.Empty<EngineSystem>();
     }
 
-    internal EngineSystem Find(Type type)
+    internal EngineSystem? Find(Type type)
     {
         foreach (EngineSystem system in _added)
         {

@@ -23,7 +23,7 @@ internal sealed class WorkerPool
     private static int t_slot;
 
     private readonly SemaphoreSlim _wake = new(0);
-    private IParallelWork _work;
+    private IParallelWork? _work;
     private int _count;
     private PaddedCounter _next;
     private PaddedCounter _generation;
@@ -98,9 +98,10 @@ internal sealed class WorkerPool
         _work = null;
     }
 
-    private void Loop(object slot)
+    private void Loop(object? slot)
     {
-        t_slot = (int)slot;
+        // Each worker is started with its slot number.
+        t_slot = (int)slot!;
         int seen = Volatile.Read(ref _generation.Value);
         while (true)
         {
@@ -126,7 +127,8 @@ internal sealed class WorkerPool
             seen = Volatile.Read(ref _generation.Value);
             if (Interlocked.Decrement(ref _tickets.Value) >= 0)
             {
-                Drain(_work, _count);
+                // A ticket is handed out only after the work of its round is set.
+                Drain(_work!, _count);
                 Interlocked.Increment(ref _finished.Value);
             }
         }

@@ -31,9 +31,9 @@ public sealed class World : IDisposable
     private int _recordCount;
     private int[] _free = new int[256];
     private int _freeCount;
-    private WorldFrameStage _frameStage;
-    private EngineLoop _owner;
-    private TypedArchetype[] _typed = new TypedArchetype[16];
+    private WorldFrameStage? _frameStage;
+    private EngineLoop? _owner;
+    private TypedArchetype?[] _typed = new TypedArchetype?[16];
 
     public World(string name)
     {
@@ -54,7 +54,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The current engine's world, made by <see cref="CreateDefault"/> before the first scene loads; null without one.</summary>
-    public static World DefaultWorld => EngineLoop.TryGetCurrent(out var loop) ? loop.DefaultWorld : null;
+    public static World? DefaultWorld => EngineLoop.TryGetCurrent(out var loop) ? loop.DefaultWorld : null;
 
     public string Name { get; }
 
@@ -253,7 +253,7 @@ public sealed class World : IDisposable
         // Each copy owns its managed components, so changing one never shows up in another.
         for (int m = 0; m < target.ManagedIds.Length; m++)
         {
-            object value = sourceChunk.Managed[sourceArchetype.ManagedOf(target.ManagedIds[m])].GetValue(sourceRow);
+            object? value = sourceChunk.Managed[sourceArchetype.ManagedOf(target.ManagedIds[m])].GetValue(sourceRow);
             chunk.Managed[m].SetValue(value == null ? null : s_shallowCopy(value), row);
         }
 
@@ -413,7 +413,7 @@ public sealed class World : IDisposable
         }
     }
 
-    public T GetSystem<T>() where T : EngineSystem => (T)FindSystem(typeof(T));
+    public T? GetSystem<T>() where T : EngineSystem => (T?)FindSystem(typeof(T));
 
     /// <summary>Removes a system after calling its OnDestroy.</summary>
     public void DestroySystem(EngineSystem system)
@@ -513,7 +513,7 @@ public sealed class World : IDisposable
     internal EntityQuery GetQuery(ComponentMask all, ComponentMask none)
     {
         ThrowIfDisposed();
-        if (_queriesByFilter.TryGetValue((all, none), out EntityQuery query))
+        if (_queriesByFilter.TryGetValue((all, none), out EntityQuery? query))
         {
             return query;
         }
@@ -531,7 +531,7 @@ public sealed class World : IDisposable
 
     internal Archetype GetOrCreateArchetype(ComponentMask mask)
     {
-        Archetype archetype = _archetypesByMask.Find(mask);
+        Archetype? archetype = _archetypesByMask.Find(mask);
         if (archetype != null)
         {
             return archetype;
@@ -632,7 +632,7 @@ public sealed class World : IDisposable
             return false;
         }
 
-        if (!archetype.TryGetRemoveEdge(typeId, out Archetype target))
+        if (!archetype.TryGetRemoveEdge(typeId, out Archetype? target))
         {
             target = GetOrCreateArchetype(archetype.Mask.Without(typeId));
             archetype.SetRemoveEdge(typeId, target);
@@ -671,7 +671,7 @@ public sealed class World : IDisposable
 
     private Archetype AddTarget(Archetype archetype, int typeId)
     {
-        if (!archetype.TryGetAddEdge(typeId, out Archetype target))
+        if (!archetype.TryGetAddEdge(typeId, out Archetype? target))
         {
             target = GetOrCreateArchetype(archetype.Mask.With(typeId));
             archetype.SetAddEdge(typeId, target);
@@ -691,7 +691,7 @@ public sealed class World : IDisposable
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private TypedArchetype TypedAt(int signature) => (uint)signature < (uint)_typed.Length ? _typed[signature] : null;
+    private TypedArchetype? TypedAt(int signature) => (uint)signature < (uint)_typed.Length ? _typed[signature] : null;
 
     private TypedArchetype ResolveTyped(int signature, ReadOnlySpan<int> typeIds)
     {
@@ -754,7 +754,8 @@ public sealed class World : IDisposable
     private void Release(int index)
     {
         ref EntityRecord record = ref _records[index];
-        record.Chunk = null;
+        // A released record is dead, and whoever reads its chunk checks that first.
+        record.Chunk = null!;
         record.Version++;
         if (_freeCount == _free.Length)
         {
@@ -870,7 +871,7 @@ public sealed class World : IDisposable
         return column;
     }
 
-    private EngineSystem FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
+    private EngineSystem? FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
 
     private void ThrowIfDisposed()
     {

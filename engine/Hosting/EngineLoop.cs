@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Animation;
 using Engine.Assets;
@@ -27,15 +28,15 @@ namespace Engine.Hosting;
 public sealed class EngineLoop
 {
     // Flows with the execution context, so engines of tests running side by side never meet.
-    private static readonly AsyncLocal<EngineLoop> s_current = new();
+    private static readonly AsyncLocal<EngineLoop?> s_current = new();
 
     private readonly FrameTable _frame = new();
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
     private bool _quitRequested;
     private double _frameDelta;
-    private Action _draw;
-    private RenderRegistry _rendering;
-    private PreferencesStore _preferences;
+    private Action? _draw;
+    private RenderRegistry? _rendering;
+    private PreferencesStore? _preferences;
 
     private EngineLoop(EngineOptions options)
     {
@@ -68,7 +69,7 @@ public sealed class EngineLoop
 
     public static bool HasCurrent => s_current.Value != null;
 
-    public static bool TryGetCurrent(out EngineLoop loop)
+    public static bool TryGetCurrent([NotNullWhen(true)] out EngineLoop? loop)
     {
         loop = s_current.Value;
         return loop != null;
@@ -114,12 +115,12 @@ public sealed class EngineLoop
     public PreferencesStore Preferences => _preferences ??= Storage.Preferences.Open(this);
 
     /// <summary>The entity world the simulation stage runs; see <see cref="World.CreateDefault"/>.</summary>
-    public World DefaultWorld { get; internal set; }
+    public World? DefaultWorld { get; internal set; }
 
     /// <summary>The registry of the configuration assets the host loaded; null until it has.</summary>
-    public AssetRegistry Assets { get; set; }
+    public AssetRegistry? Assets { get; set; }
 
-    internal PreferencesStore OpenedPreferences => _preferences;
+    internal PreferencesStore? OpenedPreferences => _preferences;
 
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
@@ -128,7 +129,7 @@ public sealed class EngineLoop
     internal Random Random { get; set; }
     internal Tweening.TweenRunner Tweens { get; }
 
-    internal event Action Quitting;
+    internal event Action? Quitting;
 
     public FrameProvider FrameProvider(FramePhase phase) => _frameProviders[(int)phase];
 
@@ -136,7 +137,7 @@ public sealed class EngineLoop
     /// Creates an engine and makes it current for the caller (one already current there is shut
     /// down). Synchronous on purpose: an async method would keep the new value to itself.
     /// </summary>
-    public static EngineLoop Create(EngineOptions options = null)
+    public static EngineLoop Create(EngineOptions? options = null)
     {
         s_current.Value?.Shutdown();
         var loop = new EngineLoop(options ?? new EngineOptions());
@@ -191,7 +192,7 @@ public sealed class EngineLoop
     }
 
     /// <summary>One frame. <paramref name="draw"/> is the host's drawing pass (none when headless).</summary>
-    public void Step(double deltaSeconds, Action draw = null)
+    public void Step(double deltaSeconds, Action? draw = null)
     {
         if (IsStopped) return;
         var previous = SynchronizationContext.Current;
@@ -260,7 +261,7 @@ public sealed class EngineLoop
 
     private void Own(FrameStage stage, int order, string name, Action run) => _frame.Add(stage, order, name, new FrameAction(run));
 
-    private void RunFrame(double deltaSeconds, Action draw)
+    private void RunFrame(double deltaSeconds, Action? draw)
     {
         _frameDelta = deltaSeconds;
         _draw = draw;

@@ -12,10 +12,10 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 1920;
 
     /// <summary>Where sound goes; none means silence.</summary>
-    public Audio.IAudioDevice Audio { get; init; }
+    public Audio.IAudioDevice? Audio { get; init; }
 
     /// <summary>Where vibrations go; none means a recorder without preset haptics.</summary>
-    public Haptics.IHaptics Haptics { get; init; }
+    public Haptics.IHaptics? Haptics { get; init; }
 
     /// <summary>
     /// The calendar clock, for names such as dated backup files. Never used for timing; the host gives

@@ -9,13 +9,13 @@ public sealed class EngineServices
 {
     private static int s_nextSlot = -1;
 
-    private object[] _slots = new object[32];
+    private object?[] _slots = new object?[32];
 
     /// <summary>The engine's <typeparamref name="T"/>, or null when none was added.</summary>
-    public T Get<T>() where T : class
+    public T? Get<T>() where T : class
     {
         var slot = Slot<T>.Index;
-        return slot < _slots.Length ? (T)_slots[slot] : null;
+        return slot < _slots.Length ? (T?)_slots[slot] : null;
     }
 
     /// <summary>The engine's <typeparamref name="T"/>, made with its parameterless constructor on first use.</summary>

@@ -6,7 +6,7 @@ namespace Engine.Hosting;
 /// <summary>Finds and runs the [LoadHook] methods of the given assemblies.</summary>
 internal static class LoadHooks
 {
-    public static List<(MethodInfo Method, LoadHookAttribute Hook)> Find(Assembly[] assemblies)
+    public static List<(MethodInfo Method, LoadHookAttribute Hook)> Find(Assembly[]? assemblies)
     {
         var found = new List<(MethodInfo, LoadHookAttribute)>();
         foreach (var asm in assemblies ?? Array.Empty<Assembly>())
@@ -18,7 +18,8 @@ internal static class LoadHooks
                     Log.Error($"[Engine]: Load hook {m.DeclaringType!.FullName}.{m.Name} must take no parameters; skipped.");
                     continue;
                 }
-                found.Add((m, m.GetCustomAttribute<LoadHookAttribute>()));
+                // MethodsWith found the method by this very attribute.
+                found.Add((m, m.GetCustomAttribute<LoadHookAttribute>()!));
             }
         found.Sort((a, b) => a.Item2.Order != b.Item2.Order
             ? a.Item2.Order.CompareTo(b.Item2.Order)

@@ -5,7 +5,7 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly TextWriter _out;
     private readonly TextWriter _err;
 
-    public ConsoleLogSink(TextWriter output = null, TextWriter error = null)
+    public ConsoleLogSink(TextWriter? output = null, TextWriter? error = null)
     {
         _out = output ?? Console.Out;
         _err = error ?? Console.Error;

@@ -9,11 +9,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter _report;
     private readonly object _gate = new();
-    private StreamWriter _writer;
+    private StreamWriter? _writer;
 
     /// <param name="path">The log file, appended to; its folder is created if missing.</param>
     /// <param name="report">Where the one line about an unusable file goes; the process's error output by default.</param>
-    public FileLogSink(string path, TextWriter report = null)
+    public FileLogSink(string path, TextWriter? report = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = path;

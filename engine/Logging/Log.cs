@@ -36,14 +36,14 @@ public static class Log
         if (EngineLoop.TryGetCurrent(out var loop)) loop.Logger.ClearSinks();
     }
 
-    public static void Info(object message, object context = null) => Write(LogLevel.Info, message, context);
-    public static void Warning(object message, object context = null) => Write(LogLevel.Warning, message, context);
-    public static void Error(object message, object context = null) => Write(LogLevel.Error, message, context);
+    public static void Info(object? message, object? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(object? message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(object? message, object? context = null) => Write(LogLevel.Error, message, context);
 
-    public static void Exception(Exception exception, object context = null) =>
+    public static void Exception(Exception? exception, object? context = null) =>
         Write(LogLevel.Error, exception?.ToString() ?? "null exception", context);
 
-    public static void Write(LogLevel level, object message, object context = null)
+    public static void Write(LogLevel level, object? message, object? context = null)
     {
         if (EngineLoop.TryGetCurrent(out var loop))
         {

@@ -49,7 +49,7 @@ public sealed class Logger
         lock (_gate) _sinks = Array.Empty<ILogSink>();
     }
 
-    public void Write(LogLevel level, object message, object context = null)
+    public void Write(LogLevel level, object? message, object? context = null)
     {
         if (!Enabled) return;
         var entry = new LogEntry(level, message?.ToString() ?? string.Empty, context, _frame());

@@ -25,14 +25,14 @@ public sealed class ObjectPool : Behaviour
     public bool IsSpawned(SceneObject instance) => instance != null && _spawned.Contains(instance);
 
     /// <summary>Takes an instance of <paramref name="template"/> under <paramref name="parent"/> (the pool when null), keeping its local placement.</summary>
-    public Transform Spawn(SceneObject template, Transform parent = null)
+    public Transform Spawn(SceneObject template, Transform? parent = null)
     {
         var instance = Take(template, parent);
         return Activate(instance);
     }
 
     /// <summary>Takes an instance at a world position and rotation, under <paramref name="parent"/> (the pool when null).</summary>
-    public Transform Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform parent = null)
+    public Transform Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var instance = Take(template, parent);
         instance.Transform.Position = position;
@@ -72,7 +72,7 @@ public sealed class ObjectPool : Behaviour
         }
     }
 
-    private SceneObject Take(SceneObject template, Transform parent)
+    private SceneObject Take(SceneObject template, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(template);
         var home = parent ?? Transform;

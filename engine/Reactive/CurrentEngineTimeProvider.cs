@@ -18,6 +18,6 @@ public sealed class CurrentEngineTimeProvider : TimeProvider
 
     public override long GetTimestamp() => EngineLoop.Current.ScaledTimeProvider.GetTimestamp();
 
-    public override ITimer CreateTimer(TimerCallback callback, object state, TimeSpan dueTime, TimeSpan period) =>
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
         EngineLoop.Current.ScaledTimeProvider.CreateTimer(callback, state, dueTime, period);
 }

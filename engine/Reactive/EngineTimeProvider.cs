@@ -25,7 +25,7 @@ public sealed class EngineTimeProvider : TimeProvider
 
     public override long GetTimestamp() => (long)(_clock.Now(TimeBase) * TimeSpan.TicksPerSecond);
 
-    public override ITimer CreateTimer(TimerCallback callback, object state, TimeSpan dueTime, TimeSpan period)
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var timer = new ClockTimer(this, callback, state);
@@ -37,10 +37,10 @@ public sealed class EngineTimeProvider : TimeProvider
     {
         private readonly EngineTimeProvider _provider;
         private readonly TimerCallback _callback;
-        private readonly object _state;
-        private EngineTimer _timer;
+        private readonly object? _state;
+        private EngineTimer? _timer;
 
-        public ClockTimer(EngineTimeProvider provider, TimerCallback callback, object state)
+        public ClockTimer(EngineTimeProvider provider, TimerCallback callback, object? state)
         {
             _provider = provider;
             _callback = callback;

@@ -21,7 +21,7 @@ public sealed class Camera : Behaviour, ICanvasCamera
     [Serialized] private bool _isMain;
 
     /// <summary>The camera marked main, else the first camera enabled; null when none is enabled.</summary>
-    public static Camera Main
+    public static Camera? Main
     {
         get
         {

@@ -12,21 +12,22 @@ public sealed class Routine
     internal long ResumeAfterFixedStep;
     internal double ResumeAt;
     internal Timing.TimeBase ResumeBase;
-    internal Func<bool> Condition;
-    internal Routine Awaited;
-    internal Task AwaitedTask;
-    private Action<Routine> _finished;
+    // Each is set together with the wait kind that reads it.
+    internal Func<bool>? Condition;
+    internal Routine? Awaited;
+    internal Task? AwaitedTask;
+    private Action<Routine>? _finished;
 
-    internal Routine(IEnumerator body, Behaviour owner)
+    internal Routine(IEnumerator body, Behaviour? owner)
     {
         Stack.Push(body);
         Owner = owner;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour? Owner { get; }
     public bool IsRunning { get; private set; } = true;
     public bool WasStopped { get; private set; }
-    public Exception Error { get; internal set; }
+    public Exception? Error { get; internal set; }
 
     /// <summary>Called once when the routine ends, however it ends.</summary>
     public void OnFinished(Action<Routine> callback)

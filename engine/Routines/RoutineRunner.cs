@@ -14,7 +14,7 @@ internal sealed class RoutineRunner
 
     public RoutineRunner(EngineClock clock) => _clock = clock;
 
-    public Routine Start(IEnumerator body, Behaviour owner)
+    public Routine Start(IEnumerator body, Behaviour? owner)
     {
         var routine = new Routine(body, owner);
         _routines.Add(routine);
@@ -86,9 +86,10 @@ internal sealed class RoutineRunner
             case WaitKind.Until:
                 return phase == WaitPhase.Update && _clock.FrameCount > r.ResumeAfterFrame && SafeCondition(r);
             case WaitKind.Routine:
-                return phase == WaitPhase.Update && !r.Awaited.IsRunning;
+                // Each wait kind comes with what it waits on.
+                return phase == WaitPhase.Update && !r.Awaited!.IsRunning;
             case WaitKind.Task:
-                return phase == WaitPhase.Update && r.AwaitedTask.IsCompleted;
+                return phase == WaitPhase.Update && r.AwaitedTask!.IsCompleted;
             default:
                 return false;
         }
@@ -98,7 +99,8 @@ internal sealed class RoutineRunner
     {
         try
         {
-            return r.Condition();
+            // The Until wait comes with its condition.
+            return r.Condition!();
         }
         catch (Exception e)
         {

@@ -20,7 +20,7 @@ public static class SceneManager
 
     public static void DontDestroyOnLoad(SceneObject so) => Registry.DontDestroyOnLoad(so);
 
-    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
         Registry.FindObjectOfType<T>(includeInactive);
 
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>

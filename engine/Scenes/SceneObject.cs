@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Hosting;
 
 namespace Engine.Scenes;
@@ -9,21 +10,22 @@ namespace Engine.Scenes;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new(4);
-    private List<IDisposable> _disposeOnDestroy;
+    private List<IDisposable>? _disposeOnDestroy;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
     /// <summary>Creates an object in the scene being built, else in the active scene, or under a parent.</summary>
-    public SceneObject(string name = "SceneObject", Transform parent = null)
+    public SceneObject(string name = "SceneObject", Transform? parent = null)
         : this(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.SceneForNewObjects, typeof(Transform))
     {
     }
 
-    internal SceneObject(string name, Transform parent, Scene scene, Type transformType)
+    internal SceneObject(string name, Transform? parent, Scene scene, Type transformType)
     {
         Name = name;
         Scene = scene;
-        var transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true);
+        // Never null: transform types are classes with a parameterless constructor.
+        var transform = (Transform)Activator.CreateInstance(transformType, nonPublic: true)!;
         transform.SceneObject = this;
         Transform = transform;
         _components.Add(transform);
@@ -33,15 +35,15 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>Creates a template: an object tree outside every scene that is only ever instantiated.</summary>
-    public static SceneObject CreateTemplate(string name, Transform parent = null) =>
+    public static SceneObject CreateTemplate(string name, Transform? parent = null) =>
         new(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.TemplateScene, typeof(Transform));
 
     /// <summary>Creates an object whose transform is a subclass (for example a UI rectangle) and returns that transform.</summary>
-    public static TTransform Create<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
+    public static TTransform Create<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new() =>
         (TTransform)new SceneObject(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.SceneForNewObjects, typeof(TTransform)).Transform;
 
     /// <summary>Creates a template whose transform is a subclass and returns that transform.</summary>
-    public static TTransform CreateTemplate<TTransform>(string name, Transform parent = null) where TTransform : Transform, new() =>
+    public static TTransform CreateTemplate<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new() =>
         (TTransform)new SceneObject(name, parent, parent?.SceneObject.Scene ?? EngineLoop.Current.Scenes.TemplateScene, typeof(TTransform)).Transform;
 
     public Transform Transform { get; }
@@ -75,7 +77,8 @@ public sealed class SceneObject : EngineObject
             if (GetComponent(req.Required) is null && !typeof(Transform).IsAssignableFrom(req.Required))
                 AddComponent(req.Required);
 
-        var component = (Component)Activator.CreateInstance(type, nonPublic: true);
+        // Never null: the type is a concrete class, checked above.
+        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         AttachWithoutLifecycle(component);
         EngineLoop.Current.Lifecycle.OnComponentAdded(component);
         return component;
@@ -90,21 +93,21 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
             if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component != null;
@@ -123,7 +126,7 @@ public sealed class SceneObject : EngineObject
         return list.ToArray();
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = GetComponent<T>();
@@ -144,7 +147,7 @@ public sealed class SceneObject : EngineObject
             Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {

@@ -11,7 +11,7 @@ internal sealed class SceneRegistry
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<PendingLoad> _pending = new();
     private readonly Lifecycle _lifecycle;
-    private Scene _building;
+    private Scene? _building;
 
     public SceneRegistry(Lifecycle lifecycle)
     {
@@ -26,7 +26,7 @@ internal sealed class SceneRegistry
     public Scene TemplateScene { get; }
     public Scene SceneForNewObjects => _building ?? Active;
 
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
     public void Register(string name, Action<Scene> builder)
     {
@@ -35,7 +35,7 @@ internal sealed class SceneRegistry
         _builders[name] = builder;
     }
 
-    public bool IsRegistered(string name) => name != null && _builders.ContainsKey(name);
+    public bool IsRegistered(string? name) => name != null && _builders.ContainsKey(name);
 
     public Task LoadAsync(string name)
     {
@@ -111,12 +111,12 @@ internal sealed class SceneRegistry
 
     public IReadOnlyList<Scene> LiveScenes => new[] { Active, Persistent };
 
-    public T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         var found = FindIn(Active, includeInactive);
         return found ?? FindIn(Persistent, includeInactive);
 
-        T FindIn(Scene scene, bool inactive)
+        T? FindIn(Scene scene, bool inactive)
         {
             var roots = scene.Roots;
             for (var i = 0; i < roots.Count; i++)

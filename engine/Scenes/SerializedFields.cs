@@ -22,7 +22,7 @@ public static class SerializedFields
         return fields.ToArray();
     }
 
-    public static FieldInfo Find(Type type, string name)
+    public static FieldInfo? Find(Type type, string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         var bare = name.TrimStart('_');
@@ -32,7 +32,7 @@ public static class SerializedFields
     }
 
     /// <summary>Sets a serialized field, as an editor would; returns the target for chaining.</summary>
-    public static T SetSerialized<T>(this T target, string name, object value) where T : class
+    public static T SetSerialized<T>(this T target, string name, object? value) where T : class
     {
         ArgumentNullException.ThrowIfNull(target);
         var field = Find(target.GetType(), name)
@@ -43,7 +43,7 @@ public static class SerializedFields
         return target;
     }
 
-    public static object GetSerialized(this object target, string name)
+    public static object? GetSerialized(this object target, string name)
     {
         ArgumentNullException.ThrowIfNull(target);
         var field = Find(target.GetType(), name)

@@ -10,7 +10,7 @@ namespace Engine.Scenes;
 /// </summary>
 internal static class Templates
 {
-    public static SceneObject Instantiate(SceneObject original, Transform parent)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.Name}'.", nameof(original));
@@ -33,7 +33,7 @@ internal static class Templates
         }
     }
 
-    public static T Instantiate<T>(T original, Transform parent) where T : Component
+    public static T Instantiate<T>(T original, Transform? parent) where T : Component
     {
         ArgumentNullException.ThrowIfNull(original);
         var root = original.SceneObject;
@@ -49,7 +49,7 @@ internal static class Templates
         throw new ArgumentException("The component is not on its scene object.");
     }
 
-    private static SceneObject CopyTree(SceneObject src, Transform parent, Scene scene, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject src, Transform? parent, Scene scene, Dictionary<object, object> map)
     {
         var dst = new SceneObject(src.Name, parent, scene, src.Transform.GetType()) { Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
@@ -58,7 +58,8 @@ internal static class Templates
         foreach (var c in src.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true);
+            // Never null: a component's type is a class it was made from.
+            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             if (c is Behaviour b) ((Behaviour)copy).Enabled = b.Enabled;
             dst.AttachWithoutLifecycle(copy);
             map[c] = copy;
@@ -75,7 +76,7 @@ internal static class Templates
             field.SetValue(dst, CloneValue(field.GetValue(src), map));
     }
 
-    private static object CloneValue(object value, Dictionary<object, object> map)
+    private static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -93,7 +94,8 @@ internal static class Templates
             }
             case IList list when value.GetType().IsGenericType:
             {
-                var clone = (IList)Activator.CreateInstance(value.GetType());
+                // Never null: a generic list made by its parameterless constructor.
+                var clone = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) clone.Add(CloneValue(item, map));
                 return clone;
             }
@@ -103,7 +105,8 @@ internal static class Templates
         if (type.IsValueType || !type.IsDefined(typeof(SerializableAttribute), false)) return value;
 
         // Plain serializable data is owned by the component, so each copy gets its own.
-        var data = Activator.CreateInstance(type, nonPublic: true);
+        // Never null: a class, since value types returned above.
+        var data = Activator.CreateInstance(type, nonPublic: true)!;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
                                           System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))

@@ -13,9 +13,9 @@ public class Transform : Component
     [Serialized] private Vector3 _localScale = Vector3.One;
 
     private readonly List<Transform> _children = new();
-    private Transform _parent;
+    private Transform? _parent;
 
-    public Transform Parent => _parent;
+    public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent is null ? this : _parent.Root;
@@ -97,7 +97,7 @@ public class Transform : Component
     }
 
     /// <summary>Re-parents the object; with worldPositionStays the world pose is kept.</summary>
-    public void SetParent(Transform parent, bool worldPositionStays = true)
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == _parent) return;
         if (parent != null && parent.IsChildOf(this))

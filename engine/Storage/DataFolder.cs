@@ -9,7 +9,7 @@ public static class DataFolder
     public const string AppFolderName = "tidecrest";
 
     /// <summary>The default folder, from the given environment lookup (name to value or null).</summary>
-    public static string DefaultPath(Func<string, string> environment)
+    public static string DefaultPath(Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
@@ -29,7 +29,7 @@ public static class DataFolder
     /// empty, created if missing. A folder that cannot be created is reported through
     /// <paramref name="logError"/> and its path is still returned; saving there will then fail and say so.
     /// </summary>
-    public static string Resolve(string overridePath, Action<string> logError)
+    public static string Resolve(string? overridePath, Action<string> logError)
     {
         ArgumentNullException.ThrowIfNull(logError);
         var folder = string.IsNullOrEmpty(overridePath)

@@ -6,9 +6,9 @@ internal readonly struct PrefValue
     public readonly PrefKind Kind;
     public readonly int Int;
     public readonly float Float;
-    public readonly string String;
+    public readonly string? String;
 
-    private PrefValue(PrefKind kind, int intValue, float floatValue, string stringValue)
+    private PrefValue(PrefKind kind, int intValue, float floatValue, string? stringValue)
     {
         Kind = kind;
         Int = intValue;

@@ -119,12 +119,14 @@ internal static class PreferencesFile
     {
         try
         {
-            text = reader.GetString();
+            // Only property names and strings are read here, and their text is never null.
+            text = reader.GetString()!;
             return true;
         }
         catch (InvalidOperationException)
         {
-            text = null;
+            // Callers read the text only when it was read; empty keeps it non-null for them.
+            text = string.Empty;
             return false;
         }
     }

@@ -19,7 +19,7 @@ public sealed class PreferencesStore
     private readonly Action<string> _logWarning;
     private readonly Action<string> _logError;
     private bool _saveBlocked;
-    private string _saveBlockedReason;
+    private string? _saveBlockedReason;
     private bool _saveFailureReported;
 
     /// <param name="dataFolder">The folder holding prefs.json; it must exist.</param>
@@ -52,8 +52,9 @@ public sealed class PreferencesStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PrefKind.Float, out var value) ? value.Float : defaultValue;
 
+    // A string preference always holds its text: SetString refuses null and the file gives none.
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PrefKind.String, out var value) ? value.String : defaultValue;
+        TryGet(key, PrefKind.String, out var value) ? value.String! : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
 
@@ -167,7 +168,8 @@ public sealed class PreferencesStore
     {
         try
         {
-            foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(FilePath), FileName + "*" + TempSuffix))
+            // FilePath is the full path of a file, so it has a folder.
+            foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, FileName + "*" + TempSuffix))
                 DeleteQuietly(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -267,7 +269,8 @@ public sealed class PreferencesStore
     // prefs.broken-20260314-101500.json, with -2, -3 ... if that name is taken.
     private string BrokenCopyPath()
     {
-        var folder = Path.GetDirectoryName(FilePath);
+        // FilePath is the full path of a file, so it has a folder.
+        var folder = Path.GetDirectoryName(FilePath)!;
         var stem = Path.GetFileNameWithoutExtension(FileName) + ".broken-" +
                    _clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ".json");

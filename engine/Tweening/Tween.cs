@@ -15,23 +15,23 @@ namespace Engine.Tweening;
 public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
 {
     private readonly EngineClock _clock;
-    private readonly Func<float> _getter;
-    private readonly object _state;
-    private readonly Action<object, float> _onValue;
-    private readonly ICurve _curve;
+    private readonly Func<float>? _getter;
+    private readonly object? _state;
+    private readonly Action<object?, float> _onValue;
+    private readonly ICurve? _curve;
     private ManualResetValueTaskSourceCore<bool> _core;
     private CancellationTokenRegistration _registration;
-    private TaskCompletionSource _extraCompletion;
-    private Task _completion;
-    private Exception _error;
+    private TaskCompletionSource? _extraCompletion;
+    private Task? _completion;
+    private Exception? _error;
     private float _from;
     private double _start;
     private bool _begun;
     private bool _awaited;
     private volatile bool _cancelRequested;
 
-    internal Tween(EngineClock clock, Func<float> getter, float from, float to, double duration, TimeBase timeBase,
-        Ease ease, ICurve curve, object state, Action<object, float> onValue, bool driven)
+    internal Tween(EngineClock clock, Func<float>? getter, float from, float to, double duration, TimeBase timeBase,
+        Ease ease, ICurve? curve, object? state, Action<object?, float> onValue, bool driven)
     {
         _clock = clock;
         _getter = getter;
@@ -94,7 +94,8 @@ public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
             return;
         }
         if (ct.CanBeCanceled)
-            _registration = ct.UnsafeRegister(static s => ((Tween)s)._cancelRequested = true, this);
+            // The state is this tween.
+            _registration = ct.UnsafeRegister(static s => ((Tween)s!)._cancelRequested = true, this);
         if (!DrivenByRunner) return;
         Start();
     }
@@ -124,7 +125,7 @@ public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
         Report(_from + (To - _from) * (_curve?.Evaluate(t) ?? Easing.Apply(Ease, t)));
     }
 
-    object IEnumerator.Current => null;
+    object? IEnumerator.Current => null;
 
     bool IEnumerator.MoveNext()
     {
@@ -142,7 +143,7 @@ public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
 
     ValueTaskSourceStatus IValueTaskSource.GetStatus(short token) => _core.GetStatus(token);
 
-    void IValueTaskSource.OnCompleted(Action<object> continuation, object state, short token, ValueTaskSourceOnCompletedFlags flags) =>
+    void IValueTaskSource.OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
         _core.OnCompleted(continuation, state, token, flags);
 
     void IValueTaskSource.GetResult(short token) => _core.GetResult(token);
@@ -165,7 +166,8 @@ public sealed class Tween : IEnumerator, IDisposable, IValueTaskSource
     {
         try
         {
-            return _getter();
+            // Start reads the start value at once when there is no getter, so this is reached only with one.
+            return _getter!();
         }
         catch (Exception e)
         {

@@ -20,15 +20,15 @@ public static class Tweens
     }
 
     public static Tween Run(float from, float to, double duration, Action<float> onValue,
-        TimeBase timeBase = TimeBase.Scaled, ICurve curve = null, CancellationToken ct = default)
+        TimeBase timeBase = TimeBase.Scaled, ICurve? curve = null, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(onValue);
         return Start(null, from, to, duration, timeBase, Ease.Linear, curve, onValue, CallAction, ct);
     }
 
     /// <summary>As the plain form, with a state passed back to a callback that need capture nothing.</summary>
-    public static Tween Run(float from, float to, double duration, object state, Action<object, float> onValue,
-        TimeBase timeBase = TimeBase.Scaled, ICurve curve = null, CancellationToken ct = default)
+    public static Tween Run(float from, float to, double duration, object? state, Action<object?, float> onValue,
+        TimeBase timeBase = TimeBase.Scaled, ICurve? curve = null, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(onValue);
         return Start(null, from, to, duration, timeBase, Ease.Linear, curve, state, onValue, ct);
@@ -39,7 +39,7 @@ public static class Tweens
     /// frame of the routine, and stops when the routine is stopped.
     /// </summary>
     public static Tween ForRoutine(float from, float to, double duration, Action<float> onValue,
-        TimeBase timeBase = TimeBase.Scaled, ICurve curve = null)
+        TimeBase timeBase = TimeBase.Scaled, ICurve? curve = null)
     {
         ArgumentNullException.ThrowIfNull(onValue);
         var tween = new Tween(EngineLoop.Current.Tweens.Clock, null, from, to, duration, timeBase, Ease.Linear, curve,
@@ -48,10 +48,11 @@ public static class Tweens
         return tween;
     }
 
-    private static readonly Action<object, float> CallAction = static (action, value) => ((Action<float>)action)(value);
+    // Its state is always the caller's Action<float>, checked for null on the way in.
+    private static readonly Action<object?, float> CallAction = static (action, value) => ((Action<float>)action!)(value);
 
-    private static Tween Start(Func<float> getter, float from, float to, double duration, TimeBase timeBase, Ease ease,
-        ICurve curve, object state, Action<object, float> onValue, CancellationToken ct)
+    private static Tween Start(Func<float>? getter, float from, float to, double duration, TimeBase timeBase, Ease ease,
+        ICurve? curve, object? state, Action<object?, float> onValue, CancellationToken ct)
     {
         var runner = EngineLoop.Current.Tweens;
         var tween = new Tween(runner.Clock, getter, from, to, duration, timeBase, ease, curve, state, onValue, driven: true);

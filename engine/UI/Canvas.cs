@@ -14,7 +14,7 @@ public sealed class Canvas : Behaviour
     [Serialized] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
     [Serialized] private int _sortingOrder;
     [Serialized] private bool _overrideSorting;
-    private ICanvasCamera _worldCamera;
+    private ICanvasCamera? _worldCamera;
     private bool _registered;
 
     public CanvasRenderMode RenderMode
@@ -37,13 +37,13 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Camera of a world-space canvas; when empty the UI system's world camera is used.</summary>
-    public ICanvasCamera WorldCamera
+    public ICanvasCamera? WorldCamera
     {
         get => _worldCamera;
         set => _worldCamera = value;
     }
 
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>True when no ancestor carries a canvas.</summary>
     public bool IsRootCanvas => FindParentCanvas() is null;
@@ -78,7 +78,7 @@ public sealed class Canvas : Behaviour
 
     internal Vector2 RootSizeInUnits() => new Vector2(Screen.Width, Screen.Height) / ScaleFactor;
 
-    internal Canvas FindParentCanvas()
+    internal Canvas? FindParentCanvas()
     {
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {

@@ -5,7 +5,7 @@ public sealed class CanvasBatch
 {
     private readonly List<UIDrawItem> _items = new(64);
 
-    public Canvas Canvas { get; private set; }
+    public Canvas? Canvas { get; private set; }
     public int SortingOrder { get; private set; }
 
     /// <summary>Ties in sort order are broken by the order in which the canvases were enabled.</summary>

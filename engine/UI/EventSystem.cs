@@ -26,7 +26,7 @@ public sealed class EventSystem
     private readonly bool[] _touchSeen = new bool[MaxTouches];
     private readonly PointerEventData _mouse = new(-1, PointerButton.Left);
     private float _dragThreshold = 10f;
-    private SceneObject _selected;
+    private SceneObject? _selected;
 
     internal EventSystem(UISystem ui, EngineLoop loop)
     {
@@ -53,9 +53,9 @@ public sealed class EventSystem
     }
 
     /// <summary>The object of the selectable pressed last; pressing elsewhere clears it.</summary>
-    public SceneObject CurrentSelected => EngineObject.IsAlive(_selected) ? _selected : null;
+    public SceneObject? CurrentSelected => EngineObject.IsAlive(_selected) ? _selected : null;
 
-    public void SetSelected(SceneObject selected)
+    public void SetSelected(SceneObject? selected)
     {
         if (selected == _selected) return;
         var previous = _selected;
@@ -218,7 +218,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Sends exit to the objects the pointer left and enter to those it reached, below their common parent.</summary>
-    private void UpdateHover(PointerEventData data, SceneObject target)
+    private void UpdateHover(PointerEventData data, SceneObject? target)
     {
         var previous = data.PointerEnter;
         if (previous == target) return;
@@ -230,7 +230,7 @@ public sealed class EventSystem
             Execute(t.SceneObject, PointerEventKind.Enter, data);
     }
 
-    private static SceneObject CommonAncestor(SceneObject a, SceneObject b)
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
     {
         if (a is null || b is null) return null;
         for (var x = a.Transform; x != null; x = x.Parent)
@@ -239,14 +239,14 @@ public sealed class EventSystem
         return null;
     }
 
-    private static SceneObject FindHandler(SceneObject from, PointerEventKind kind)
+    private static SceneObject? FindHandler(SceneObject? from, PointerEventKind kind)
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
             if (HasHandler(t.SceneObject, kind)) return t.SceneObject;
         return null;
     }
 
-    private SceneObject ExecuteUpwards(SceneObject from, PointerEventKind kind, PointerEventData data)
+    private SceneObject? ExecuteUpwards(SceneObject? from, PointerEventKind kind, PointerEventData data)
     {
         var target = FindHandler(from, kind);
         if (target != null) Execute(target, kind, data);
@@ -309,7 +309,7 @@ public sealed class EventSystem
         }
     }
 
-    private static void RefreshSelectables(SceneObject so)
+    private static void RefreshSelectables(SceneObject? so)
     {
         if (!EngineObject.IsAlive(so)) return;
         var comps = so.Components;

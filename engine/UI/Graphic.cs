@@ -32,7 +32,7 @@ public abstract class Graphic : Behaviour
         set => _raycastTarget = value;
     }
 
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The multiplier that state transitions fade; white when untouched.</summary>
     public Color TintColor => _tint;

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
-    [Serialized] private Sprite _sprite;
+    [Serialized] private Sprite? _sprite;
     [Serialized] private float _cornerRadius;
     [Serialized] private ImageType _type = ImageType.Simple;
     [Serialized] private FillMethod _fillMethod = FillMethod.Horizontal;
@@ -18,7 +18,7 @@ public sealed class Image : Graphic
     [Serialized] private bool _preserveAspect;
 
     /// <summary>The shape to draw; empty draws the rectangle itself.</summary>
-    public Sprite Sprite
+    public Sprite? Sprite
     {
         get => _sprite;
         set => _sprite = value;

@@ -33,16 +33,16 @@ public sealed class PointerEventData
     public RaycastResult PressRaycast { get; internal set; }
 
     /// <summary>The object the pointer is over (the hit graphic's object).</summary>
-    public SceneObject PointerEnter { get; internal set; }
+    public SceneObject? PointerEnter { get; internal set; }
 
     /// <summary>The object that took the press (nearest pointer-down or click handler), empty when none did.</summary>
-    public SceneObject PointerPress { get; internal set; }
+    public SceneObject? PointerPress { get; internal set; }
 
     /// <summary>The object that was hit at the press, whether or not it handles it.</summary>
-    public SceneObject RawPointerPress { get; internal set; }
+    public SceneObject? RawPointerPress { get; internal set; }
 
     /// <summary>The object that receives the drag events of this press.</summary>
-    public SceneObject PointerDrag { get; internal set; }
+    public SceneObject? PointerDrag { get; internal set; }
 
     public bool IsPressed { get; internal set; }
     public bool Dragging { get; internal set; }
@@ -56,7 +56,7 @@ public sealed class PointerEventData
     /// <summary>Unscaled time of the last click.</summary>
     public double ClickTime { get; internal set; }
 
-    internal SceneObject LastClicked { get; set; }
+    internal SceneObject? LastClicked { get; set; }
 
     /// <summary>Set by a handler that consumed the event; cleared before each event.</summary>
     public bool Used { get; private set; }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Engine.UI;
 
 /// <summary>
@@ -44,7 +45,7 @@ public static class RichTextParser
         return plain.ToString();
     }
 
-    private static bool TryTag(string text, int start, out string tag, out int end)
+    private static bool TryTag(string text, int start, [NotNullWhen(true)] out string? tag, out int end)
     {
         tag = null;
         end = text.IndexOf('>', start);

@@ -12,7 +12,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [Serialized] private bool _interactable = true;
     [Serialized] private SelectableTransition _transition = SelectableTransition.ColorTint;
     [Serialized] private ColorBlock _colors = ColorBlock.Default;
-    [Serialized] private Graphic _targetGraphic;
+    [Serialized] private Graphic? _targetGraphic;
 
     private bool _pointerDown;
     private bool _pointerInside;
@@ -43,7 +43,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     }
 
     /// <summary>The graphic the colour tint acts on; the object's own graphic when none is set.</summary>
-    public Graphic TargetGraphic
+    public Graphic? TargetGraphic
     {
         get => _targetGraphic ?? SceneObject.GetComponent<Graphic>();
         set => _targetGraphic = value;

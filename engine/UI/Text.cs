@@ -18,7 +18,7 @@ public sealed class Text : Graphic
     [Serialized] private float _lineSpacing = 1f;
 
     private readonly List<TextRun> _runs = new();
-    private string _parsedSource;
+    private string? _parsedSource;
     private bool _parsedBold;
     private bool _parsedRich;
     private string _plain = string.Empty;

@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// and the transition effect on its object (or none). Its place on screen is its rectangle's
 /// <see cref="RectTransform.ScreenRect"/>.
 /// </summary>
-public readonly record struct UIDrawItem(Graphic Graphic, bool Raycastable, TransitionEffect Effect)
+public readonly record struct UIDrawItem(Graphic Graphic, bool Raycastable, TransitionEffect? Effect)
 {
-    public RectTransform RectTransform => Graphic.RectTransform;
+    // Layout draws only the graphics that sit on a rectangle.
+    public RectTransform RectTransform => Graphic.RectTransform!;
 }

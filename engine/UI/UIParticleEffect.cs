@@ -28,7 +28,7 @@ public sealed class UIParticleEffect : Graphic
     [Serialized] private Color _endColor = new(1f, 1f, 1f, 0f);
     [Serialized] private TimeBase _timeBase = TimeBase.Unscaled;
     [Serialized] private bool _playOnEnable;
-    [Serialized] private Sprite _sprite;
+    [Serialized] private Sprite? _sprite;
 
     private readonly UIParticle[] _particles = new UIParticle[MaxParticles];
     private int _count;
@@ -114,7 +114,7 @@ public sealed class UIParticleEffect : Graphic
     }
 
     /// <summary>Shape of each particle; a circle when empty.</summary>
-    public Sprite Sprite
+    public Sprite? Sprite
     {
         get => _sprite;
         set => _sprite = value;

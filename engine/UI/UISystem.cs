@@ -32,7 +32,7 @@ public sealed class UISystem
     // Projection of the world-space batch being laid out.
     private bool _batchIsWorld;
     private Matrix4x4 _batchWorldMatrix;
-    private ICanvasCamera _batchCamera;
+    private ICanvasCamera? _batchCamera;
 
     /// <summary>Made with its engine, which it plugs into at the input and pre-draw stages.</summary>
     internal UISystem(EngineLoop loop)
@@ -49,7 +49,7 @@ public sealed class UISystem
     public EventSystem Events { get; }
 
     /// <summary>The camera for world-space canvases that have none of their own; the main camera when unset.</summary>
-    public ICanvasCamera WorldCamera { get; set; }
+    public ICanvasCamera? WorldCamera { get; set; }
 
     /// <summary>Canvases enabled now, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -196,7 +196,8 @@ public sealed class UISystem
                 ? new Placement(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One)
                 : new Placement(parentRt.LayoutSize, parentRt.Pivot, parentRt.PlanePivot, parentRt.PlaneScale);
         }
-        Visit(rt.SceneObject, parentPlacement, group, raycastOn, true, batch);
+        // A canvas sits on a rectangle; one on a plain transform fails here, loudly.
+        Visit(rt!.SceneObject, parentPlacement, group, raycastOn, true, batch);
     }
 
     /// <summary>Hit-testing of a batch root: its own hit-tester, else that of the nearest canvas above that has one.</summary>
@@ -217,10 +218,10 @@ public sealed class UISystem
         if (!so.ActiveInHierarchy) return;
         var comps = so.Components;
 
-        Canvas canvas = null;
-        GraphicRaycaster raycaster = null;
-        TransitionEffect effect = null;
-        HorizontalLayoutGroup layoutGroup = null;
+        Canvas? canvas = null;
+        GraphicRaycaster? raycaster = null;
+        TransitionEffect? effect = null;
+        HorizontalLayoutGroup? layoutGroup = null;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -275,10 +276,11 @@ public sealed class UISystem
             Visit(t.GetChild(i).SceneObject, here, group, raycastOn, false, batch);
     }
 
-    private Placement Place(RectTransform rt, Canvas canvas, bool isBatchRoot, in Placement parent)
+    private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent)
     {
         Vector2 size, pivotPoint, scale;
-        if (isBatchRoot && canvas.IsRootCanvas)
+        // A batch root is the object of the batch's canvas.
+        if (isBatchRoot && canvas!.IsRootCanvas)
         {
             if (_batchIsWorld)
             {
