@@ -22,15 +22,15 @@ internal static class GameplayWindowTemplate
         talents.AddComponent<Image>().Color = UIPalette.Ink.WithAlpha(0.8f);
         var content = Fill("Content", talents);
 
-        Icon("Rescued", content, new Vector2(0f, 560f), 190f, SpriteIcon.Human, UIPalette.Foam);
-        ShadowedLabel("Heading", content, Center, new Vector2(0f, 390f), new Vector2(1040f, 150f), "RESCUED!", 130f, UIPalette.Gold, 9f);
-        Label("Hint", content, Center, new Vector2(0f, 270f), new Vector2(1000f, 80f), "Choose an upgrade", 62f, Color.White);
+        Icon("Rescued", content, new Vector2(0f, 430f), 180f, SpriteIcon.Human, UIPalette.Foam);
+        ShadowedLabel("Heading", content, Center, new Vector2(0f, 270f), new Vector2(1040f, 150f), "RESCUED!", 130f, UIPalette.Gold, 9f);
+        Label("Hint", content, Center, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Choose an upgrade", 62f, Color.White);
 
-        var items = Node("Items", content, Center, new Vector2(0f, -120f), new Vector2(1020f, TalentItemTemplate.Size.Y));
+        var items = Node("Items", content, Center, new Vector2(0f, -200f), new Vector2(1020f, TalentItemTemplate.Size.Y));
         var row = items.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 34f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        Label("Paused", content, Center, new Vector2(0f, -480f), new Vector2(900f, 70f), "The game is paused", 46f, UIPalette.Foam.WithAlpha(0.75f), TextAnchor.MiddleCenter, false);
+        Label("Paused", content, Center, new Vector2(0f, -540f), new Vector2(900f, 70f), "The game is paused", 46f, UIPalette.Foam.WithAlpha(0.75f), TextAnchor.MiddleCenter, false);
 
         window.SetSerialized("TutorDuration", 3f)
             .SetSerialized("TalentsPanel", talents)

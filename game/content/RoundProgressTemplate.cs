@@ -16,7 +16,7 @@ internal static class RoundProgressTemplate
     public static UIPRoundProgress Build()
     {
         var (panel, safe) = EntityRoot<UIPRoundProgress>(Name);
-        var bar = Panel("Bar", safe, Top, new Vector2(0f, -262f), new Vector2(BarWidth, 56f), UIPalette.Ink.WithAlpha(0.55f), 28f).SceneObject;
+        var bar = Panel("Bar", safe, Top, new Vector2(0f, -262f), new Vector2(BarWidth, 56f), Color.White.WithAlpha(0.3f), 28f).SceneObject;
         var fill = Panel("Fill", bar, Center, Vector2.Zero, new Vector2(BarWidth - 16f, 40f), UIPalette.Play, 20f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -57,10 +57,10 @@ public sealed class TalentItemUI : MBWithLog, IPoolable
     /// <summary>The caption a card shows under its icon.</summary>
     public static string TitleOf(TalentType type) => type switch
     {
-        TalentType.BulletFrontSpawnPoint => "MORE GUNS",
-        TalentType.BulletSideSpawnPoint => "SIDE GUNS",
-        TalentType.BulletRicochet => "RICOCHET",
-        TalentType.BulletMoveSpeed => "FAST SHOTS",
+        TalentType.BulletFrontSpawnPoint => "FRONT\nGUNS",
+        TalentType.BulletSideSpawnPoint => "SIDE\nGUNS",
+        TalentType.BulletRicochet => "BOUNCE\nSHOTS",
+        TalentType.BulletMoveSpeed => "FAST\nSHOTS",
         _ => type.ToString().ToUpperInvariant(),
     };
 }

@@ -77,6 +77,8 @@ public sealed class UIWGameplay : UIWindow
             Log(NoTalentsMessage);
             return;
         }
+        // The tutorial's panel draws above the window; the choice matters more now.
+        if (_uipTutor != null && _uipTutor.IsOpen.Value) EndTutorial();
         _talentsPanel.SetActive(true);
         while (_talentItems.Count < core.TalentsSelectNumber && _candidates.Count > 0)
         {

@@ -79,11 +79,12 @@ internal static class IconPainter
                 break;
             case SpriteIcon.FrontGuns:
                 for (var i = -1; i <= 1; i++)
-                    Bullet(c, rotation, color, line, new Vector2(i * 0.5f * h, -0.55f * h + (i == 0 ? 0.25f * h : 0f)), 0f, h);
+                    Bullet(c, rotation, color, line, new Vector2(i * 0.5f * h, (i == 0 ? -0.45f : -0.75f) * h), 0f, h);
                 break;
             case SpriteIcon.SideGuns:
-                for (var i = -1; i <= 1; i++)
-                    Bullet(c, rotation, color, line, Turn(new Vector2(0f, -0.1f * h), i * 38f) + new Vector2(0f, -0.35f * h), i * 38f, h);
+                Bullet(c, rotation, color, line, new Vector2(0f, -0.45f * h), 0f, h);
+                Bullet(c, rotation, color, line, new Vector2(-0.45f * h, -0.75f * h), 35f, h);
+                Bullet(c, rotation, color, line, new Vector2(0.45f * h, -0.75f * h), -35f, h);
                 break;
             case SpriteIcon.Ricochet:
                 Line(c, rotation, color, line * 1.2f, new Vector2(0.82f * h, -0.9f * h), new Vector2(0.82f * h, 0.9f * h));
@@ -92,9 +93,9 @@ internal static class IconPainter
                 Tri(c, rotation, color, new Vector2(-0.62f * h, 0.8f * h), new Vector2(-0.1f * h, 0.78f * h), new Vector2(-0.38f * h, 0.33f * h));
                 break;
             case SpriteIcon.BulletSpeed:
-                Bullet(c, rotation, color, line, new Vector2(0.3f * h, -0.35f * h), 0f, h * 1.15f);
+                Bullet(c, rotation, color, line, new Vector2(-0.2f * h, 0f), -90f, h * 1.1f);
                 for (var i = -1; i <= 1; i++)
-                    Line(c, rotation, color, line * 0.6f, new Vector2(-0.75f * h + MathF.Abs(i) * 0.15f * h, (0.45f + 0.3f * i) * h), new Vector2(-0.2f * h, (0.45f + 0.3f * i) * h));
+                    Line(c, rotation, color, line * 0.6f, new Vector2((-0.9f + MathF.Abs(i) * 0.2f) * h, 0.32f * i * h), new Vector2(-0.45f * h, 0.32f * i * h));
                 break;
             case SpriteIcon.Human:
                 Dot(c, rotation, color, new Vector2(0f, 0.58f * h), 0.27f * h);

@@ -70,9 +70,13 @@ public sealed class GameplayWindowTests : IDisposable
     {
         StartRound();
         Assert.Single(_spawner.Spawner.SpawnPoints);
+        Assert.Contains(_game.Entity<UIPTutor>(), _game.UI.ShowedPanels);
 
         Events.HumanPickedUp.Execute(Vector3.Zero);
         _game.Frames(2);
+
+        // The tutorial draws above the window, so the choice closes it.
+        Assert.DoesNotContain(_game.Entity<UIPTutor>(), _game.UI.ShowedPanels);
 
         Assert.Equal(0.0, Time.TimeScale);
         Assert.True(Window.TalentsPanelOpen);
