@@ -14,4 +14,10 @@ public enum SpriteIcon
     Speaker,
     Vibration,
     Gear,
+    FrontGuns,
+    SideGuns,
+    Ricochet,
+    BulletSpeed,
+    Human,
+    Finger,
 }

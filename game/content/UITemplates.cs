@@ -22,6 +22,16 @@ internal static class UITemplates
         registry.Register(SettingsTemplate.Name, settings.SceneObject);
         registry.Register(MainWindowTemplate.Name, MainWindowTemplate.Build(level, money, settings).SceneObject);
         registry.Register(RoundEndWindowTemplate.Name, RoundEndWindowTemplate.Build(money).SceneObject);
+        var progress = RoundProgressTemplate.Build();
+        var joystick = JoystickTemplate.Build();
+        registry.Register(RoundProgressTemplate.Name, progress.SceneObject);
+        registry.Register(JoystickTemplate.Name, joystick.SceneObject);
+        registry.Register(TutorTemplate.Name, TutorTemplate.Build().SceneObject);
+        registry.Register(TutorTemplate.FingerName, TutorTemplate.BuildFinger().SceneObject);
+        registry.Register(GameplayWindowTemplate.Name, GameplayWindowTemplate.Build(progress, joystick, money).SceneObject);
+        registry.Register(TalentItemTemplate.Name, TalentItemTemplate.Build().SceneObject);
+        foreach (var (_, name, icon) in TalentItemTemplate.Icons)
+            registry.Register(name, Sprite.FromIcon(name, icon));
     }
 
     // A full-screen overlay whose clear image swallows touches while the cross-fade plays.

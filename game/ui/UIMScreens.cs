@@ -5,17 +5,12 @@ using Tidecrest.AppCore;
 
 namespace Tidecrest.UI;
 
-/// <summary>
-/// The application flow's screens over the UI manager. The gameplay window is not built yet, so
-/// asking for it logs a warning once and completes.
-/// </summary>
+/// <summary>The application flow's screens over the UI manager.</summary>
 public sealed class UIMScreens : IGameScreens
 {
-    private readonly HashSet<string> _warned = new();
-
     public Task ShowMainWindow(bool closePrevious) => UIM.ShowWindow<UIWMain>(closePrevious);
 
-    public Task ShowGameplayWindow(string transition) => Missing("UIWGameplay");
+    public Task ShowGameplayWindow(string transition) => UIM.ShowWindowWithTransition<UIWGameplay>(transition, null);
 
     public async Task ShowRoundEndWindow(bool victory, int reward, string transition)
     {
@@ -34,11 +29,4 @@ public sealed class UIMScreens : IGameScreens
     public Task FadeOut(float duration) => UIM.FadeOut(duration);
 
     public void SetFadeColor(Engine.Color color) => UIM.SetFadeColor(color);
-
-    private Task Missing(string window)
-    {
-        if (_warned.Add(window))
-            Engine.Logging.Log.Warning($"[UIMScreens]: {window} is not in the UI yet; showing it is skipped");
-        return Task.CompletedTask;
-    }
 }

@@ -77,8 +77,56 @@ internal static class IconPainter
                 }
                 Raylib.DrawRing(c, 0.26f * h, 0.66f * h, 0f, 360f, 48, color);
                 break;
+            case SpriteIcon.FrontGuns:
+                for (var i = -1; i <= 1; i++)
+                    Bullet(c, rotation, color, line, new Vector2(i * 0.5f * h, (i == 0 ? -0.45f : -0.75f) * h), 0f, h);
+                break;
+            case SpriteIcon.SideGuns:
+                Bullet(c, rotation, color, line, new Vector2(0f, -0.45f * h), 0f, h);
+                Bullet(c, rotation, color, line, new Vector2(-0.45f * h, -0.75f * h), 35f, h);
+                Bullet(c, rotation, color, line, new Vector2(0.45f * h, -0.75f * h), -35f, h);
+                break;
+            case SpriteIcon.Ricochet:
+                Line(c, rotation, color, line * 1.2f, new Vector2(0.82f * h, -0.9f * h), new Vector2(0.82f * h, 0.9f * h));
+                Line(c, rotation, color, line * 0.8f, new Vector2(-0.7f * h, -0.75f * h), new Vector2(0.55f * h, 0.05f * h));
+                Line(c, rotation, color, line * 0.8f, new Vector2(0.55f * h, 0.05f * h), new Vector2(-0.25f * h, 0.55f * h));
+                Tri(c, rotation, color, new Vector2(-0.62f * h, 0.8f * h), new Vector2(-0.1f * h, 0.78f * h), new Vector2(-0.38f * h, 0.33f * h));
+                break;
+            case SpriteIcon.BulletSpeed:
+                Bullet(c, rotation, color, line, new Vector2(-0.2f * h, 0f), -90f, h * 1.1f);
+                for (var i = -1; i <= 1; i++)
+                    Line(c, rotation, color, line * 0.6f, new Vector2((-0.9f + MathF.Abs(i) * 0.2f) * h, 0.32f * i * h), new Vector2(-0.45f * h, 0.32f * i * h));
+                break;
+            case SpriteIcon.Human:
+                Dot(c, rotation, color, new Vector2(0f, 0.58f * h), 0.27f * h);
+                Quad(c, rotation, color, new Vector2(-0.3f * h, 0.22f * h), new Vector2(-0.38f * h, -0.45f * h), new Vector2(0.38f * h, -0.45f * h), new Vector2(0.3f * h, 0.22f * h));
+                Line(c, rotation, color, line * 0.9f, new Vector2(-0.22f * h, 0.12f * h), new Vector2(-0.72f * h, 0.62f * h));
+                Line(c, rotation, color, line * 0.9f, new Vector2(0.22f * h, 0.12f * h), new Vector2(0.72f * h, 0.62f * h));
+                Line(c, rotation, color, line * 0.9f, new Vector2(-0.2f * h, -0.4f * h), new Vector2(-0.26f * h, -0.88f * h));
+                Line(c, rotation, color, line * 0.9f, new Vector2(0.2f * h, -0.4f * h), new Vector2(0.26f * h, -0.88f * h));
+                break;
+            case SpriteIcon.Finger:
+                Line(c, rotation, color, 0.34f * h, new Vector2(-0.05f * h, -0.05f * h), new Vector2(-0.05f * h, 0.72f * h));
+                Dot(c, rotation, color, new Vector2(0.1f * h, -0.45f * h), 0.45f * h);
+                Line(c, rotation, color, 0.26f * h, new Vector2(0.28f * h, -0.1f * h), new Vector2(0.3f * h, 0.15f * h));
+                Line(c, rotation, color, 0.26f * h, new Vector2(0.52f * h, -0.22f * h), new Vector2(0.54f * h, 0.02f * h));
+                Line(c, rotation, color, 0.26f * h, new Vector2(-0.35f * h, -0.35f * h), new Vector2(-0.55f * h, -0.05f * h));
+                break;
         }
     }
+
+    // A bullet of the talent icons: a round-nosed shell with its base at the given point, turned by degrees.
+    private static void Bullet(Vector2 c, float rotation, RlColor color, float line, Vector2 at, float degrees, float h)
+    {
+        var width = MathF.Max(line * 1.6f, 0.26f * h);
+        Line(c, rotation, color, width, at, at + Turn(new Vector2(0f, 0.7f * h), degrees));
+        Line(c, rotation, color, width * 1.25f, at - Turn(new Vector2(0f, 0.06f * h), degrees), at + Turn(new Vector2(0f, 0.02f * h), degrees));
+    }
+
+    private static Vector2 Turn(Vector2 v, float degrees) => ShapePainter.Turn(v, degrees);
+
+    private static void Dot(Vector2 c, float rotation, RlColor color, Vector2 center, float radius) =>
+        Raylib.DrawCircleV(ShapePainter.ToWindow(c, ShapePainter.Turn(center, rotation)), radius, color);
 
     private static Vector2 Polar(float radius, float degrees)
     {

@@ -1,0 +1,119 @@
+using Engine.Async;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+using Kestrix.Core.Extensions;
+using Kestrix.Core.ManagersCore;
+using Kestrix.Core.UI;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.Configs;
+
+namespace Tidecrest.UI;
+
+/// <summary>
+/// The screen of a round in play. A rescued human opens the talent choice: a few talents that can
+/// still be added, drawn at random, as cards; picking one adds it, closes the choice and lets the
+/// clock run again. On the player's first rounds the tutorial shows the steering gesture for a while.
+/// </summary>
+public sealed class UIWGameplay : UIWindow
+{
+    public const string NoTalentsMessage = "[UIWGameplay] Can't show Talents panel with 0 talent items";
+
+    [Serialized] private float _tutorDuration = 3f;
+    [Serialized] private SceneObject _talentsPanel;
+    [Serialized] private RectTransform _itemsContent;
+
+    private readonly List<TalentItemUI> _talentItems = new();
+    private readonly List<TalentType> _candidates = new();
+    private MConfig _config;
+    private MData _data;
+    private MPool _pool;
+    private UIPTutor _uipTutor;
+
+    /// <summary>The cards offered now; empty while the choice is closed.</summary>
+    public IReadOnlyList<TalentItemUI> TalentItems => _talentItems;
+
+    public bool TalentsPanelOpen => _talentsPanel != null && _talentsPanel.ActiveSelf;
+
+    protected override async Task OnCreation()
+    {
+        _config = await Managers.ResolveAsync<MConfig>();
+        _data = await Managers.ResolveAsync<MData>();
+        _pool = await Managers.ResolveAsync<MPool>();
+        _uipTutor = await UIM.ResolveUIEntityAsync<UIPTutor>(Kestrix.Core.UI.Manager.UIManager.DEFAULT_TIMEOUT);
+    }
+
+    protected override void OnShowBegin()
+    {
+        _talentsPanel?.SetActive(false);
+        ShowtimeDisposables.Add(Events.HumanPickedUp.Subscribe(this, static (_, w) => w.ShowTalentsPanel()));
+        if (TutorialWanted()) _uipTutor.Show(true).RunParallel(this);
+    }
+
+    protected override void OnShowEnd()
+    {
+        if (_uipTutor == null || !_uipTutor.IsOpen.Value) return;
+        ShowtimeDisposables.Add(Observable.Timer(TimeSpan.FromSeconds(_tutorDuration)).Subscribe(this, static (_, w) => w.EndTutorial()));
+    }
+
+    public void ShowTalentsPanel()
+    {
+        _talentItems.Clear();
+        if (_config == null || _data == null || _pool == null || _talentsPanel == null || _itemsContent == null)
+        {
+            LogError("the talent choice is missing its managers or its panel; no talent is offered");
+            return;
+        }
+        var core = _config.Core;
+        _candidates.Clear();
+        foreach (var type in core.TalentsToSelect)
+        {
+            if (_data.CanAddTalent(type)) _candidates.Add(type);
+        }
+        if (_candidates.Count == 0 || core.TalentsSelectNumber == 0 || core.TalentItemUI == null)
+        {
+            Log(NoTalentsMessage);
+            return;
+        }
+        // The tutorial's panel draws above the window; the choice matters more now.
+        if (_uipTutor != null && _uipTutor.IsOpen.Value) EndTutorial();
+        _talentsPanel.SetActive(true);
+        while (_talentItems.Count < core.TalentsSelectNumber && _candidates.Count > 0)
+        {
+            var type = _candidates.GetRandomElement();
+            _candidates.Remove(type);
+            var item = _pool.Spawn(core.TalentItemUI, _itemsContent).SceneObject.GetComponent<TalentItemUI>();
+            if (item == null)
+            {
+                LogError("the talent card template has no TalentItemUI");
+                continue;
+            }
+            core.TalentIcons.TryGetValue(type, out var icon);
+            item.Init(this, icon as Sprite, type);
+            _talentItems.Add(item);
+        }
+    }
+
+    public void SelectTalent(TalentType talentType)
+    {
+        _talentsPanel?.SetActive(false);
+        Time.TimeScale = 1;
+        foreach (var item in _talentItems)
+            _pool.Despawn(item.SceneObject);
+        _talentItems.Clear();
+        _data.AddTalent(talentType);
+        Events.TalentsUpdated.Execute(Unit.Default);
+    }
+
+    // The tutorial is for a player who has not seen it through yet.
+    private bool TutorialWanted() =>
+        _uipTutor != null && _data != null && !_data.TutorialCompleted.Value && !(_config?.Dev?.SkipTutorial ?? false);
+
+    private void EndTutorial()
+    {
+        _uipTutor.Hide(true).RunParallel(this);
+        if (_data != null) _data.TutorialCompleted.Value = true;
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+using Kestrix.Core.ManagersCore;
+using R3;
+using Tidecrest.AppCore;
+using Tidecrest.AppManagers;
+using Tidecrest.Configs;
+using Tidecrest.Gameplay.Spawning;
+using Tidecrest.UI;
+
+namespace Tidecrest.Tests.UI;
+
+/// <summary>A round shown through the real window stack; the simulation is stood in for by the events it raises.</summary>
+public sealed class GameplayWindowTests : IDisposable
+{
+    private readonly MenuSession _game = new();
+    private readonly SBulletSpawner _spawner;
+
+    public GameplayWindowTests()
+    {
+        _spawner = new SceneObject("SBulletSpawner").AddComponent<SBulletSpawner>();
+        _game.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1;
+        _game.Quit();
+        _game.Dispose();
+    }
+
+    private UIWGameplay Window => _game.Entity<UIWGameplay>();
+
+    private void StartRound()
+    {
+        _game.Click(MenuSession.Part<Button>(_game.Entity<UIWMain>(), "PlayButton"));
+        Assert.True(_game.RunUntil(() => _game.Current is UIWGameplay && _spawner.Spawner is { IsSpawning: true }, 3), "the round did not start");
+        // The cross-fade swallows touches while it plays.
+        _game.Seconds(1.2);
+    }
+
+    private void SetTalents(int front, int side, int ricochet, int speed)
+    {
+        var talents = _game.Data.Gameplay.Talents;
+        talents[TalentType.BulletFrontSpawnPoint] = front;
+        talents[TalentType.BulletSideSpawnPoint] = side;
+        talents[TalentType.BulletRicochet] = ricochet;
+        talents[TalentType.BulletMoveSpeed] = speed;
+    }
+
+    [Fact]
+    public void LaunchingARound_ShowsTheGameplayWindow_WithItsPanels_AndTheChoiceClosed()
+    {
+        StartRound();
+
+        Assert.IsType<UIWGameplay>(_game.Current);
+        Assert.Contains(" window=UIWGameplay", StatusReport.Line());
+        Assert.Contains(_game.Entity<UIPRoundProgress>(), _game.UI.ShowedPanels);
+        Assert.Contains(_game.Entity<UIPJoystick>(), _game.UI.ShowedPanels);
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Empty(Window.TalentItems);
+        Assert.Equal(1.0, Time.TimeScale);
+    }
+
+    [Fact]
+    public void APickUp_PausesTheClock_AndOffersThreeDifferentTalents_WhoseClickAddsIt_ChangesTheNextVolley_AndResumes()
+    {
+        StartRound();
+        Assert.Single(_spawner.Spawner.SpawnPoints);
+        Assert.Contains(_game.Entity<UIPTutor>(), _game.UI.ShowedPanels);
+
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+
+        // The tutorial draws above the window, so the choice closes it.
+        Assert.DoesNotContain(_game.Entity<UIPTutor>(), _game.UI.ShowedPanels);
+
+        Assert.Equal(0.0, Time.TimeScale);
+        Assert.True(Window.TalentsPanelOpen);
+        Assert.Equal(3, Window.TalentItems.Count);
+        Assert.Equal(3, Window.TalentItems.Select(i => i.TalentType).Distinct().Count());
+        Assert.All(Window.TalentItems, i => Assert.NotNull(((Image)i.GetSerialized("Icon")).Sprite));
+
+        // Picking the front guns if offered, else the side guns: either unlocks more muzzles.
+        var item = Window.TalentItems.FirstOrDefault(i => i.TalentType == TalentType.BulletFrontSpawnPoint)
+                   ?? Window.TalentItems.First(i => i.TalentType == TalentType.BulletSideSpawnPoint);
+        var chosen = item.TalentType;
+        _game.Click(item.Button);
+        _game.Frames(2);
+
+        Assert.Equal(1.0, Time.TimeScale);
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Empty(Window.TalentItems);
+        Assert.Equal(1, _game.Data.GetTalentsCount(chosen));
+        Assert.Equal(chosen == TalentType.BulletFrontSpawnPoint ? 2 : 3, _spawner.Spawner.SpawnPoints.Count);
+    }
+
+    [Fact]
+    public void WithOneTalentLeft_OneCardIsOffered_AndAReturnedCardAnswersItsClickAtTheNextPickUp()
+    {
+        StartRound();
+        SetTalents(0, 2, 3, 3);
+
+        for (var pick = 1; pick <= 2; pick++)
+        {
+            Events.HumanPickedUp.Execute(Vector3.Zero);
+            _game.Frames(2);
+            var card = Assert.Single(Window.TalentItems);
+            Assert.Equal(TalentType.BulletFrontSpawnPoint, card.TalentType);
+            _game.Click(card.Button);
+            _game.Frames(2);
+            Assert.Equal(pick, _game.Data.GetTalentsCount(TalentType.BulletFrontSpawnPoint));
+            Assert.Equal(1.0, Time.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void WithEveryTalentAtItsMaximum_APickUpOpensNothing_AndTheGameGoesOn()
+    {
+        StartRound();
+        SetTalents(2, 2, 3, 3);
+
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Empty(Window.TalentItems);
+        Assert.Equal(1.0, Time.TimeScale);
+        Assert.True(_game.Logs.Contains(UIWGameplay.NoTalentsMessage, LogLevel.Info));
+    }
+
+    [Fact]
+    public void TheRoundsEnd_HidesTheGameplayWindow_AndItsPanels()
+    {
+        StartRound();
+        Events.WinConditionReached.Execute(Unit.Default);
+        Assert.True(_game.RunUntil(() => _game.Current is UIWRoundEnd, 3), "the round-end window did not open");
+        _game.Seconds(1.2);
+
+        Assert.False(Window.IsOpen.Value);
+        Assert.DoesNotContain(_game.Entity<UIPRoundProgress>(), _game.UI.ShowedPanels);
+        Assert.DoesNotContain(_game.Entity<UIPJoystick>(), _game.UI.ShowedPanels);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, "0%")]
+    [InlineData(0.5f, 0.5f, "50%")]
+    [InlineData(0.999f, 0.999f, "99%")]
+    [InlineData(1f, 1f, "100%")]
+    [InlineData(1.2f, 1f, "100%")]
+    [InlineData(-0.1f, 0f, "0%")]
+    public void TheProgressBar_FollowsTheRoundsProgress_Clamped(float progress, float fill, string shown)
+    {
+        _game.Data.Level.Value = 0;
+        StartRound();
+        var panel = _game.Entity<UIPRoundProgress>();
+        _game.Data.Gameplay.LevelProgress.Value = progress;
+        _game.Frames(1);
+
+        Assert.Equal(fill, MenuSession.Part<Image>(panel, "FillImage").FillAmount, 4);
+        Assert.Equal(shown, MenuSession.Part<Text>(panel, "ProgressText").Value);
+        Assert.Equal("1", MenuSession.Part<Text>(panel, "CurrentLevelText").Value);
+        Assert.Equal("2", MenuSession.Part<Text>(panel, "NextLevelText").Value);
+    }
+
+    [Fact]
+    public void TheJoystick_AppearsWhereADragBegins_LeansWithIt_AndGoesOnRelease()
+    {
+        StartRound();
+        var element = MenuSession.Part<UIElementJoystick>(_game.Entity<UIPJoystick>(), "JoystickElement");
+        var whole = (RectTransform)element.GetSerialized("WholeJoystickRT");
+        var handle = (RectTransform)element.GetSerialized("JoystickHandleRT");
+        var start = new Vector2(540f, 500f);
+        Assert.False(element.IsShown);
+
+        _game.Press(start);
+        for (var x = 1; x <= 10; x++)
+        {
+            _game.Loop.Input.FeedPointerMove(start + new Vector2(x * 10f, 0f));
+            _game.Frames(1);
+        }
+        _game.Frames(1);
+
+        Assert.True(element.IsShown);
+        var centre = whole.ScreenRect;
+        Assert.Equal(start.Y, centre.Y + centre.Height / 2f, 1);
+        Assert.InRange(handle.AnchoredPosition.X, 1f, 200f);
+        Assert.Equal(0f, handle.AnchoredPosition.Y, 3);
+
+        _game.Release(start + new Vector2(100f, 0f));
+        Assert.False(element.IsShown);
+    }
+}
