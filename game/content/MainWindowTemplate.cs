@@ -43,6 +43,8 @@ internal static class MainWindowTemplate
         var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 330f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
 
+        var quitConfirm = QuitConfirmTemplate.Build(root);
+
         window.SetSerialized("StartByButton", true)
             .SetSerialized("UseBlur", true)
             .SetSerialized("PlayButton", play)
@@ -55,7 +57,8 @@ internal static class MainWindowTemplate
             .SetSerialized("PowerUpgradePriceText", power.Price)
             .SetSerialized("SpeedUpgradePriceText", speed.Price)
             .SetSerialized("PowerButtonCanvasGroup", power.Group)
-            .SetSerialized("SpeedButtonCanvasGroup", speed.Group);
+            .SetSerialized("SpeedButtonCanvasGroup", speed.Group)
+            .SetSerialized("QuitConfirm", quitConfirm);
         var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
         panels.AddRange(accompanyingPanels);
         return window;
