@@ -3,6 +3,7 @@ using Rectangle = System.Drawing.Rectangle;
 using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.Blur;
 using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.Desktop.Rendering.World;
 
@@ -40,8 +41,9 @@ public static class WindowHost
             placement.Store(prefs);
             var focus = new FocusPause();
             using var ui = new UiPass();
+            using var world = new BlurredWorldPass(new WorldPass());
             var renderer = new Renderer();
-            renderer.Add(new WorldPass());
+            renderer.Add(world);
             renderer.Add(ui);
             renderer.Add(new PauseOverlay(focus, ui.Fonts));
             var input = new RaylibInput();
