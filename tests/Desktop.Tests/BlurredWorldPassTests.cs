@@ -32,6 +32,22 @@ public class BlurredWorldPassTests
         return sum / count;
     }
 
+    private static Vector3 Mean(Raylib_cs.Image shot, int x0, int width)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        for (var y = 20; y < 940; y += 4)
+        {
+            for (var x = x0; x < x0 + width; x += 2)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                sum += new Vector3(c.R, c.G, c.B);
+                count++;
+            }
+        }
+        return sum / count;
+    }
+
     [WindowFact]
     public void WorldBehindAnActiveBackdrop_IsBlurredInPlace_AndSharpWithout()
     {
@@ -75,6 +91,13 @@ public class BlurredWorldPassTests
             Assert.True(face.R > face.B + 60, $"blurred box centre {face.R},{face.G},{face.B}");
             var mirrored = Raylib.GetImageColor(blurred, (int)centre.X, 960 - (int)centre.Y);
             Assert.True(mirrored.B > mirrored.R, $"where a flipped box would be {mirrored.R},{mirrored.G},{mirrored.B}");
+            // Blurring keeps the colours where they were, across the whole viewport.
+            for (var x = viewport.X; x < viewport.X + viewport.Width; x += viewport.Width / 8)
+            {
+                var (before, after) = (Mean(sharp, x, 60), Mean(blurred, x, 60));
+                Assert.True(Math.Abs(before.X - after.X) + Math.Abs(before.Y - after.Y) + Math.Abs(before.Z - after.Z) < 24,
+                    $"column band at {x}: {before} sharp, {after} blurred");
+            }
             var bar = Raylib.GetImageColor(blurred, viewport.X / 2, 480);
             Assert.True(bar.R + bar.G + bar.B < 60, $"bar {bar.R},{bar.G},{bar.B}");
         }

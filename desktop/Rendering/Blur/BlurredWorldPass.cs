@@ -37,16 +37,15 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
             return;
         }
 
-        // Scissors are in window pixels; the texture has its own.
+        // Scissors are in window pixels and would cut into the textures; the blur fills the viewport exactly.
         Raylib.EndScissorMode();
         Raylib.BeginTextureMode(_scene);
         Raylib.ClearBackground(Renderer.Background);
         // The world pass places itself by window rows from the bottom; this lands it on the whole texture.
         _world.Draw(new Viewport(0, Raylib.GetRenderHeight() - viewport.Height, viewport.Width, viewport.Height));
         Raylib.EndTextureMode();
-        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-
         _blur.Draw(_scene.Texture, new Vector2(viewport.X, viewport.Y), radius);
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
     }
 
     private static float Radius(in Viewport viewport)
