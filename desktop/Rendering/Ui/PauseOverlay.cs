@@ -12,6 +12,9 @@ internal sealed class PauseOverlay : IRenderPass
     private static readonly Color Veil = new(8, 10, 16, 170);
     private static readonly Color Ink = new(255, 255, 255, 255);
     private static readonly Color Faint = new(255, 255, 255, 190);
+    // Encoded once, so a paused frame allocates nothing.
+    private static readonly byte[] TitleUtf8 = System.Text.Encoding.UTF8.GetBytes(Title + "\0");
+    private static readonly byte[] HintUtf8 = System.Text.Encoding.UTF8.GetBytes(Hint + "\0");
 
     private readonly FocusPause _pause;
     private readonly UiFonts _fonts;
@@ -29,13 +32,16 @@ internal sealed class PauseOverlay : IRenderPass
         var titleSize = MathF.Max(12f, viewport.Width * 0.11f);
         var hintSize = MathF.Max(8f, viewport.Width * 0.05f);
         var middle = viewport.Y + viewport.Height * 0.5f;
-        Centered(_fonts.Bold, Title, titleSize, viewport, middle - titleSize * 0.75f, Ink);
-        Centered(_fonts.Regular, Hint, hintSize, viewport, middle + titleSize * 0.45f, Faint);
+        Centered(_fonts.Bold, TitleUtf8, titleSize, viewport, middle - titleSize * 0.75f, Ink);
+        Centered(_fonts.Regular, HintUtf8, hintSize, viewport, middle + titleSize * 0.45f, Faint);
     }
 
-    private static void Centered(Font font, string text, float size, in Viewport viewport, float top, Color color)
+    private static unsafe void Centered(Font font, byte[] text, float size, in Viewport viewport, float top, Color color)
     {
-        var width = Raylib.MeasureTextEx(font, text, size, 0f).X;
-        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(viewport.X + (viewport.Width - width) * 0.5f), MathF.Round(top)), size, 0f, color);
+        fixed (byte* utf8 = text)
+        {
+            var width = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, 0f).X;
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(viewport.X + (viewport.Width - width) * 0.5f), MathF.Round(top)), size, 0f, color);
+        }
     }
 }
