@@ -38,7 +38,9 @@ public static class WindowHost
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio streams", audio);
             var prefs = session.Loop.Preferences;
             var placement = Restore(WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, options.Width, options.Height).ClampTo(Monitors()));
-            placement.Store(prefs);
+            // A size from the command line is for this run only, until the player resizes the window.
+            (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
+            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var focus = new FocusPause();
             using var ui = new UiPass();
             using var world = new BlurredWorldPass(new WorldPass());
@@ -62,7 +64,7 @@ public static class WindowHost
                 if (Follow(ref placement)) unsettled = 0;
                 if (unsettled >= 0)
                 {
-                    placement.Store(prefs);
+                    placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
                     if (++unsettled >= SettleFrames)
                     {
                         prefs.Save();
@@ -92,7 +94,7 @@ public static class WindowHost
                     Raylib.EndDrawing();
                 });
             }
-            placement.Store(prefs);
+            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();
         }

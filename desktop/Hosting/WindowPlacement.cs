@@ -36,11 +36,17 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(prefs.GetInt(XKey, 0), prefs.GetInt(YKey, 0), width, height, hasPosition, prefs.GetInt(FullscreenKey, 0) != 0);
     }
 
-    /// <summary>Writes what changed into the store (the disk follows with its next save).</summary>
-    public void Store(PreferencesStore prefs)
+    /// <summary>
+    /// Writes what changed into the store (the disk follows with its next save). Without
+    /// <paramref name="withSize"/> the stored size stays, as it does while the command line's size is in force.
+    /// </summary>
+    public void Store(PreferencesStore prefs, bool withSize = true)
     {
-        prefs.SetInt(WidthKey, Width);
-        prefs.SetInt(HeightKey, Height);
+        if (withSize)
+        {
+            prefs.SetInt(WidthKey, Width);
+            prefs.SetInt(HeightKey, Height);
+        }
         if (HasPosition)
         {
             prefs.SetInt(XKey, X);

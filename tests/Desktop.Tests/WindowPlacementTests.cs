@@ -23,7 +23,13 @@ public sealed class WindowPlacementTests : IDisposable
         first.Save();
 
         Assert.Equal(new WindowPlacement(300, 40, 600, 1000, true, true), WindowPlacement.Load(Open(), 540, 960));
-        Assert.Equal(new WindowPlacement(300, 40, 720, 1280, true, true), WindowPlacement.Load(Open(), 540, 960, 720, 1280));
+        var oneRun = WindowPlacement.Load(Open(), 540, 960, 720, 1280);
+        Assert.Equal(new WindowPlacement(300, 40, 720, 1280, true, true), oneRun);
+
+        var third = Open();
+        (oneRun with { X = 320 }).Store(third, withSize: false);
+        third.Save();
+        Assert.Equal(new WindowPlacement(320, 40, 600, 1000, true, true), WindowPlacement.Load(Open(), 540, 960));
     }
 
     [Theory]
