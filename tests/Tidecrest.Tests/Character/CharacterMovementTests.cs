@@ -102,4 +102,29 @@ public sealed class CharacterMovementTests : IDisposable
         Assert.Equal(Vector3.Zero, Horizontal(body.Velocity));
         game.Quit();
     }
+
+    [Fact]
+    public void AWalkingAimingCharacter_AllocatesNothingPerFrame_InTheRunningGame()
+    {
+        var game = new GameSession(_folder.Path);
+        var root = new SceneObject("Pilot");
+        var view = HumanoidCharacter.Build(root, withRifle: true);
+        var movement = root.AddComponent<CCharacterMovementRC>();
+        root.AddComponent<CCharacterFace>();
+        view.AimTargetT = new SceneObject("Target").Transform;
+        view.CurrentState.Value = CharacterViewStates.Gameplay;
+        movement.IsMoving.Value = true;
+        var input = Managers.Resolve<MInput>();
+        game.Frames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            input.DragMovement.Execute(new Vector2(i % 2 == 0 ? 300f : -300f, 0f));
+            game.Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(HumanoidStates.RifleRun, view.Anim.GetCurrentStateInfo(0).Name);
+        game.Quit();
+    }
 }
