@@ -52,13 +52,10 @@ internal sealed class CharacterRig
         Seconds(seconds);
     }
 
-    public AimTarget AddAimTarget(Vector3 position)
+    public void AddAimTarget(Vector3 position)
     {
         var target = new SceneObject("Target");
         target.Transform.Position = position;
         View.AimTargetT = target.Transform;
-        return new AimTarget(target);
     }
-
-    public sealed record AimTarget(SceneObject Object);
 }
