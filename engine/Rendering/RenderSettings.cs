@@ -17,5 +17,5 @@ public sealed class RenderSettings
     public float FogDensity { get; set; } = 0.35f;
 
     /// <summary>The sky's material (its "_Color" is the sky's colour), or null for none.</summary>
-    public Material Skybox { get; set; }
+    public Material? Skybox { get; set; }
 }

@@ -6,10 +6,10 @@ namespace Engine.Rendering;
 /// <summary>A sprite placed in the world, tinted by a colour.</summary>
 public sealed class SpriteRenderer : Behaviour
 {
-    [Serialized] private Sprite _sprite;
+    [Serialized] private Sprite? _sprite;
     [Serialized] private Color _color = Color.White;
 
-    public Sprite Sprite
+    public Sprite? Sprite
     {
         get => _sprite;
         set => _sprite = value;

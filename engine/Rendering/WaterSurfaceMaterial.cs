@@ -14,11 +14,11 @@ public sealed class WaterSurfaceMaterial : Behaviour
     public const string ShallowProperty = "_EmissionColor";
     public const string CrestProperty = "_CrestColor";
 
-    [Serialized] private Material _material;
+    [Serialized] private Material? _material;
 
-    private WaterSurface _surface;
+    private WaterSurface? _surface;
 
-    public Material Material
+    public Material? Material
     {
         get => _material;
         set => _material = value;
