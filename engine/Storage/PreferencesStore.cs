@@ -55,14 +55,14 @@ public sealed class PreferencesStore
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefKind.String, out var value) ? value.String : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
+    public void SetInt(string key, int value) => Put(key, PrefKind.Int, value, 0f, null);
 
-    public void SetFloat(string key, float value) => Put(key, PrefValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, PrefKind.Float, 0, value, null);
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, PrefValue.Of(value));
+        Put(key, PrefKind.String, 0, 0f, value);
     }
 
     public bool HasKey(string key)
@@ -153,12 +153,21 @@ public sealed class PreferencesStore
         return false;
     }
 
-    private void Put(string key, PrefValue value)
+    private void Put(string key, PrefKind kind, int intValue, float floatValue, string stringValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+        if (_values.TryGetValue(key, out var held))
+        {
+            if (held.Assign(kind, intValue, floatValue, stringValue))
+                IsDirty = true;
             return;
-        _values[key] = value;
+        }
+        _values.Add(key, kind switch
+        {
+            PrefKind.Int => PrefValue.Of(intValue),
+            PrefKind.Float => PrefValue.Of(floatValue),
+            _ => PrefValue.Of(stringValue),
+        });
         IsDirty = true;
     }
 
