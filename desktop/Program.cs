@@ -21,10 +21,10 @@ public static class Program
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
-        // The session reports a folder that cannot be made; here it only needs the path.
-        StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
         try
         {
+            // The session reports a folder that cannot be made; here it only needs the path.
+            StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
         }
         catch (BrokenAssetsException e)
