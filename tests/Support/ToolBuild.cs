@@ -8,7 +8,7 @@ namespace Tests.Support;
 /// </summary>
 public abstract class ToolBuild : IDisposable
 {
-    private readonly string _output = Path.Combine(Path.GetTempPath(), "tidecrest-tool-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _output = new();
 
     protected ToolBuild(string toolName)
     {
@@ -21,7 +21,7 @@ public abstract class ToolBuild : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { "build", project, "-o", _output, "-nologo", "-v", "q", "-nodeReuse:false" })
+        foreach (var argument in new[] { "build", project, "-o", _output.Path, "-nologo", "-v", "q", "-nodeReuse:false" })
             build.ArgumentList.Add(argument);
         using var process = Process.Start(build);
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -29,7 +29,7 @@ public abstract class ToolBuild : IDisposable
         process.WaitForExit();
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"building {project} failed:\n{stdout.Result}\n{stderr}");
-        ToolDll = Path.Combine(_output, toolName + ".dll");
+        ToolDll = Path.Combine(_output.Path, toolName + ".dll");
     }
 
     public string DotnetPath { get; }
@@ -39,13 +39,7 @@ public abstract class ToolBuild : IDisposable
     public void Dispose()
     {
         GC.SuppressFinalize(this);
-        try
-        {
-            Directory.Delete(_output, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _output.Dispose();
     }
 
     private static string FindRepositoryRoot()
