@@ -7,24 +7,12 @@ namespace Tests.Support;
 /// One run of a built tool that reports its progress as lines "<c>prefix N</c>" on standard output,
 /// killed a while after its first report.
 /// </summary>
-public sealed class KilledRun
+/// <param name="ReportedAny">False if the tool never reported before the time-out (it is killed all the same).</param>
+/// <param name="Reported">The number of the last report before the kill.</param>
+/// <param name="Stderr">All the tool wrote to standard error.</param>
+public sealed record KilledRun(bool ReportedAny, int Reported, string Stderr)
 {
     private static readonly TimeSpan FirstReportTimeout = TimeSpan.FromSeconds(20);
-
-    private KilledRun(bool reportedAny, int reported, string stderr)
-    {
-        ReportedAny = reportedAny;
-        Reported = reported;
-        Stderr = stderr;
-    }
-
-    /// <summary>False if the tool never reported before the time-out (it is killed all the same).</summary>
-    public bool ReportedAny { get; }
-
-    /// <summary>The number of the last report before the kill.</summary>
-    public int Reported { get; }
-
-    public string Stderr { get; }
 
     /// <summary>Starts the tool, waits for its first report, lets it run <paramref name="delayMs"/> longer and kills it.</summary>
     public static KilledRun Of(ToolBuild tool, string reportPrefix, int delayMs, params string[] arguments)
