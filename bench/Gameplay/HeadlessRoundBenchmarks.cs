@@ -4,6 +4,7 @@ using BenchmarkDotNet.Engines;
 using Engine.Entities;
 using Engine.Hosting;
 using Engine.Scenes;
+using Kestrix.Core.Extensions;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
@@ -85,7 +86,7 @@ public class HeadlessRoundBenchmarks
         var level = new LevelSpawner(_world, core, gameplay, null, null);
         var bullets = new BulletSpawner(_world, core, gameplay,
             () => _world.Exists(craft) ? _world.GetComponent<Position>(craft).Value : null);
-        _ = level.EnableSpawner(0);
+        level.EnableSpawner(0).RunParallel();
         bullets.OnRoundStart();
     }
 
