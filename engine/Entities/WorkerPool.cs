@@ -65,11 +65,12 @@ internal sealed class WorkerPool
     internal void Run(IParallelWork work, int count, int maxThreads)
     {
         int helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
+        // Reset even when no worker joins (a pool without workers), or the batch would start where the last one ended.
+        _next.Value = 0;
         if (helpers > 0)
         {
             _work = work;
             _count = count;
-            _next.Value = 0;
             _finished.Value = 0;
             // Workers take part by taking a ticket, so no more than the asked-for number join in.
             Volatile.Write(ref _tickets.Value, helpers);
