@@ -1,11 +1,11 @@
 using Raylib_cs;
-using Rectangle = System.Drawing.Rectangle;
 using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Blur;
 using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.Desktop.Rendering.World;
+using Rectangle = System.Drawing.Rectangle;
 
 namespace Tidecrest.Desktop.Hosting;
 

@@ -20,7 +20,7 @@ public class WorkerPoolTests
     {
         // A machine with one core gets a pool without workers; the calling thread then does every batch alone.
         var pool = (WorkerPool)Activator.CreateInstance(typeof(WorkerPool), BindingFlags.Instance | BindingFlags.NonPublic, null, new object[] { workers }, null)!;
-        for (int batch = 0; batch < 3; batch++)
+        for (var batch = 0; batch < 3; batch++)
         {
             var tally = new Tally();
             pool.Run(tally, tally.Visits.Length, maxThreads);
