@@ -35,6 +35,7 @@ public static class GameAssets
         registry.RegisterAssetType<Kestrix.Modules.Network.NetworkConfig>();
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
+        Content.RoundTemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);
         Content.SoundClips.RegisterAll(registry);
         var errors = registry.Load(folder);
