@@ -130,20 +130,21 @@ internal static class RoundTemplates
         return root;
     }
 
-    // Eight shards in the block's colours fly apart and fade; the burst gives itself back to the pool.
+    // Twelve shards in the block's colours fly apart and fade; the burst gives itself back to the pool.
     private static SceneObject BuildBurst()
     {
         var root = SceneObject.CreateTemplate(BlockBurst);
         var shards = new List<BoxRenderer>();
         var colors = new[] { Color.FromHex("#F94144"), Color.FromHex("#F9C74F"), Color.White, Color.FromHex("#F8961E") };
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 12; i++)
         {
-            var angle = i * MathF.Tau / 8f + 0.3f;
-            var offset = new Vector3(MathF.Cos(angle) * 0.35f, 0.3f + 0.1f * (i % 3), MathF.Sin(angle) * 0.35f);
-            shards.Add(Box("Shard" + i, root, offset, new Vector3(0.26f, 0.26f, 0.26f), colors[i % colors.Length]));
+            var angle = i * MathF.Tau / 12f + 0.3f;
+            var reach = i % 2 == 0 ? 0.4f : 0.28f;
+            var offset = new Vector3(MathF.Cos(angle) * reach, 0.3f + 0.1f * (i % 3), MathF.Sin(angle) * reach);
+            shards.Add(Box("Shard" + i, root, offset, new Vector3(0.3f, 0.3f, 0.3f), colors[i % colors.Length]));
         }
         root.AddComponent<BurstView>().SetSerialized("Shards", shards);
-        root.AddComponent<PoolParticleReturner>().SetSerialized("OverrideReturnTime", true).SetSerialized("ReturnTime", 0.5f);
+        root.AddComponent<PoolParticleReturner>().SetSerialized("OverrideReturnTime", true).SetSerialized("ReturnTime", 0.6f);
         return root;
     }
 

@@ -12,8 +12,8 @@ namespace Tidecrest.Gameplay.Views;
 /// </summary>
 public sealed class BurstView : Behaviour
 {
-    [Serialized] private float _length = 0.5f;
-    [Serialized] private float _spread = 1.6f;
+    [Serialized] private float _length = 0.6f;
+    [Serialized] private float _spread = 2.4f;
     [Serialized] private List<BoxRenderer> _shards = new();
 
     private readonly List<Vector3> _directions = new();
@@ -52,8 +52,8 @@ public sealed class BurstView : Behaviour
             var t2 = shard.Transform;
             t2.LocalPosition = _directions[i] * (1f + _spread * eased);
             t2.LocalRotation = Quaternion.CreateFromYawPitchRoll(eased * 3f + i, eased * 2f, 0f);
-            t2.LocalScale = Vector3.One * (1f - 0.7f * t);
-            shard.Color = _colors[i].WithAlpha(1f - t);
+            t2.LocalScale = Vector3.One * (1f - 0.6f * t);
+            shard.Color = _colors[i].WithAlpha(1f - t * t);
         }
     }
 }
