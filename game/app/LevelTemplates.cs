@@ -26,7 +26,7 @@ internal static class LevelTemplates
         var root = SceneObject.CreateTemplate(name);
         var spawn = SceneObject.CreateTemplate("PlayerSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
-        var craft = SceneObject.CreateTemplate("Craft", root.Transform);
+        var craft = Content.CraftTemplate.Build(root.Transform);
         BuildWater(root, sea);
         var level = root.AddComponent<LevelData>();
         level.SetSerialized("PlayerSpawnPoint", spawn.Transform);
@@ -34,7 +34,7 @@ internal static class LevelTemplates
         return level;
     }
 
-    // Centred under the main camera's view (20 x 11.25 units around z = 7) with room to spare on every side.
+    // Under the main camera's view (about 6 x 11 units from z = -1.5) with room to spare on every side.
     private static void BuildWater(SceneObject root, Material sea)
     {
         var water = SceneObject.CreateTemplate("Water", root.Transform);
@@ -42,5 +42,7 @@ internal static class LevelTemplates
         var surface = water.AddComponent<WaterSurface>();
         surface.SetSerialized("Size", new Vector2(24f, 40f));
         water.AddComponent<WaterSurfaceMaterial>().SetSerialized("Material", sea);
+        // Behind the menu the sea flows as in the first round (its speed times the water factor).
+        surface.SetSerialized("ScrollSpeed", 0.8f);
     }
 }
