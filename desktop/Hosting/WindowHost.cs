@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tidecrest.Desktop.Audio;
+using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Ui;
@@ -36,6 +37,7 @@ public static class WindowHost
             renderer.Add(new WorldPass());
             renderer.Add(ui);
             var input = new RaylibInput();
+            var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;
             var current = viewport;
@@ -49,6 +51,11 @@ public static class WindowHost
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
+                if (bot != null)
+                {
+                    bot.Update();
+                    if (bot.Done) break;
+                }
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)

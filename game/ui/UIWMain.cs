@@ -37,6 +37,9 @@ public sealed class UIWMain : UIWindow
     [Serialized] private CanvasGroup _powerButtonCanvasGroup;
     [Serialized] private CanvasGroup _speedButtonCanvasGroup;
 
+    /// <summary>The button that starts the round; hidden when a press anywhere starts it.</summary>
+    public Button PlayButton => _playButton;
+
     private MGame _game;
     private MInput _input;
     private MData _data;

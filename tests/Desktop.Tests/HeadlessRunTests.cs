@@ -16,5 +16,17 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("MainScene", status["scene"]);
         Assert.Equal("true", status["initialized"]);
         Assert.True(File.Exists(Path.Combine(_data, "tidecrest.log")));
+        Assert.Equal(("none", "0.00", "0", "0", "1"), (status["round"], status["progress"], status["blocks"], status["talents"], status["timescale"]));
+        Assert.False(status.ContainsKey("rounds"), "the bot's fields without the bot");
+    }
+
+    [Fact]
+    public void Autoplay_StartsARound_FromTheMenu()
+    {
+        var run = ProgramRunner.Run(new[] { "--headless", "--autoplay", "--frames", "600", "--data-dir", _data });
+        Assert.Equal(0, run.ExitCode);
+        var status = StatusLine.Parse(run.StdOut);
+        Assert.Equal(("UIWGameplay", "playing", "0"), (status["window"], status["round"], status["rounds"]));
+        Assert.DoesNotContain("[error]", run.StdOut);
     }
 }
