@@ -29,4 +29,13 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(("UIWGameplay", "playing", "0"), (status["window"], status["round"], status["rounds"]));
         Assert.DoesNotContain("[error]", run.StdOut);
     }
+
+    [Fact]
+    public void Autoplay_RoundsNotPlayedWithinTheFrames_ExitWith1_SayingHowFarItGot()
+    {
+        var run = ProgramRunner.Run(new[] { "--headless", "--autoplay", "--rounds", "2", "--frames", "300", "--data-dir", _data });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("error: autoplay finished 0 of 2 rounds within 300 frames", run.StdErr);
+        Assert.Equal("0", StatusLine.Parse(run.StdOut)["rounds"]);
+    }
 }
