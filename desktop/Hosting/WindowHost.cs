@@ -1,8 +1,10 @@
 using Raylib_cs;
+using Rectangle = System.Drawing.Rectangle;
 using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.Blur;
 using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.Desktop.Rendering.World;
 
@@ -11,19 +13,22 @@ namespace Tidecrest.Desktop.Hosting;
 /// <summary>The game in a resizable portrait window, drawn with raylib.</summary>
 public static class WindowHost
 {
+    public const string Title = "Tidecrest";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 180;
 
+    // Frames the window must rest at a new place or size before the preferences go to disk.
+    private const int SettleFrames = 30;
+
     public static int Run(HostOptions options)
     {
-        var width = options.Width ?? DefaultWidth;
-        var height = options.Height ?? DefaultHeight;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Tidecrest");
+        // Hidden until the stored placement is known, so it does not jump on opening.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -32,15 +37,24 @@ public static class WindowHost
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio))
         {
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio streams", audio);
+            var prefs = session.Loop.Preferences;
+            var placement = Restore(WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, options.Width, options.Height).ClampTo(Monitors()));
+            // A size from the command line is for this run only, until the player resizes the window.
+            (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
+            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+            var focus = new FocusPause();
             using var ui = new UiPass();
+            using var world = new BlurredWorldPass(new WorldPass());
             var renderer = new Renderer();
-            renderer.Add(new WorldPass());
+            renderer.Add(world);
             renderer.Add(ui);
+            renderer.Add(new PauseOverlay(focus, ui.Fonts));
             var input = new RaylibInput();
             var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;
             var current = viewport;
+            var unsettled = -1;
 
             for (var frame = 0; frame < frames && !session.Loop.IsStopped; frame++)
             {
@@ -48,6 +62,19 @@ public static class WindowHost
                 {
                     break;
                 }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement = ToggleFullscreen(placement);
+                if (Follow(ref placement)) unsettled = 0;
+                if (unsettled >= 0)
+                {
+                    placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+                    if (++unsettled >= SettleFrames)
+                    {
+                        prefs.Save();
+                        unsettled = -1;
+                    }
+                }
+                focus.Update(Raylib.IsWindowFocused());
+
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
@@ -74,9 +101,50 @@ public static class WindowHost
                     Raylib.EndDrawing();
                 });
             }
+            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+            // A quit from the game has saved already; the placement of its last frame goes after it.
+            if (session.Loop.IsStopped) prefs.Save();
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private static List<Rectangle> Monitors()
+    {
+        var monitors = new List<Rectangle>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Rectangle((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    private static WindowPlacement Restore(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.HasPosition) Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return placement;
+    }
+
+    // Borderless on the monitor the window is on; raylib puts the windowed size and place back.
+    private static WindowPlacement ToggleFullscreen(WindowPlacement placement)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        return placement with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+    }
+
+    /// <summary>Takes up the window's place and size as the player left them; true when they changed.</summary>
+    private static bool Follow(ref WindowPlacement placement)
+    {
+        if (placement.Fullscreen) return false;
+        var at = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true, false);
+        if (now == placement) return false;
+        placement = now;
+        return true;
     }
 
     private static bool SaveScreenshot(string path)

@@ -6,7 +6,7 @@ namespace Tidecrest.Desktop.Rendering;
 public sealed class Renderer
 {
     private static readonly Color Bars = new(8, 10, 16, 255);
-    private static readonly Color Background = new(14, 42, 71, 255);
+    internal static readonly Color Background = new(14, 42, 71, 255);
     private readonly List<IRenderPass> _passes = new();
 
     public void Add(IRenderPass pass) => _passes.Add(pass ?? throw new ArgumentNullException(nameof(pass)));

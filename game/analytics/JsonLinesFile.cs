@@ -64,10 +64,14 @@ public sealed class JsonLinesFile : IDisposable
     {
         try
         {
-            if (IsOpen && _size > 0 && _size + line.Length > MaxBytes)
-                Rotate();
+            // Opened first, so the first line of a run also sees what earlier runs left in the file.
             if (!IsOpen)
                 OpenFile();
+            if (_size > 0 && _size + line.Length > MaxBytes)
+            {
+                Rotate();
+                OpenFile();
+            }
             Write(line);
             _size += line.Length;
             _failing = false;

@@ -29,7 +29,7 @@ public sealed class AppCore : MBWithLog
         Time.TimeScale = 1;
         await Operations.Run<PreloadOperation>();
         await Managers.AllManagersRegistration();
-        await Systems.AllSystemsInitialization();
+        await Kestrix.Core.ECS.Systems.AllSystemsInitialization();
         if (AppParameters.LoadLevelInMenu)
         {
             var world = await Managers.ResolveAsync<MWorld>();

@@ -33,6 +33,7 @@ public static class GameAssets
         registry.RegisterAssetTypes(typeof(GameAssets).Assembly);
         registry.RegisterAssetType<Kestrix.Core.UI.UIConfig>();
         registry.RegisterAssetType<Kestrix.Modules.Network.NetworkConfig>();
+        Content.WorldMaterials.RegisterAll(registry);
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);

@@ -18,16 +18,16 @@ internal static class LevelTemplates
     public static void RegisterAll(AssetRegistry registry)
     {
         foreach (var name in Names)
-            registry.Register(name, Build(name));
+            registry.Register(name, Build(name, registry.Get<Material>(Content.WorldMaterials.Sea)));
     }
 
-    private static LevelData Build(string name)
+    private static LevelData Build(string name, Material sea)
     {
         var root = SceneObject.CreateTemplate(name);
         var spawn = SceneObject.CreateTemplate("PlayerSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
         var craft = SceneObject.CreateTemplate("Craft", root.Transform);
-        BuildWater(root);
+        BuildWater(root, sea);
         var level = root.AddComponent<LevelData>();
         level.SetSerialized("PlayerSpawnPoint", spawn.Transform);
         level.SetSerialized("PlayerTransform", craft.Transform);
@@ -35,11 +35,12 @@ internal static class LevelTemplates
     }
 
     // Centred under the main camera's view (20 x 11.25 units around z = 7) with room to spare on every side.
-    private static void BuildWater(SceneObject root)
+    private static void BuildWater(SceneObject root, Material sea)
     {
         var water = SceneObject.CreateTemplate("Water", root.Transform);
         water.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
         var surface = water.AddComponent<WaterSurface>();
         surface.SetSerialized("Size", new Vector2(24f, 40f));
+        water.AddComponent<WaterSurfaceMaterial>().SetSerialized("Material", sea);
     }
 }

@@ -21,5 +21,6 @@ internal static class RequiredAssets
         registry.Require<DynamicDifficultyConfig>("DynamicDifficultyConfig", "configs/DynamicDifficultyConfig.json");
         registry.Require<UIConfig>("UIConfig", "configs/UIConfig.json");
         registry.Require<CurvesConfig>("CurvesConfig", "configs/CurvesConfig.json");
+        registry.Require<ColorSchemesConfig>("ColorSchemesConfig", "configs/ColorSchemesConfig.json");
     }
 }

@@ -92,6 +92,7 @@ internal static class MainSceneBuilder
         cameraManager.SetSerialized("ApplyReferenceOrthographicSize", true);
 
         FeedbackBuilder.Build(assets);
+        PresentationBuilder.Build(assets);
     }
 
     // The behaviour that registers the operations finds them on its object, so they go on first.

@@ -25,7 +25,7 @@ internal static class MainWindowTemplate
         // The sea's own deep blue: it flattens the waves behind the menu the way a blur would.
         blurImage.Color = UIPalette.Deep;
         blurImage.RaycastTarget = false;
-        blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage);
+        blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f);
 
         ShadowedLabel("Title", safe, Top, new Vector2(0f, -450f), new Vector2(1000f, 190f), "TIDECREST", 168f, Color.White, 10f);
         Label("Tagline", safe, Top, new Vector2(0f, -570f), new Vector2(900f, 70f), "HOLD BACK THE TIDE", 48f, UIPalette.Foam);
@@ -43,6 +43,8 @@ internal static class MainWindowTemplate
         var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 330f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
 
+        var quitConfirm = QuitConfirmTemplate.Build(root);
+
         window.SetSerialized("StartByButton", true)
             .SetSerialized("UseBlur", true)
             .SetSerialized("PlayButton", play)
@@ -55,7 +57,8 @@ internal static class MainWindowTemplate
             .SetSerialized("PowerUpgradePriceText", power.Price)
             .SetSerialized("SpeedUpgradePriceText", speed.Price)
             .SetSerialized("PowerButtonCanvasGroup", power.Group)
-            .SetSerialized("SpeedButtonCanvasGroup", speed.Group);
+            .SetSerialized("SpeedButtonCanvasGroup", speed.Group)
+            .SetSerialized("QuitConfirm", quitConfirm);
         var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
         panels.AddRange(accompanyingPanels);
         return window;

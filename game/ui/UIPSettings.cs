@@ -46,6 +46,9 @@ public sealed class UIPSettings : UIWindowDependentPanel
 
     protected override void OnShowBegin() => SetOpened(false);
 
+    /// <summary>Folds the switches away, as a second click of the gear does.</summary>
+    public void Close() => SetOpened(false);
+
     protected override void OnShowEnd()
     {
         if (_settingsButton != null)

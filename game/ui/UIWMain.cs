@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Async;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -36,6 +37,7 @@ public sealed class UIWMain : UIWindow
     [Serialized] private Text _speedUpgradePriceText;
     [Serialized] private CanvasGroup _powerButtonCanvasGroup;
     [Serialized] private CanvasGroup _speedButtonCanvasGroup;
+    [Serialized] private UIQuitConfirm _quitConfirm;
 
     /// <summary>The button that starts the round; hidden when a press anywhere starts it.</summary>
     public Button PlayButton => _playButton;
@@ -46,6 +48,7 @@ public sealed class UIWMain : UIWindow
     private UIBlurBackdrop _blur;
     private float _bluredValue;
     private Tween _blurFade;
+    private bool _takesKeys;
 
     protected override async Task OnCreation()
     {
@@ -112,6 +115,29 @@ public sealed class UIWMain : UIWindow
             start = _input.IsPressed.Where(static pressed => pressed).Take(1).Select(static _ => Unit.Default);
         }
         ShowtimeDisposables.Add(start.Subscribe(this, static (_, w) => w.LaunchRound().RunParallel(w)));
+        _takesKeys = true;
+    }
+
+    protected override void OnHideBegin()
+    {
+        _takesKeys = false;
+        _quitConfirm?.Stay();
+    }
+
+    // Escape backs out one step: the open settings first, then a question before quitting.
+    protected override void Update()
+    {
+        if (!_takesKeys) return;
+        if (_quitConfirm != null && _quitConfirm.IsOpen)
+        {
+            if (UserInput.GetKeyDown(Key.Escape)) _quitConfirm.Stay();
+            else if (UserInput.GetKeyDown(Key.Enter)) _quitConfirm.Quit();
+            return;
+        }
+        if (!UserInput.GetKeyDown(Key.Escape)) return;
+        var settings = _uiManager?.ResolveUIEntity<UIPSettings>();
+        if (settings != null && settings.IsOpened) settings.Close();
+        else _quitConfirm?.Open();
     }
 
     /// <summary>Dims and locks each upgrade the money does not cover.</summary>
@@ -125,6 +151,7 @@ public sealed class UIWMain : UIWindow
     public async Task LaunchRound()
     {
         ShowtimeDisposables.Clear();
+        _takesKeys = false;
         if (AppParameters.LoadLevelInMenu && _blur != null)
         {
             _blurFade?.Kill();

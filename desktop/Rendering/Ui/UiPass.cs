@@ -25,6 +25,9 @@ public sealed class UiPass : IRenderPass, IDisposable
     private Viewport _viewport;
     private int _framesSincePurge;
 
+    /// <summary>The faces the canvases are drawn with, for other passes that write over them.</summary>
+    internal UiFonts Fonts => _fonts;
+
     public void Draw(in Viewport viewport)
     {
         if (!EngineLoop.HasCurrent) return;

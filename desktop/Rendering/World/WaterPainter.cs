@@ -44,6 +44,9 @@ internal static class WaterPainter
         var z0 = -size.Y / 2f;
         var deep = water.DeepColor;
         var shallow = water.ShallowColor;
+        var settings = RenderSettings.Current;
+        var fog = settings.Fog ? Math.Clamp(settings.FogDensity, 0f, 1f) : 0f;
+        var fogColor = settings.FogColor;
 
         Rlgl.Begin(DrawMode.Quads);
         for (var r = 0; r < rows; r++)
@@ -54,21 +57,23 @@ internal static class WaterPainter
             {
                 var xa = x0 + c * dx;
                 var xb = xa + dx;
-                SwellVertex(m, xa, za, size.Y, scale, offset, deep, shallow);
-                SwellVertex(m, xa, zb, size.Y, scale, offset, deep, shallow);
-                SwellVertex(m, xb, zb, size.Y, scale, offset, deep, shallow);
-                SwellVertex(m, xb, za, size.Y, scale, offset, deep, shallow);
+                SwellVertex(m, xa, za, size.Y, scale, offset, deep, shallow, fogColor, fog);
+                SwellVertex(m, xa, zb, size.Y, scale, offset, deep, shallow, fogColor, fog);
+                SwellVertex(m, xb, zb, size.Y, scale, offset, deep, shallow, fogColor, fog);
+                SwellVertex(m, xb, za, size.Y, scale, offset, deep, shallow, fogColor, fog);
             }
         }
         Rlgl.End();
     }
 
-    private static void SwellVertex(in Matrix4x4 m, float x, float z, float length, float scale, float offset, EColor deep, EColor shallow)
+    private static void SwellVertex(in Matrix4x4 m, float x, float z, float length, float scale, float offset, EColor deep, EColor shallow,
+        EColor fogColor, float fog)
     {
         var swell = Swell(x, z + offset, scale);
-        // The water also deepens up the plane, away from the craft; that part stays put.
+        // The water also deepens up the plane, away from the craft, and the haze thickens there; that part stays put.
         var near = 0.5f - z / length;
-        SetColor(EColor.Lerp(deep, shallow, (0.08f + 0.62f * swell * swell) * (0.65f + 0.5f * near)));
+        var sea = EColor.Lerp(deep, shallow, (0.08f + 0.62f * swell * swell) * (0.65f + 0.5f * near));
+        SetColor(EColor.Lerp(sea, fogColor, fog * Math.Clamp(1f - near, 0f, 1f)));
         Vertex(m, x, 0f, z);
     }
 

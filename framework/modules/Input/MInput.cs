@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
@@ -68,6 +69,8 @@ public sealed class MInput : Manager<MInput>
     [Serialized] private float _swipeResetDistanceXCoef = 0.6f;
     [Serialized] private float _swipeResetDistance = 100f;
     [Serialized] private float _pointerPositionTimeAgoTime = 0.5f;
+    // Screen widths per second that a held arrow or A/D key moves the pointer movement by.
+    [Serialized] private float _keySteeringSpeed = 0.9f;
 
     private int _horizontalSwipesCount;
     private int _verticalSwipesCount;
@@ -98,6 +101,7 @@ public sealed class MInput : Manager<MInput>
     private readonly Vector2[] _movementPreviousPositions = new Vector2[PointerSlots];
     private double _movementResetAt;
     private Vector2 _dragPosition;
+    private bool _keySteering;
 
     public bool StaticJoystickUsePresetAnchorPosition => _usePresetAnchorPosition;
 
@@ -224,6 +228,24 @@ public sealed class MInput : Manager<MInput>
         Bind(trigger, EventTriggerType.PointerDown, static (e, m) => m._movementPreviousPositions[PointerSlot(e.PointerId)] = e.Position);
         Bind(trigger, EventTriggerType.Drag, static (e, m) => m.MovementDrag(e.PointerId, e.Position));
         Bind(trigger, EventTriggerType.PointerUp, static (_, m) => m.CurrentPointerMovement.Value = Vector2.Zero);
+        Observable.EveryUpdate().Subscribe(this, static (_, m) => m.SteerByKeys()).AddTo(LifetimeDisposables);
+    }
+
+    // A held key moves like a steady sideways drag; letting go stops it as lifting a finger does.
+    private void SteerByKeys()
+    {
+        var direction = 0;
+        if (UserInput.GetKey(Key.Left) || UserInput.GetKey(Key.A)) direction--;
+        if (UserInput.GetKey(Key.Right) || UserInput.GetKey(Key.D)) direction++;
+        if (direction == 0)
+        {
+            if (!_keySteering) return;
+            _keySteering = false;
+            CurrentPointerMovement.Value = Vector2.Zero;
+            return;
+        }
+        _keySteering = true;
+        CurrentPointerMovement.Value = new Vector2(direction * _keySteeringSpeed * Screen.Width * (float)Time.UnscaledDeltaTime, 0f);
     }
 
     private void BindDynamicJoystick(EventTrigger trigger)

@@ -47,6 +47,25 @@ public sealed class AnalyticsFileTests : IDisposable
     }
 
     [Fact]
+    public void AFileLeftNearlyFullByEarlierRuns_RotatesBeforeTheNextRunsFirstLine()
+    {
+        var path = Path.Combine(_folder.Path, "events.jsonl");
+        var errors = new List<string>();
+        for (var n = 1; n <= 5; n++)
+        {
+            // One writer per run, as after each restart of the game.
+            using var events = new FileEventAnalytics(new JsonLinesFile(path, 250, errors.Add), () => DateTime.UnixEpoch);
+            events.ReportEvent("tick", new Dictionary<string, object> { ["n"] = n, ["text"] = "quote \" and\nfeed" });
+            events.SendEventsBuffer();
+        }
+
+        Assert.Equal(new object[] { 3, 4 }, AnalyticsEvent.ReadAll(path + ".1").Select(e => e["n"]));
+        Assert.Equal(new object[] { 5 }, AnalyticsEvent.ReadAll(path).Select(e => e["n"]));
+        Assert.True(new FileInfo(path).Length <= 250 && new FileInfo(path + ".1").Length <= 250);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void AFileThatCannotBeWritten_IsReportedOnce_AndEventsAreDropped()
     {
         var blocker = Path.Combine(_folder.Path, "not-a-folder");

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Logging;
+using Raylib_cs;
+using Tidecrest.UI;
+
+namespace Tidecrest.Desktop.Rendering.Blur;
+
+/// <summary>
+/// The world pass, blurred while the menu's backdrop asks for it: the world is drawn into a texture
+/// the size of the viewport and blurred from there onto the window. Without a backdrop, or when the
+/// driver cannot blur, the world is drawn straight as before.
+/// </summary>
+public sealed class BlurredWorldPass : IRenderPass, IDisposable
+{
+    private readonly IRenderPass _world;
+    private GaussianBlur _blur;
+    private RenderTexture2D _scene;
+    private bool _failed;
+
+    public BlurredWorldPass(IRenderPass world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
+    public void Draw(in Viewport viewport)
+    {
+        var radius = Radius(viewport);
+        if (radius < 0.5f || _failed)
+        {
+            _world.Draw(viewport);
+            return;
+        }
+        _blur ??= new GaussianBlur();
+        if (!_blur.IsReady || !GaussianBlur.Fit(ref _scene, viewport.Width, viewport.Height))
+        {
+            if (_blur.IsReady) Log.Warning("[BlurredWorldPass]: no texture to blur the level into; it is drawn sharp.");
+            _failed = true;
+            _world.Draw(viewport);
+            return;
+        }
+
+        // Scissors are in window pixels and would cut into the textures; the blur fills the viewport exactly.
+        Raylib.EndScissorMode();
+        Raylib.BeginTextureMode(_scene);
+        Raylib.ClearBackground(Renderer.Background);
+        // The world pass places itself by window rows from the bottom; this lands it on the whole texture.
+        _world.Draw(new Viewport(0, Raylib.GetRenderHeight() - viewport.Height, viewport.Width, viewport.Height));
+        Raylib.EndTextureMode();
+        _blur.Draw(_scene.Texture, new Vector2(viewport.X, viewport.Y), radius);
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+    }
+
+    private static float Radius(in Viewport viewport)
+    {
+        if (!EngineLoop.HasCurrent) return 0f;
+        return BackdropBlur.Current.Radius * viewport.Width / BackdropBlur.ReferenceWidth;
+    }
+
+    public void Dispose()
+    {
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        _blur?.Dispose();
+    }
+}

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace Tidecrest.Content;
+
+/// <summary>
+/// The shared materials of the world, made in code and named for the configuration: the sea, the
+/// blocks and the sky as they look before any colour scheme, and the whole materials schemes swap in.
+/// </summary>
+public static class WorldMaterials
+{
+    public const string Sea = "SeaMaterial";
+    public const string Blocks = "BlocksMaterial";
+    public const string Sky = "SkyMaterial";
+
+    private const string WaterShader = "Water";
+    private const string BlockShader = "Block";
+    private const string SkyShader = "Sky";
+
+    public static void RegisterAll(AssetRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(Sea, Water(Sea, "#0E2A47", "#17707E", "#8FD8D2"));
+        registry.Register(Blocks, Colored(Blocks, BlockShader, "#F2A541", "#3A2200"));
+        registry.Register(Sky, Colored(Sky, SkyShader, "#9CC9E8", "#FFFFFF"));
+        // A rougher sea for the storm: a whole other look, crests included.
+        registry.Register("SeaMaterial_Storm", Water("SeaMaterial_Storm", "#1B2631", "#3F5B68", "#D5E0E5"));
+        registry.Register("SkyMaterial_Lagoon", Colored("SkyMaterial_Lagoon", SkyShader, "#B8F0EA", "#FFFFFF"));
+        registry.Register("SkyMaterial_Dusk", Colored("SkyMaterial_Dusk", SkyShader, "#F6A27A", "#FFE0B0"));
+        registry.Register("SkyMaterial_Storm", Colored("SkyMaterial_Storm", SkyShader, "#59656F", "#A0AAB2"));
+        registry.Register("SkyMaterial_Arctic", Colored("SkyMaterial_Arctic", SkyShader, "#DDEBF5", "#FFFFFF"));
+    }
+
+    private static Material Water(string name, string deep, string swells, string crests)
+    {
+        var material = Colored(name, WaterShader, deep, swells);
+        material.SetColor(WaterSurfaceMaterial.CrestProperty, Color.FromHex(crests));
+        return material;
+    }
+
+    private static Material Colored(string name, string shader, string main, string emission)
+    {
+        var material = new Material(name, shader);
+        material.SetColor("_Color", Color.FromHex(main));
+        material.SetColor("_EmissionColor", Color.FromHex(emission));
+        return material;
+    }
+}

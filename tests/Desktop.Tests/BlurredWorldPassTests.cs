@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Raylib_cs;
+using Tidecrest.Desktop.Rendering;
+using Tidecrest.Desktop.Rendering.Blur;
+using Tidecrest.Desktop.Rendering.World;
+using Tidecrest.UI;
+
+namespace Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class BlurredWorldPassTests
+{
+    /// <summary>Mean colour difference between neighbouring pixels of a window area: how sharp its edges are.</summary>
+    public static double LocalContrast(Raylib_cs.Image shot, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        long count = 0;
+        for (var y = y0; y < y1 - 1; y++)
+        {
+            for (var x = x0; x < x1 - 1; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                var right = Raylib.GetImageColor(shot, x + 1, y);
+                var below = Raylib.GetImageColor(shot, x, y + 1);
+                sum += Math.Abs(c.R - right.R) + Math.Abs(c.G - right.G) + Math.Abs(c.B - right.B)
+                    + Math.Abs(c.R - below.R) + Math.Abs(c.G - below.G) + Math.Abs(c.B - below.B);
+                count++;
+            }
+        }
+        return sum / count;
+    }
+
+    private static Vector3 Mean(Raylib_cs.Image shot, int x0, int width)
+    {
+        var sum = Vector3.Zero;
+        var count = 0;
+        for (var y = 20; y < 940; y += 4)
+        {
+            for (var x = x0; x < x0 + width; x += 2)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                sum += new Vector3(c.R, c.G, c.B);
+                count++;
+            }
+        }
+        return sum / count;
+    }
+
+    [WindowFact]
+    public void WorldBehindAnActiveBackdrop_IsBlurredInPlace_AndSharpWithout()
+    {
+        using var window = new InProcessWindow(700, 960, "blur-pass-test");
+        var viewport = window.Viewport;
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var water = new SceneObject("Water").AddComponent<WaterSurface>();
+        water.Transform.Position = new Vector3(0f, 0f, 7f);
+        water.Size = new Vector2(30f, 30f);
+        // Right of centre and up the screen, so a flipped or shifted copy of the picture misses it.
+        var boxObject = new SceneObject("Box");
+        boxObject.Transform.Position = new Vector3(3f, 0.5f, 11f);
+        var box = boxObject.AddComponent<BoxRenderer>();
+        box.Size = new Vector3(3f, 1f, 3f);
+        box.Color = Engine.Color.FromHex("#E8553A");
+        var backdropObject = new SceneObject("Backdrop");
+        backdropObject.SetActive(false);
+        backdropObject.AddComponent<UIBlurBackdrop>().SetSerialized("Size", 40f);
+
+        using var pass = new BlurredWorldPass(new WorldPass());
+        window.Renderer.Add(pass);
+        window.Frames(3);
+        var sharp = window.Capture();
+        backdropObject.SetActive(true);
+        window.Frames(1);
+        var blurred = window.Capture();
+        try
+        {
+            var x0 = viewport.X + 4;
+            var x1 = viewport.X + viewport.Width - 4;
+            var sharpContrast = LocalContrast(sharp, x0, 4, x1, 956);
+            var blurredContrast = LocalContrast(blurred, x0, 4, x1, 956);
+            Assert.True(blurredContrast < sharpContrast * 0.5, $"local contrast {blurredContrast:F2} blurred, {sharpContrast:F2} sharp");
+
+            var screen = camera.WorldToScreenPoint(box.Transform.Position);
+            var centre = viewport.ScreenToWindow(new Vector2(screen.X, screen.Y));
+            var face = Raylib.GetImageColor(blurred, (int)centre.X, (int)centre.Y);
+            Assert.True(face.R > face.B + 60, $"blurred box centre {face.R},{face.G},{face.B}");
+            var mirrored = Raylib.GetImageColor(blurred, (int)centre.X, 960 - (int)centre.Y);
+            Assert.True(mirrored.B > mirrored.R, $"where a flipped box would be {mirrored.R},{mirrored.G},{mirrored.B}");
+            // Blurring keeps the colours where they were, across the whole viewport.
+            for (var x = viewport.X; x < viewport.X + viewport.Width; x += viewport.Width / 8)
+            {
+                var (before, after) = (Mean(sharp, x, 60), Mean(blurred, x, 60));
+                Assert.True(Math.Abs(before.X - after.X) + Math.Abs(before.Y - after.Y) + Math.Abs(before.Z - after.Z) < 24,
+                    $"column band at {x}: {before} sharp, {after} blurred");
+            }
+            var bar = Raylib.GetImageColor(blurred, viewport.X / 2, 480);
+            Assert.True(bar.R + bar.G + bar.B < 60, $"bar {bar.R},{bar.G},{bar.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(sharp);
+            Raylib.UnloadImage(blurred);
+        }
+    }
+}
