@@ -73,7 +73,8 @@ public static class WindowHost
                         unsettled = -1;
                     }
                 }
-                focus.Update(Raylib.IsWindowFocused());
+                // A bot plays on whether or not the window is in front.
+                if (bot == null) focus.Update(Raylib.IsWindowFocused());
 
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
