@@ -26,6 +26,8 @@ public static class Program
             return 1;
         try
         {
+            // The session reports a folder that cannot be made; here it only needs the path.
+            StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
         }
         catch (BrokenAssetsException e)

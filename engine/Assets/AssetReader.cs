@@ -267,6 +267,9 @@ internal sealed class AssetReader
         }
         // Never null: a class derived from Dictionary<,>, made through its parameterless constructor.
         var dictionary = (IDictionary)Activator.CreateInstance(type, nonPublic: true)!;
+        // Keys are checked here, boxed, and the entries only set: every dictionary method the reader
+        // calls is jitted for each enum-keyed dictionary type at start-up.
+        var seen = new HashSet<object>();
         var ok = true;
         foreach (var property in json.EnumerateObject())
         {
@@ -276,14 +279,14 @@ internal sealed class AssetReader
                 ok = false;
                 continue;
             }
-            if (dictionary.Contains(key))
+            if (!seen.Add(key))
             {
                 Error(entryPath, "the key is given twice");
                 ok = false;
                 continue;
             }
             if (TryRead(valueType, property.Value, entryPath, out var entry))
-                dictionary.Add(key, entry);
+                dictionary[key] = entry;
             else
                 ok = false;
         }

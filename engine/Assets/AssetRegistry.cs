@@ -330,6 +330,9 @@ public sealed class AssetRegistry
     {
         line = 1;
         position = 1;
+        // The vectorised check is enough for good files; only a bad one is walked for its line.
+        if (System.Text.Unicode.Utf8.IsValid(bytes))
+            return true;
         ReadOnlySpan<byte> rest = bytes;
         while (!rest.IsEmpty)
         {

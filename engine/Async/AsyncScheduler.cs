@@ -23,21 +23,20 @@ internal sealed class AsyncScheduler
     public Task WaitForPhase(FramePhase phase, long afterFrame, CancellationToken ct)
     {
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
-        var tcs = new TaskCompletionSource();
-        _frameWaiters[(int)phase].Add(new FrameWaiter(afterFrame, tcs));
-        // The state is the task source registered with it, in both waits.
-        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
-        return tcs.Task;
+        var waiter = new FrameWaiter(afterFrame);
+        _frameWaiters[(int)phase].Add(waiter);
+        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), waiter);
+        return waiter.Task;
     }
 
     public Task WaitUntil(Func<bool> condition, CancellationToken ct)
     {
         ArgumentNullException.ThrowIfNull(condition);
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
-        var tcs = new TaskCompletionSource();
-        _conditions.Add(new ConditionWaiter(condition, tcs));
-        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), tcs);
-        return tcs.Task;
+        var waiter = new ConditionWaiter(condition);
+        _conditions.Add(waiter);
+        if (ct.CanBeCanceled) ct.Register(static s => ((TaskCompletionSource)s!).TrySetCanceled(), waiter);
+        return waiter.Task;
     }
 
     public Task Delay(double seconds, TimeBase timeBase, CancellationToken ct)
@@ -68,7 +67,7 @@ internal sealed class AsyncScheduler
             for (var i = 0; i < n; i++)
             {
                 var w = list[i];
-                if (frame > w.AfterFrame) w.Completion.TrySetResult();
+                if (frame > w.AfterFrame) w.TrySetResult();
                 else list[kept++] = w;
             }
             // Waiters added while completing others stay for later.
@@ -91,7 +90,7 @@ internal sealed class AsyncScheduler
         for (var i = 0; i < n; i++)
         {
             var w = _conditions[i];
-            if (w.Completion.Task.IsCompleted) continue;
+            if (w.Task.IsCompleted) continue;
             bool done;
             try
             {
@@ -99,17 +98,25 @@ internal sealed class AsyncScheduler
             }
             catch (Exception e)
             {
-                w.Completion.TrySetException(e);
+                w.TrySetException(e);
                 continue;
             }
-            if (done) w.Completion.TrySetResult();
+            if (done) w.TrySetResult();
             else _conditions[kept++] = w;
         }
         for (var i = n; i < _conditions.Count; i++) _conditions[kept++] = _conditions[i];
         _conditions.RemoveRange(kept, _conditions.Count - kept);
     }
 
-    private readonly record struct FrameWaiter(long AfterFrame, TaskCompletionSource Completion);
+    // Waiters are their own completions, so a wait costs one object as before, and lists of a class
+    // run precompiled code where lists of a struct would be jitted at start-up.
+    private sealed class FrameWaiter(long afterFrame) : TaskCompletionSource
+    {
+        public long AfterFrame { get; } = afterFrame;
+    }
 
-    private readonly record struct ConditionWaiter(Func<bool> Condition, TaskCompletionSource Completion);
+    private sealed class ConditionWaiter(Func<bool> condition) : TaskCompletionSource
+    {
+        public Func<bool> Condition { get; } = condition;
+    }
 }

@@ -21,10 +21,7 @@ public static class Application
     /// <summary>Quits at the end of the current frame: quit hooks, then every object disabled and destroyed.</summary>
     public static void Quit() => EngineLoop.Current.RequestQuit();
 
-    public static void CollectGarbage()
-    {
+    /// <summary>One blocking, compacting collection of every generation.</summary>
+    public static void CollectGarbage() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-    }
 }

@@ -23,6 +23,8 @@ public sealed class EntityQuery
 
     public World World { get; }
 
+    internal bool Filters(in ComponentMask all, in ComponentMask none) => _all.Equals(all) && _none.Equals(none);
+
     public int EntityCount
     {
         get

@@ -21,7 +21,6 @@ public sealed class World : IDisposable
 
     private readonly ArchetypeTable _archetypesByMask = new();
     private readonly List<Archetype> _archetypes = new();
-    private readonly Dictionary<(ComponentMask All, ComponentMask None), EntityQuery> _queriesByFilter = new();
     private readonly List<EntityQuery> _queries = new();
     private readonly SystemGroup _simulation;
     private readonly SystemGroup _lateSimulation;
@@ -476,7 +475,6 @@ public sealed class World : IDisposable
         _archetypesByMask.Clear();
         Array.Clear(_typed);
         _queries.Clear();
-        _queriesByFilter.Clear();
         _records = Array.Empty<EntityRecord>();
         _recordCount = 0;
         _freeCount = 0;
@@ -513,18 +511,22 @@ public sealed class World : IDisposable
     internal EntityQuery GetQuery(ComponentMask all, ComponentMask none)
     {
         ThrowIfDisposed();
-        if (_queriesByFilter.TryGetValue((all, none), out EntityQuery? query))
+        // A world has a few dozen queries, made as its systems are; a dictionary keyed by the two
+        // mask structs would have all its generic code jitted at start-up.
+        foreach (EntityQuery known in _queries)
         {
-            return query;
+            if (known.Filters(all, none))
+            {
+                return known;
+            }
         }
 
-        query = new EntityQuery(this, all, none);
+        var query = new EntityQuery(this, all, none);
         foreach (Archetype archetype in _archetypes)
         {
             query.Offer(archetype);
         }
 
-        _queriesByFilter.Add((all, none), query);
         _queries.Add(query);
         return query;
     }

@@ -33,6 +33,7 @@ public sealed class EngineLoop
     private readonly FrameTable _frame = new();
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
     private bool _quitRequested;
+    private bool _preferencesSaveRequested;
     private double _frameDelta;
     private Action? _draw;
     private RenderRegistry? _rendering;
@@ -253,6 +254,7 @@ public sealed class EngineLoop
         Own(FrameStage.EndOfFrame, 0, "End-of-frame routines", Routines.TickEndOfFrame);
         Own(FrameStage.EndOfFrame, 100, "Awaits and R3: EndOfFrame", () => RunPhase(FramePhase.EndOfFrame));
         Own(FrameStage.EndOfFrame, 200, "Deferred destruction", Lifecycle.RunPendingDestroys);
+        Own(FrameStage.EndOfFrame, 900, "Preferences save, if requested", SaveRequestedPreferences);
         Own(FrameStage.EndOfFrame, 1000, "Quit, if requested", () =>
         {
             if (_quitRequested) QuitNow();
@@ -296,6 +298,25 @@ public sealed class EngineLoop
     }
 
     internal void RequestQuit() => _quitRequested = true;
+
+    /// <summary>
+    /// Saves the preferences at the end of this frame: every save asked for within a frame becomes one
+    /// write. Once quitting has begun no frame end follows, so the save happens at once.
+    /// </summary>
+    internal void RequestPreferencesSave()
+    {
+        if (IsQuitting || IsStopped)
+            _preferences?.Save();
+        else
+            _preferencesSaveRequested = true;
+    }
+
+    private void SaveRequestedPreferences()
+    {
+        if (!_preferencesSaveRequested) return;
+        _preferencesSaveRequested = false;
+        _preferences?.Save();
+    }
 
     private void QuitNow()
     {

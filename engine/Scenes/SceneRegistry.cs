@@ -44,9 +44,9 @@ internal sealed class SceneRegistry
             Log.Error($"[Scenes]: Scene '{name}' is not registered.");
             return Task.FromException(new ArgumentException($"Scene '{name}' is not registered.", nameof(name)));
         }
-        var load = new PendingLoad(name, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var load = new PendingLoad(name);
         _pending.Add(load);
-        return load.Completion.Task;
+        return load.Task;
     }
 
     /// <summary>Loads at once; the host uses it for the first scene.</summary>
@@ -67,12 +67,12 @@ internal sealed class SceneRegistry
             try
             {
                 LoadNow(load.Name);
-                load.Completion.TrySetResult();
+                load.TrySetResult();
             }
             catch (Exception e)
             {
                 Log.Exception(e);
-                load.Completion.TrySetException(e);
+                load.TrySetException(e);
             }
         }
     }
@@ -135,5 +135,9 @@ internal sealed class SceneRegistry
                 root.GetComponentsInChildren(results, includeInactive);
     }
 
-    private readonly record struct PendingLoad(string Name, TaskCompletionSource Completion);
+    // A class, and the completion itself: a list of structs would have its generic code jitted at start-up.
+    private sealed class PendingLoad(string name) : TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)
+    {
+        public string Name { get; } = name;
+    }
 }

@@ -1,13 +1,12 @@
 namespace Engine.Storage;
 
-/// <summary>One stored preference: its kind and the value of that kind.</summary>
-internal readonly struct PrefValue
+/// <summary>
+/// One stored preference: its kind and the value of that kind. A class, changed in place when its
+/// key is set again, so that setting a number allocates nothing and the store's dictionary runs
+/// precompiled code (one keyed to a struct would be jitted at start-up).
+/// </summary>
+internal sealed class PrefValue
 {
-    public readonly PrefKind Kind;
-    public readonly int Int;
-    public readonly float Float;
-    public readonly string? String;
-
     private PrefValue(PrefKind kind, int intValue, float floatValue, string? stringValue)
     {
         Kind = kind;
@@ -16,19 +15,36 @@ internal readonly struct PrefValue
         String = stringValue;
     }
 
+    public PrefKind Kind { get; private set; }
+    public int Int { get; private set; }
+    public float Float { get; private set; }
+    public string? String { get; private set; }
+
     public static PrefValue Of(int value) => new(PrefKind.Int, value, 0f, null);
 
     public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
 
     public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
 
+    /// <summary>Takes the kind and value; false when it held them already.</summary>
+    public bool Assign(PrefKind kind, int intValue, float floatValue, string? stringValue)
+    {
+        if (Same(kind, intValue, floatValue, stringValue))
+            return false;
+        Kind = kind;
+        Int = intValue;
+        Float = floatValue;
+        String = stringValue;
+        return true;
+    }
+
     // Floats compare by bits so that storing NaN again is not a change.
-    public bool SameAs(PrefValue other) =>
-        Kind == other.Kind && Kind switch
+    private bool Same(PrefKind kind, int intValue, float floatValue, string? stringValue) =>
+        Kind == kind && kind switch
         {
-            PrefKind.Int => Int == other.Int,
-            PrefKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
-            _ => string.Equals(String, other.String, StringComparison.Ordinal),
+            PrefKind.Int => Int == intValue,
+            PrefKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(floatValue),
+            _ => string.Equals(String, stringValue, StringComparison.Ordinal),
         };
 
     public static string KindName(PrefKind kind) => kind switch

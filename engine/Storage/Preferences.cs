@@ -6,7 +6,7 @@ namespace Engine.Storage;
 /// <summary>
 /// The running engine's preferences (<see cref="EngineLoop.Preferences"/>): one
 /// <see cref="PreferencesStore"/> in <see cref="Application.PersistentDataPath"/>, opened on first
-/// use and saved when the application quits. Main thread only.
+/// use, saved at the end of a frame that asked for it and when the application quits. Main thread only.
 /// </summary>
 public static class Preferences
 {
@@ -54,9 +54,12 @@ public static class Preferences
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes to disk now; failures are logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes pending changes to disk at the end of the current frame (at once while quitting), so
+    /// that several saves in one frame cost one write; failures are logged and retried at the next save.
+    /// </summary>
     public static void Save()
     {
-        if (EngineLoop.TryGetCurrent(out var loop)) loop.OpenedPreferences?.Save();
+        if (EngineLoop.TryGetCurrent(out var loop)) loop.RequestPreferencesSave();
     }
 }

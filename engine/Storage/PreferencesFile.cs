@@ -175,7 +175,7 @@ internal static class PreferencesFile
         writer.WriteEndObject();
     }
 
-    private static bool TryRead(PrefKind kind, ref Utf8JsonReader reader, out PrefValue value)
+    private static bool TryRead(PrefKind kind, ref Utf8JsonReader reader, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out PrefValue value)
     {
         value = default;
         switch (kind)

@@ -56,14 +56,14 @@ public sealed class PreferencesStore
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefKind.String, out var value) ? value.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
+    public void SetInt(string key, int value) => Put(key, PrefKind.Int, value, 0f, null);
 
-    public void SetFloat(string key, float value) => Put(key, PrefValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, PrefKind.Float, 0, value, null);
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, PrefValue.Of(value));
+        Put(key, PrefKind.String, 0, 0f, value);
     }
 
     public bool HasKey(string key)
@@ -143,7 +143,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private bool TryGet(string key, PrefKind kind, out PrefValue value)
+    private bool TryGet(string key, PrefKind kind, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!_values.TryGetValue(key, out value))
@@ -154,12 +154,22 @@ public sealed class PreferencesStore
         return false;
     }
 
-    private void Put(string key, PrefValue value)
+    private void Put(string key, PrefKind kind, int intValue, float floatValue, string? stringValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+        if (_values.TryGetValue(key, out var held))
+        {
+            if (held.Assign(kind, intValue, floatValue, stringValue))
+                IsDirty = true;
             return;
-        _values[key] = value;
+        }
+        _values.Add(key, kind switch
+        {
+            PrefKind.Int => PrefValue.Of(intValue),
+            PrefKind.Float => PrefValue.Of(floatValue),
+            // Only SetString puts a string, and it refuses null.
+            _ => PrefValue.Of(stringValue!),
+        });
         IsDirty = true;
     }
 

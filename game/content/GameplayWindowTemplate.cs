@@ -16,10 +16,9 @@ internal static class GameplayWindowTemplate
     // The choice panel is left active in the template; every show of the window closes it.
     public static UIWGameplay Build(params UIPanel[] accompanyingPanels)
     {
-        var (window, safe) = EntityRoot<UIWGameplay>(Name);
-        var talents = Fill("TalentsPanel", window.SceneObject);
+        var (window, safe) = WindowRoot<UIWGameplay>(Name, accompanyingPanels);
         // The veil takes every touch, so the craft is not steered while the clock stands still.
-        talents.AddComponent<Image>().Color = UIPalette.Ink.WithAlpha(0.8f);
+        var talents = Veil("TalentsPanel", window.SceneObject, 0.8f).SceneObject;
         var content = Fill("Content", talents);
 
         Icon("Rescued", content, new Vector2(0f, 430f), 180f, SpriteIcon.Human, UIPalette.Foam);
@@ -35,8 +34,6 @@ internal static class GameplayWindowTemplate
         window.SetSerialized("TutorDuration", 3f)
             .SetSerialized("TalentsPanel", talents)
             .SetSerialized("ItemsContent", (RectTransform)items.Transform);
-        var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
-        panels.AddRange(accompanyingPanels);
         return window;
     }
 }

@@ -16,7 +16,7 @@ internal static class MainWindowTemplate
 
     public static UIWMain Build(params UIPanel[] accompanyingPanels)
     {
-        var (window, safe) = EntityRoot<UIWMain>(Name);
+        var (window, safe) = WindowRoot<UIWMain>(Name, accompanyingPanels);
         var root = window.SceneObject;
 
         var blurObject = Fill("Blur", root);
@@ -59,8 +59,6 @@ internal static class MainWindowTemplate
             .SetSerialized("PowerButtonCanvasGroup", power.Group)
             .SetSerialized("SpeedButtonCanvasGroup", speed.Group)
             .SetSerialized("QuitConfirm", quitConfirm);
-        var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
-        panels.AddRange(accompanyingPanels);
         return window;
     }
 

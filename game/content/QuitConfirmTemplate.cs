@@ -12,10 +12,7 @@ internal static class QuitConfirmTemplate
 {
     public static UIQuitConfirm Build(SceneObject parent)
     {
-        var root = Fill("QuitConfirm", parent);
-        var veil = root.AddComponent<Image>();
-        // The veil takes the clicks meant for the menu behind it.
-        veil.Color = UIPalette.Ink.WithAlpha(0.6f);
+        var root = Veil("QuitConfirm", parent, 0.6f).SceneObject;
 
         var card = Panel("Card", root, Center, Vector2.Zero, new Vector2(860f, 520f), UIPalette.Deep, 64f).SceneObject;
         ShadowedLabel("Question", card, Top, new Vector2(0f, -120f), new Vector2(800f, 120f), "Quit Tidecrest?", 84f, Color.White, 6f);

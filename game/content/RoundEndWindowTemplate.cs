@@ -17,10 +17,8 @@ internal static class RoundEndWindowTemplate
     // of both are found when it is set up.
     public static UIWRoundEnd Build(params UIPanel[] accompanyingPanels)
     {
-        var (window, safe) = EntityRoot<UIWRoundEnd>(Name);
-        var veil = Fill("Veil", window.SceneObject);
-        veil.Transform.SetAsFirstSibling();
-        veil.AddComponent<Image>().Color = UIPalette.Ink.WithAlpha(0.82f);
+        var (window, safe) = WindowRoot<UIWRoundEnd>(Name, accompanyingPanels);
+        Veil("Veil", window.SceneObject, 0.82f).Transform.SetAsFirstSibling();
 
         var win = Fill("WinVariant", safe);
         var level1 = Label("Level", win, Top, new Vector2(0f, -330f), new Vector2(800f, 100f), "LEVEL 1", 76f, UIPalette.Foam);
@@ -69,8 +67,6 @@ internal static class RoundEndWindowTemplate
             .SetSerialized("LevelText2", level2)
             .SetSerialized("ActivateParticlesOnWin", true)
             .SetSerialized("WinParticles", particles);
-        var panels = (List<UIPanel>)window.GetSerialized("AccompanyingPanels");
-        panels.AddRange(accompanyingPanels);
         return window;
     }
 

@@ -33,6 +33,22 @@ internal static class UIKit
         return (entity, safe);
     }
 
+    /// <summary>A window template's root and safe-area child, with the panels that show along with the window.</summary>
+    public static (T Window, SceneObject Safe) WindowRoot<T>(string name, UIPanel[] accompanyingPanels) where T : UIWindow, new()
+    {
+        var (window, safe) = EntityRoot<T>(name);
+        ((List<UIPanel>)window.GetSerialized("AccompanyingPanels")).AddRange(accompanyingPanels);
+        return (window, safe);
+    }
+
+    /// <summary>A dark veil over the whole parent; it takes the touches meant for what lies behind it.</summary>
+    public static Image Veil(string name, SceneObject parent, float opacity)
+    {
+        var veil = Fill(name, parent).AddComponent<Image>();
+        veil.Color = UIPalette.Ink.WithAlpha(opacity);
+        return veil;
+    }
+
     public static SceneObject Fill(string name, SceneObject parent)
     {
         var rt = SceneObject.CreateTemplate<RectTransform>(name, parent.Transform);

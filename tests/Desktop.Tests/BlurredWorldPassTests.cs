@@ -1,8 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Raylib_cs;
-using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Blur;
 using Tidecrest.Desktop.Rendering.World;
 using Tidecrest.UI;
@@ -53,19 +51,9 @@ public class BlurredWorldPassTests
     {
         using var window = new InProcessWindow(700, 960, "blur-pass-test");
         var viewport = window.Viewport;
-        var cameraObject = new SceneObject("Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var camera = cameraObject.AddComponent<Camera>();
-        var water = new SceneObject("Water").AddComponent<WaterSurface>();
-        water.Transform.Position = new Vector3(0f, 0f, 7f);
-        water.Size = new Vector2(30f, 30f);
+        var camera = SeaScene.CameraOverWater();
         // Right of centre and up the screen, so a flipped or shifted copy of the picture misses it.
-        var boxObject = new SceneObject("Box");
-        boxObject.Transform.Position = new Vector3(3f, 0.5f, 11f);
-        var box = boxObject.AddComponent<BoxRenderer>();
-        box.Size = new Vector3(3f, 1f, 3f);
-        box.Color = Engine.Color.FromHex("#E8553A");
+        var box = SeaScene.Box(new Vector3(3f, 0.5f, 11f), 3f);
         var backdropObject = new SceneObject("Backdrop");
         backdropObject.SetActive(false);
         backdropObject.AddComponent<UIBlurBackdrop>().SetSerialized("Size", 40f);
@@ -85,8 +73,7 @@ public class BlurredWorldPassTests
             var blurredContrast = LocalContrast(blurred, x0, 4, x1, 956);
             Assert.True(blurredContrast < sharpContrast * 0.5, $"local contrast {blurredContrast:F2} blurred, {sharpContrast:F2} sharp");
 
-            var screen = camera.WorldToScreenPoint(box.Transform.Position);
-            var centre = viewport.ScreenToWindow(new Vector2(screen.X, screen.Y));
+            var centre = SeaScene.InWindow(viewport, camera, box.Transform.Position);
             var face = Raylib.GetImageColor(blurred, (int)centre.X, (int)centre.Y);
             Assert.True(face.R > face.B + 60, $"blurred box centre {face.R},{face.G},{face.B}");
             var mirrored = Raylib.GetImageColor(blurred, (int)centre.X, 960 - (int)centre.Y);

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Engine.Rendering;
-using Engine.Scenes;
 using Raylib_cs;
-using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.World;
 
 namespace Desktop.Tests;
@@ -10,8 +7,6 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public class WorldPassTests
 {
-    private static readonly Engine.Color BoxColor = Engine.Color.FromHex("#E8553A");
-
     private static int Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 
     [WindowFact]
@@ -19,16 +14,10 @@ public class WorldPassTests
     {
         using var window = new InProcessWindow(700, 960, "world-pass-test");
         var viewport = window.Viewport;
-        var cameraObject = new SceneObject("Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var camera = cameraObject.AddComponent<Camera>();
-        var water = new SceneObject("Water").AddComponent<WaterSurface>();
-        water.Transform.Position = new Vector3(0f, 0f, 7f);
-        water.Size = new Vector2(30f, 30f);
+        var camera = SeaScene.CameraOverWater();
         // Right of centre and up the screen, so a mirrored or flipped projection misses them.
-        var right = Box(new Vector3(3f, 0.5f, 7f), 0.3f);
-        var up = Box(new Vector3(-2f, 0.5f, 13f), 0f);
+        var right = SeaScene.Box(new Vector3(3f, 0.5f, 7f), 2f, 0.3f);
+        var up = SeaScene.Box(new Vector3(-2f, 0.5f, 13f), 2f);
 
         window.Renderer.Add(new WorldPass());
         window.Frames(4);
@@ -38,11 +27,11 @@ public class WorldPassTests
         {
             foreach (var box in new[] { right, up })
             {
-                var centre = Window(viewport, camera, box.Transform.Position);
+                var centre = SeaScene.InWindow(viewport, camera, box.Transform.Position);
                 var face = Raylib.GetImageColor(shot, (int)centre.X, (int)centre.Y);
                 Assert.True(face.R > 170 && face.G < 110 && face.B < 90, $"top face of {box.SceneObject.Name}: {face.R},{face.G},{face.B}");
                 // Walking right across the box's edge passes its darker outline before the water.
-                var edge = Window(viewport, camera, box.Transform.Position + new Vector3(1f, 0.5f, 0f));
+                var edge = SeaScene.InWindow(viewport, camera, box.Transform.Position + new Vector3(1f, 0.5f, 0f));
                 var darkest = face;
                 for (var x = (int)edge.X - 3; x <= (int)edge.X + 3; x++)
                 {
@@ -51,7 +40,7 @@ public class WorldPassTests
                 }
                 Assert.True(Brightness(darkest) < Brightness(face) - 80, $"outline of {box.SceneObject.Name}: {darkest.R},{darkest.G},{darkest.B}");
             }
-            var sea = Window(viewport, camera, new Vector3(-3f, 0f, 2f));
+            var sea = SeaScene.InWindow(viewport, camera, new Vector3(-3f, 0f, 2f));
             var seaColor = Raylib.GetImageColor(shot, (int)sea.X, (int)sea.Y);
             Assert.True(seaColor.B > seaColor.R + 30, $"water {seaColor.R},{seaColor.G},{seaColor.B}");
             // Nothing of the world spills over the letterbox bars.
@@ -67,22 +56,5 @@ public class WorldPassTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         window.Frames(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static BoxRenderer Box(Vector3 position, float yaw)
-    {
-        var so = new SceneObject("Box");
-        so.Transform.Position = position;
-        so.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        var box = so.AddComponent<BoxRenderer>();
-        box.Size = new Vector3(2f, 1f, 2f);
-        box.Color = BoxColor;
-        return box;
-    }
-
-    private static Vector2 Window(in Viewport viewport, Camera camera, Vector3 world)
-    {
-        var screen = camera.WorldToScreenPoint(world);
-        return viewport.ScreenToWindow(new Vector2(screen.X, screen.Y));
     }
 }

@@ -1,35 +1,21 @@
-using Engine.Rendering;
+using Engine;
 using Engine.Scenes;
-using Engine.UI;
-using Kestrix.Core.ECS;
+using Tidecrest.Configs;
 
 namespace Tidecrest.Components;
 
 /// <summary>An image or sprite renderer that takes its colour from the current colour scheme.</summary>
-public sealed class CColorSchemePictureColor : EntityComponent<CColorSchemePictureColor>
+public sealed class CColorSchemePictureColor : CColorSchemePicture<CColorSchemePictureColor, Color>
 {
     [Serialized] private SchemesColorsDictionary _schemesColors = new();
 
-    public Image TargetImage { get; private set; }
-
-    public bool ImageVariant { get; private set; }
-
-    public SpriteRenderer TargetSpriteRenderer { get; private set; }
-
-    public bool SpriteRendererVariant { get; private set; }
-
     public SchemesColorsDictionary SchemesColors => _schemesColors;
 
-    protected override void OnComponentCreation()
+    internal override Dictionary<ColorSchemes, Color> Looks => _schemesColors;
+
+    internal override void Show(Color look)
     {
-        if (!ColorSchemePicture.Find(this, nameof(CColorSchemePictureColor), out var image, out var spriteRenderer))
-        {
-            Destroy(this);
-            return;
-        }
-        TargetImage = image;
-        ImageVariant = image != null;
-        TargetSpriteRenderer = spriteRenderer;
-        SpriteRendererVariant = spriteRenderer != null;
+        if (ImageVariant) TargetImage.Color = look;
+        if (SpriteRendererVariant) TargetSpriteRenderer.Color = look;
     }
 }

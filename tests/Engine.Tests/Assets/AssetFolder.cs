@@ -1,4 +1,4 @@
-using Engine.Tests.Storage;
+using Tests.Support;
 
 namespace Engine.Tests.Assets;
 

@@ -200,6 +200,7 @@ public sealed class AssetRegistryTests : IDisposable
     [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": \"Ladder\"}}", "assets/x/bad.json: Type: \"Ladder\" is not a LineKind (Blocks, PickUpHuman)")]
     [InlineData("{\"type\": \"LineFixture\", \"data\": {\"Type\": 7}}", "assets/x/bad.json: Type: 7 is not a LineKind (Blocks, PickUpHuman)")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"MaxCounts\": {\"Wall\": 1}}}", "assets/x/bad.json: MaxCounts[Wall]: \"Wall\" is not a LineKind (Blocks, PickUpHuman)")]
+    [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"MaxCounts\": {\"Blocks\": 1, \"Blocks\": 2}}}", "assets/x/bad.json: MaxCounts[Blocks]: the key is given twice")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Interval\": \"wide\"}}", "assets/x/bad.json: Interval: expected an object for IntPair, found the string \"wide\"")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": 3}}", "assets/x/bad.json: Levels: expected a list, found 3")]
     [InlineData("{\"type\": \"CatalogFixture\", \"data\": {\"Levels\": [\"level_one\"], \"Loop\": 1}}", "assets/x/bad.json: Loop: expected true or false, found 1")]

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Tests.Support;
 
 namespace Engine.Tests.Storage;
 

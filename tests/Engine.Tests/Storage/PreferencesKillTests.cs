@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Storage;
+using Tests.Support;
 using Xunit.Abstractions;
 
 namespace Engine.Tests.Storage;
@@ -56,44 +57,9 @@ public sealed class PreferencesKillTests : IClassFixture<PrefsWriterBuild>, IDis
 
     private (int Reported, string Stderr) RunAndKill(int delayMs)
     {
-        var start = new ProcessStartInfo(_build.DotnetPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { _build.WriterDll, _folder.Path, PayloadChars.ToString() })
-            start.ArgumentList.Add(argument);
-
-        var reported = 0;
-        using var firstSave = new ManualResetEventSlim();
-        using var process = new Process { StartInfo = start };
-        var stderr = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null || !e.Data.StartsWith("saved ", StringComparison.Ordinal))
-                return;
-            Volatile.Write(ref reported, int.Parse(e.Data.AsSpan(6)));
-            firstSave.Set();
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-                lock (stderr)
-                    stderr.AppendLine(e.Data);
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-
-        var saved = firstSave.Wait(TimeSpan.FromSeconds(20));
-        if (saved)
-            Thread.Sleep(delayMs);
-        process.Kill();
-        // Without a time-out this also waits until both pipes are drained.
-        process.WaitForExit();
-        Assert.True(saved, "the writer never completed a save: " + stderr);
-        lock (stderr)
-            return (Volatile.Read(ref reported), stderr.ToString());
+        var result = KilledRun.Of(_build, "saved ", delayMs, _folder.Path, PayloadChars.ToString());
+        Assert.True(result.ReportedAny, "the writer never completed a save: " + result.Stderr);
+        return (result.Reported, result.Stderr);
     }
 
     private int CheckWholeFile(int kill, int reported)

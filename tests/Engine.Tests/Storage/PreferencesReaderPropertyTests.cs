@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using CsCheck;
 using Engine.Storage;
+using Tests.Support;
 
 namespace Engine.Tests.Storage;
 

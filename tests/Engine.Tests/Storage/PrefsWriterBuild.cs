@@ -1,48 +1,6 @@
-using System.Diagnostics;
+using Tests.Support;
 
 namespace Engine.Tests.Storage;
 
-/// <summary>Builds tests/tools/PrefsWriter once into a temp folder for the crash test.</summary>
-public sealed class PrefsWriterBuild : IDisposable
-{
-    private readonly TempFolder _output = new();
-
-    public PrefsWriterBuild()
-    {
-        DotnetPath = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(DotnetPath))
-            DotnetPath = "dotnet";
-        var project = Path.Combine(FindRepositoryRoot(), "tests", "tools", "PrefsWriter", "PrefsWriter.csproj");
-
-        var build = new ProcessStartInfo(DotnetPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { "build", project, "-o", _output.Path, "-nologo", "-v", "q", "-nodeReuse:false" })
-            build.ArgumentList.Add(argument);
-        using var process = Process.Start(build);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"building {project} failed:\n{stdout.Result}\n{stderr}");
-        WriterDll = Path.Combine(_output.Path, "PrefsWriter.dll");
-    }
-
-    public string DotnetPath { get; }
-
-    public string WriterDll { get; }
-
-    public void Dispose() => _output.Dispose();
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tidecrest.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("Tidecrest.slnx not found above " + AppContext.BaseDirectory);
-    }
-}
+/// <summary>Builds tests/tools/PrefsWriter once for the crash test.</summary>
+public sealed class PrefsWriterBuild() : ToolBuild("PrefsWriter");

@@ -42,8 +42,44 @@ public sealed class DataManagerTests : IDisposable
         _data.BindBoolRP(sound, "SoundEnabled", true, saveOnChange: true);
         Assert.True(sound.Value);
         Assert.Equal(1, Preferences.GetInt("SoundEnabled", -1));
+        Assert.Equal("", FileText);
+
+        EngineLoop.Current.Step(0.1);
         Assert.Contains("\"SoundEnabled\": 1", FileText);
         Assert.Contains("\"Money\": 0", FileText);
+    }
+
+    [Fact]
+    public void SavesWithinOneFrame_AreWrittenOnceAtItsEnd()
+    {
+        var level = new ReactiveProperty<int>();
+        _data.BindIntRP(level, "Level", 0, saveOnChange: true);
+        EngineLoop.Current.Step(0.1);
+        File.Delete(Preferences.Store.FilePath);
+
+        level.Value = 1;
+        level.Value = 2;
+        _data.SaveData();
+        Assert.False(File.Exists(Preferences.Store.FilePath));
+
+        EngineLoop.Current.Step(0.1);
+        Assert.Contains("\"Level\": 2", FileText);
+        Assert.False(Preferences.Store.IsDirty);
+    }
+
+    [Fact]
+    public void ASaveAskedForWhileQuitting_IsWrittenAtOnce()
+    {
+        Preferences.SetInt("Money", 1);
+        Engine.Application.Quit();
+        EngineLoop.Current.Step(0.1);
+        Assert.Contains("\"Money\": 1", FileText);
+
+        // As a quit hook would, after the engine's own save.
+        Preferences.SetInt("Money", 9);
+        _data.SaveData();
+
+        Assert.Contains("\"Money\": 9", FileText);
     }
 
     [Fact]
@@ -60,6 +96,7 @@ public sealed class DataManagerTests : IDisposable
 
         level.Value = 5;
         Assert.Equal(5, Preferences.GetInt("Level"));
+        EngineLoop.Current.Step(0.1);
         Assert.Contains("\"Level\": 5", FileText);
         Assert.Equal(1, Preferences.GetInt("Flag"));
 
@@ -73,9 +110,11 @@ public sealed class DataManagerTests : IDisposable
     {
         var money = new ReactiveProperty<int>();
         _data.BindIntRP(money, "Money", 10, saveOnChange: true);
+        EngineLoop.Current.Step(0.1);
         File.Delete(Preferences.Store.FilePath);
 
         money.Value = 10;
+        EngineLoop.Current.Step(0.1);
 
         Assert.False(File.Exists(Preferences.Store.FilePath));
     }

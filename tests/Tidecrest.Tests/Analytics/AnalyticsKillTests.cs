@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Tidecrest.Analytics;
 using Tidecrest.Tests.Flow;
+using Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tidecrest.Tests.Analytics;
@@ -88,42 +88,8 @@ public sealed class AnalyticsKillTests : IClassFixture<EventsWriterBuild>, IDisp
 
     private (int Reported, string Stderr) RunAndKill(string run, int delayMs)
     {
-        var start = new ProcessStartInfo(_build.DotnetPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { _build.WriterDll, FilePath, run, MaxBytes.ToString(), PayloadChars.ToString() })
-            start.ArgumentList.Add(argument);
-
-        var reported = 0;
-        using var firstWrite = new ManualResetEventSlim();
-        using var process = new Process { StartInfo = start };
-        var stderr = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == null || !e.Data.StartsWith("wrote ", StringComparison.Ordinal))
-                return;
-            Volatile.Write(ref reported, int.Parse(e.Data.AsSpan(6)));
-            firstWrite.Set();
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-                lock (stderr)
-                    stderr.AppendLine(e.Data);
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-
-        var wrote = firstWrite.Wait(TimeSpan.FromSeconds(20));
-        if (wrote)
-            Thread.Sleep(delayMs);
-        process.Kill();
-        process.WaitForExit();
-        Assert.True(wrote, "the writer never wrote an event: " + stderr);
-        lock (stderr)
-            return (Volatile.Read(ref reported), stderr.ToString());
+        var result = KilledRun.Of(_build, "wrote ", delayMs, FilePath, run, MaxBytes.ToString(), PayloadChars.ToString());
+        Assert.True(result.ReportedAny, "the writer never wrote an event: " + result.Stderr);
+        return (result.Reported, result.Stderr);
     }
 }

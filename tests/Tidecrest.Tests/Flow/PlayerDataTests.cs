@@ -61,9 +61,11 @@ public sealed class PlayerDataTests : IDisposable
     {
         var game = new GameSession(_folder.Path);
         game.Data.Money.Value = 70;
+        game.Frames(1);
         Assert.Contains("\"Money\": 0", PrefsOnDisk);
 
         game.Data.Level.Value = 1;
+        game.Frames(1);
         Assert.Contains("\"Money\": 70", PrefsOnDisk);
         Assert.Contains("\"Level\": 1", PrefsOnDisk);
         game.Quit();

@@ -13,20 +13,12 @@ namespace Tidecrest.Tests.Flow;
 
 public sealed class RoundFlowTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly MenuGame _menu = new();
     private readonly GameSession _game;
 
-    public RoundFlowTests()
-    {
-        _game = new GameSession(_folder.Path);
-        _game.Await(Operations.Run<OpenMainMenuOperation>());
-    }
+    public RoundFlowTests() => _game = _menu.Session;
 
-    public void Dispose()
-    {
-        _game.Quit();
-        _folder.Dispose();
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Fact]
     public void StartSequence_LoadsTheLevelBehindTheMenu_ShowsTheMainWindow_AndFadesIn()

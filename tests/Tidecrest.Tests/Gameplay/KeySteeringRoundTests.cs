@@ -1,8 +1,5 @@
 using Engine.Input;
 using Engine.Scenes;
-using Engine.Timing;
-using Kestrix.Core.OperationsCore;
-using Tidecrest.AppOperations;
 using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Tests.Flow;
 
@@ -11,21 +8,12 @@ namespace Tidecrest.Tests.Gameplay;
 /// <summary>The craft of a real round steered from the keyboard, through the same input as a drag.</summary>
 public sealed class KeySteeringRoundTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly MenuGame _menu = new();
     private readonly GameSession _game;
 
-    public KeySteeringRoundTests()
-    {
-        _game = new GameSession(_folder.Path);
-        _game.Await(Operations.Run<OpenMainMenuOperation>());
-    }
+    public KeySteeringRoundTests() => _game = _menu.Session;
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1;
-        _game.Quit();
-        _folder.Dispose();
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Fact]
     public void HeldKeys_MoveTheCraftSideways_AndLettingGoLeavesItWhereItIs()

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Entities;
 using Engine.Timing;
 using Kestrix.Core.ManagersCore;
-using Kestrix.Core.OperationsCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
@@ -18,22 +17,16 @@ namespace Tidecrest.Tests.Gameplay;
 /// <summary>The round's rules inside the real game, on a headless engine.</summary>
 public sealed class RoundRulesTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly MenuGame _menu = new();
     private readonly GameSession _game;
 
     public RoundRulesTests()
     {
-        _game = new GameSession(_folder.Path);
-        _game.Await(Operations.Run<OpenMainMenuOperation>());
+        _game = _menu.Session;
         _game.Await(_game.Game.LaunchRound());
     }
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1;
-        _game.Quit();
-        _folder.Dispose();
-    }
+    public void Dispose() => _menu.Dispose();
 
     private static World Entities => World.DefaultWorld;
 

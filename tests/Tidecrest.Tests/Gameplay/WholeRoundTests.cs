@@ -3,11 +3,9 @@ using Engine.Logging;
 using Engine.Scenes;
 using Engine.Timing;
 using Kestrix.Core.ManagersCore;
-using Kestrix.Core.OperationsCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.AppOperations;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Gameplay.Spawning;
@@ -18,21 +16,12 @@ namespace Tidecrest.Tests.Gameplay;
 /// <summary>The first layout played through in the real game, with stand-in templates for the round's objects.</summary>
 public sealed class WholeRoundTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly MenuGame _menu = new();
     private readonly GameSession _game;
 
-    public WholeRoundTests()
-    {
-        _game = new GameSession(_folder.Path);
-        _game.Await(Operations.Run<OpenMainMenuOperation>());
-    }
+    public WholeRoundTests() => _game = _menu.Session;
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1;
-        _game.Quit();
-        _folder.Dispose();
-    }
+    public void Dispose() => _menu.Dispose();
 
     [Fact]
     public void BulletsBreakBlocks_ARescuedHumanPausesUntilATalentIsChosen_AndTheFinishLineWinsTheRound()

@@ -1,4 +1,4 @@
-namespace Engine.Tests.Storage;
+namespace Tests.Support;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
@@ -15,7 +15,14 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Path))
+        if (!Directory.Exists(Path)) return;
+        try
+        {
             Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Clean-up is best effort: a folder left behind must not fail the test.
+        }
     }
 }
