@@ -96,8 +96,9 @@ public sealed class AutoplayBot
         {
             case UIWMain main:
                 LetGo();
-                Done = _rounds is { } n && Rounds >= n;
-                if (!Done && settled && TryClick(main.PlayButton, now)) PlayClicks++;
+                // Done once the menu is back and settled, as a player would leave it.
+                if (_rounds is { } n && Rounds >= n) Done = settled;
+                else if (settled && TryClick(main.PlayButton, now)) PlayClicks++;
                 break;
             case UIWGameplay gameplay when gameplay.TalentsPanelOpen:
                 LetGo();

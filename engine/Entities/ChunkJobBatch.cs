@@ -46,19 +46,21 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
 
         batch._job = job;
         batch._chunks = chunks;
+        ExceptionDispatchInfo? failure;
         try
         {
             pool.Run(batch, count, maxThreads <= 0 ? pool.SlotCount : maxThreads);
         }
         finally
         {
+            // Cleared while the pool is still held: once released, another engine may fill the same batch.
+            failure = batch._failure;
+            batch._job = default;
+            batch._chunks = null;
+            batch._failure = null;
             pool.Release();
         }
 
-        ExceptionDispatchInfo? failure = batch._failure;
-        batch._job = default;
-        batch._chunks = null;
-        batch._failure = null;
         failure?.Throw();
     }
 }

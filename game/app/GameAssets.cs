@@ -36,6 +36,7 @@ public static class GameAssets
         Content.WorldMaterials.RegisterAll(registry);
         LevelTemplates.RegisterAll(registry);
         Content.UITemplates.RegisterAll(registry);
+        Content.RoundTemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);
         Content.SoundClips.RegisterAll(registry);
         var errors = registry.Load(folder);

@@ -26,7 +26,7 @@ internal static class LevelTemplates
         var root = SceneObject.CreateTemplate(name);
         var spawn = SceneObject.CreateTemplate("PlayerSpawnPoint", root.Transform);
         spawn.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
-        var craft = SceneObject.CreateTemplate("Craft", root.Transform);
+        var craft = Content.CraftTemplate.Build(root.Transform);
         BuildWater(root, sea);
         var level = root.AddComponent<LevelData>();
         level.SetSerialized("PlayerSpawnPoint", spawn.Transform);
@@ -34,13 +34,15 @@ internal static class LevelTemplates
         return level;
     }
 
-    // Centred under the main camera's view (20 x 11.25 units around z = 7) with room to spare on every side.
+    // Under the main camera's view (about 6 x 11 units from z = -1.5) with room to spare on every side.
     private static void BuildWater(SceneObject root, Material sea)
     {
         var water = SceneObject.CreateTemplate("Water", root.Transform);
         water.Transform.LocalPosition = new Vector3(0f, 0f, 7f);
         var surface = water.AddComponent<WaterSurface>();
         surface.SetSerialized("Size", new Vector2(24f, 40f));
+        // Behind the menu the sea flows as in the first round (its speed times the water factor).
+        surface.SetSerialized("ScrollSpeed", 0.8f);
         water.AddComponent<WaterSurfaceMaterial>().SetSerialized("Material", sea);
     }
 }

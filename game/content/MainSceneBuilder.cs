@@ -14,6 +14,9 @@ using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
 using Tidecrest.Configs;
+using Tidecrest.Gameplay;
+using Tidecrest.Gameplay.Effects;
+using Tidecrest.Gameplay.Spawning;
 using Tidecrest.Presentation;
 using Tidecrest.UI;
 
@@ -30,7 +33,36 @@ internal static class MainSceneBuilder
         var assets = GameAssets.Current;
         BuildManagers(assets);
         BuildUI(assets);
+        BuildRound();
         BuildOperations();
+    }
+
+    /// <summary>Half the visible height at the 1080 x 1920 reference: the five block columns fill the width.</summary>
+    public const float CameraSize = 5.4f;
+
+    // The craft sits 1.5 units above the bottom edge of the view.
+    private const float CameraCentreZ = CameraSize - 1.5f;
+
+    // The spawners, the effects and the desk keys; the world canvas carries the block labels and the
+    // humans' icons in the water's plane, facing the camera above, a hundred canvas units to a world unit.
+    private static void BuildRound()
+    {
+        var canvasRect = SceneObject.Create<RectTransform>("WorldCanvas");
+        var canvasObject = canvasRect.SceneObject;
+        canvasObject.Layer = Layers.UI;
+        canvasRect.Position = new Vector3(0f, 1f, 0f);
+        canvasRect.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        canvasRect.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvasRect.SizeDelta = Vector2.Zero;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.SortingOrder = -100;
+
+        var round = new SceneObject("Round");
+        round.AddComponent<SLevelSpawner>().SetSerialized("Canvas", canvasRect);
+        round.AddComponent<SBulletSpawner>();
+        round.AddComponent<SFXSpawner>();
+        round.AddComponent<STempRoundEnd>();
     }
 
     // The input area comes first under the main canvas, so every window, panel and the fade draw above it.
@@ -84,9 +116,10 @@ internal static class MainSceneBuilder
         poolManager.AddComponent<MPool>().SetSerialized("MainPool", mainPool);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 20f, 7f);
+        cameraObject.Transform.Position = new Vector3(0f, 20f, CameraCentreZ);
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
         var cameraManager = new SceneObject("MCamera").AddComponent<MCamera>();
         cameraManager.SetSerialized("MainCamera", camera);
         cameraManager.SetSerialized("ApplyReferenceOrthographicSize", true);

@@ -31,6 +31,22 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_PlaysThreeRoundsOfTheShippedContent_AndEndsBackInTheMenu()
+    {
+        var run = ProgramRunner.Run(new[] { "--headless", "--autoplay", "--rounds", "3", "--data-dir", _data });
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var status = StatusLine.Parse(run.StdOut);
+        Assert.Equal("3", status["rounds"]);
+        Assert.Equal(3, int.Parse(status["won"]) + int.Parse(status["lost"]));
+        Assert.Contains(status["round"], new[] { "won", "lost" });
+        Assert.Equal(("UIWMain", "1", "0"), (status["window"], status["timescale"], status["blocks"]));
+        Assert.Equal(status["won"], status["level"]);
+        var log = File.ReadAllText(Path.Combine(_data, "tidecrest.log"));
+        Assert.DoesNotContain("[error]", log);
+        Assert.DoesNotContain("[error]", run.StdOut);
+    }
+
+    [Fact]
     public void Autoplay_RoundsNotPlayedWithinTheFrames_ExitWith1_SayingHowFarItGot()
     {
         var run = ProgramRunner.Run(new[] { "--headless", "--autoplay", "--rounds", "2", "--frames", "300", "--data-dir", _data });

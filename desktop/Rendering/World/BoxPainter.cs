@@ -19,15 +19,18 @@ internal static class BoxPainter
 
     public static void Draw(BoxRenderer box)
     {
-        var color = box.Color;
-        if (color.A <= 0f) return;
         var transform = box.Transform;
-        var rotation = transform.Rotation;
-        var half = box.WorldSize * 0.5f;
+        Draw(transform.Position, transform.Rotation, box.WorldSize, box.Color);
+    }
+
+    /// <summary>A box of world <paramref name="size"/> around <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
+    public static void Draw(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color)
+    {
+        if (color.A <= 0f) return;
+        var half = size * 0.5f;
         var x = Vector3.Transform(Vector3.UnitX, rotation);
         var y = Vector3.Transform(Vector3.UnitY, rotation);
         var z = Vector3.Transform(Vector3.UnitZ, rotation);
-        var centre = transform.Position;
         var hx = x * half.X;
         var hy = y * half.Y;
         var hz = z * half.Z;

@@ -7,12 +7,14 @@ namespace Tidecrest.Desktop.Rendering.World;
 
 /// <summary>
 /// Draws the 3D world under the UI, inside the letterboxed viewport, through the engine's main camera:
-/// the water surfaces first, then the boxes. It uses the camera's own view and projection, so what is
+/// the water surfaces first, then the round's entities, then the boxes. It uses the camera's own view and projection, so what is
 /// drawn lines up with the camera's world-to-screen points. The renderers come from the engine's
 /// render registry, which they join and leave as they are enabled and disabled.
 /// </summary>
 public sealed class WorldPass : IRenderPass
 {
+    private readonly EntityPainter _entities = new();
+
     public void Draw(in Viewport viewport)
     {
         if (!EngineLoop.HasCurrent) return;
@@ -21,10 +23,12 @@ public sealed class WorldPass : IRenderPass
         var registry = RenderRegistry.Current;
         var waters = registry.Waters;
         var boxes = registry.Boxes;
-        if (waters.Count == 0 && boxes.Count == 0) return;
+        var world = Engine.Entities.World.DefaultWorld;
+        if (waters.Count == 0 && boxes.Count == 0 && world == null) return;
 
         Begin(viewport, camera);
         for (var i = 0; i < waters.Count; i++) WaterPainter.Draw(waters[i]);
+        _entities.Draw(world);
         for (var i = 0; i < boxes.Count; i++) BoxPainter.Draw(boxes[i]);
         End();
     }

@@ -98,7 +98,8 @@ public sealed class BulletSpawner
 
     public void SpawnBullet(BulletSpawnPoint point, Vector3 position, int ricochets, float speed)
     {
-        if (_bulletEntity == Entity.Null)
+        // The menu clears the round's entities, the template with them; volleys still timed then fire nothing.
+        if (_bulletEntity == Entity.Null || _world.IsDisposed || !_world.Exists(_bulletEntity))
             return;
         var bullet = _world.Instantiate(_bulletEntity);
         var direction = Vector2.Normalize(point.Direction);

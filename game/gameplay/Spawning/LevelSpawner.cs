@@ -169,7 +169,7 @@ public sealed class LevelSpawner
         }
         await EngineAsync.Delay(_level.FinishDelay, TimeBase.Scaled, ct);
         var origin = _core.OriginSpawnPoint;
-        if (_finishLineEntity != Entity.Null)
+        if (Usable(_finishLineEntity))
         {
             var finish = _world.Instantiate(_finishLineEntity);
             _world.AddComponent(finish, new Position(origin.X, _core.FinishLineYPos, origin.Z));
@@ -195,7 +195,7 @@ public sealed class LevelSpawner
 
     public void SpawnBlocks(LineEntry entry)
     {
-        if (_blockEntity == Entity.Null)
+        if (!Usable(_blockEntity))
             return;
         var o = _core.OriginSpawnPoint;
         var w = BlockWidth;
@@ -221,6 +221,8 @@ public sealed class LevelSpawner
 
     public void SpawnPickUpHuman(LineEntry entry)
     {
+        if (_world.IsDisposed)
+            return;
         var o = _core.OriginSpawnPoint;
         var position = new Vector3(o.X + entry.Line.HorizontalOffset, o.Y, o.Z);
         var model = Take(_core.PickUpHumanPrefab, null);
@@ -251,6 +253,9 @@ public sealed class LevelSpawner
         label.Transform.Position = position + LabelOffset;
         _world.AddManagedComponent(block, new HealthCounterUIData { HealthCounterUI = label, Offset = LabelOffset });
     }
+
+    // A script left running past the round (a win from outside) finds its templates cleared with the menu.
+    private bool Usable(Entity template) => template != Entity.Null && !_world.IsDisposed && _world.Exists(template);
 
     private Transform Take(SceneObject template, Transform parent) =>
         template != null && _pool != null ? _pool.Spawn(template, parent) : null;

@@ -41,6 +41,8 @@ public sealed class SLevelSpawner : BaseSystem
         LifetimeDisposables.Add(_data.Level.DistinctUntilChanged().Subscribe(_spawner, static (level, spawner) => spawner.SetLevelIndex(level)));
         LifetimeDisposables.Add(Events.RoundStarted.Subscribe(this, static (_, system) => system.EnableSpawner()));
         LifetimeDisposables.Add(Events.LoseConditionReached.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
+        // Any win ends the script, so none outlives its round.
+        LifetimeDisposables.Add(Events.WinConditionReached.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
     }
 
     protected override void OnSystemDisable()

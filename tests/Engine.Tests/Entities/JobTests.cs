@@ -111,6 +111,63 @@ public class JobTests
         Assert.Equal(count * 2, job.Total);
     }
 
+    private struct TouchSerials : IChunkJob
+    {
+        public void Execute(EntityChunk chunk, int chunkIndex)
+        {
+            foreach (ref Serial serial in chunk.GetSpan<Serial>())
+            {
+                serial.Value++;
+            }
+        }
+    }
+
+    // Worlds of their own on four threads take the shared workers in turn with the same job type;
+    // neither may see the other's chunks, nor an emptied batch.
+    [Fact]
+    public void Parallel_jobs_of_one_type_from_two_worlds_on_two_threads_each_see_only_their_own_chunks()
+    {
+        const int Runs = 20000;
+        void Play(List<Exception> failures)
+        {
+            try
+            {
+                using World world = TestWorlds.Create();
+                EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Serial>());
+                int count = archetype.ChunkCapacity * 6;
+                for (int i = 0; i < count; i++)
+                {
+                    world.CreateEntity(archetype);
+                }
+
+                EntityQuery query = world.Query().With<Serial>().Build();
+                for (int run = 0; run < Runs; run++)
+                {
+                    query.RunParallel(new TouchSerials());
+                }
+
+                foreach (EntityChunk chunk in query)
+                {
+                    foreach (Serial serial in chunk.GetReadOnlySpan<Serial>())
+                    {
+                        Assert.Equal(Runs, serial.Value);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                lock (failures) failures.Add(e);
+            }
+        }
+
+        var failures = new List<Exception>();
+        var threads = Enumerable.Range(0, 4).Select(_ => new Thread(() => Play(failures))).ToArray();
+        foreach (Thread thread in threads) thread.Start();
+        foreach (Thread thread in threads) thread.Join();
+
+        Assert.Empty(failures);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]

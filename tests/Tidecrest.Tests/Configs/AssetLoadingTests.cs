@@ -8,6 +8,10 @@ namespace Tidecrest.Tests.Configs;
 
 public sealed class AssetLoadingTests
 {
+    // The core configuration's list of layouts as it is written, one line.
+    private static readonly string ShippedLayouts =
+        "\"Levels\": [" + string.Join(", ", Enumerable.Range(1, 20).Select(i => $"\"layout_{i:00}\"")) + "]";
+
     public AssetLoadingTests() => EngineLoop.Create();
 
     [Fact]
@@ -44,7 +48,7 @@ public sealed class AssetLoadingTests
         { "configs/CoreConfig.json", "\"PerLevelAdditionalBlocksHealthMultiplier\": 1.08", "\"PerLevelAdditionalBlocksHealthMultiplier\": 0", "PerLevelAdditionalBlocksHealthMultiplier", "every block would be empty" },
         { "configs/CoreConfig.json", "\"BulletRicochet\": 3,", "", "MaxTalentNumbers", "BulletRicochet" },
         { "configs/CoreConfig.json", "\"TalentLevel\": 0", "\"TalentLevel\": 1", "BulletSpawnPoints", "no muzzle fires" },
-        { "configs/CoreConfig.json", "\"Levels\": [\"layout_01\", \"layout_02\", \"layout_03\"]", "\"Levels\": []", "Levels", "at least one" },
+        { "configs/CoreConfig.json", ShippedLayouts, "\"Levels\": []", "Levels", "at least one" },
         { "configs/LevelsConfig.json", "\"Level_Reef\"", "\"layout_01\"", "Levels[1]", "" },
         { "configs/LevelsConfig.json", "\"LoopInterval\"", "\"LoopSometimes\"", "WhenAllLevelsCompletedChoose", "LoopSometimes" },
         { "configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#F94144\" }", "{ \"Time\": 1.5, \"Color\": \"#F94144\" }", "BlockColorGradient.Keys[2].Time", "from 0 to 1" },
@@ -56,7 +60,7 @@ public sealed class AssetLoadingTests
         // Null where a list or dictionary goes.
         { "lines/wall_two.json", "{ \"Healths\": [1, 1, 1, 1, 1] }", "{ \"Healths\": null }", "Blocks[1].Healths", "expected a list, found null" },
         { "configs/CoreConfig.json", "\"DefaultTalents\": []", "\"DefaultTalents\": null", "DefaultTalents", "expected a list, found null" },
-        { "configs/CoreConfig.json", "\"Levels\": [\"layout_01\", \"layout_02\", \"layout_03\"]", "\"Levels\": null", "Levels", "expected a list, found null" },
+        { "configs/CoreConfig.json", ShippedLayouts, "\"Levels\": null", "Levels", "expected a list, found null" },
         { "configs/LevelsConfig.json", "\"Levels\": [\"Level_Harbor\", \"Level_Reef\", \"Level_OpenSea\"]", "\"Levels\": null", "Levels", "expected a list, found null" },
         { "configs/CurvesConfig.json", "{ \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] }", "{ \"Keys\": null }", "CurvePresets[EaseInOut].Keys", "expected a list, found null" },
         { "configs/CurvesConfig.json", "{ \"Keys\": [[0, 0, 0, 0], [1, 1, 0, 0]] }", "null", "CurvePresets[EaseInOut]", "the curve is missing" },
@@ -65,7 +69,7 @@ public sealed class AssetLoadingTests
         { "configs/CoreConfig.json", "\"BulletSpawnSpeedStep\": 0.5", "\"BulletSpawnSpeedStep\": -0.5", "BulletSpawnSpeedStep", "must not slow the craft" },
         { "configs/CoreConfig.json", "\"BulletSpawnStartSpeed\": 2", "\"BulletSpawnStartSpeed\": 1e-45", "BulletSpawnStartSpeed", "volleys per second" },
         { "configs/CoreConfig.json", "\"PerLevelAdditionalBlocksHealthMultiplier\": 1.08", "\"PerLevelAdditionalBlocksHealthMultiplier\": 3.4e38", "PerLevelAdditionalBlocksHealthMultiplier", "once per level" },
-        { "configs/CoreConfig.json", "[0, 0, 18]", "[0, 0, 0]", "OriginSpawnPoint.Z", "above the craft's line" },
+        { "configs/CoreConfig.json", "[0, 0, 10.2]", "[0, 0, 0]", "OriginSpawnPoint.Z", "above the craft's line" },
         { "configs/CoreConfig.json", "\"TalentLevel\": 0", "\"TalentLevel\": -1", "BulletSpawnPoints[0].TalentLevel", "cannot be negative" },
         { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12", "\"StartBulletSpeed\": 1e39", "StartBulletSpeed", "does not fit" },
         { "configs/CoreConfig.json", "\"StartBulletSpeed\": 12", "\"StartBulletSpeed\": NaN", "", "invalid JSON" },

@@ -92,16 +92,18 @@ public sealed class PresentationTests : IDisposable
         game.Quit();
     }
 
+    // The scene's camera is set for the reference; a taller screen grows its size by the height ratio.
     [Theory]
-    [InlineData(1080, 1920, 10f)]
-    [InlineData(1080, 2340, 12.1875f)]
-    public void Camera_KeepsTheReferenceWidth(int width, int height, float expectedSize)
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1080, 2340, 1.21875f)]
+    public void Camera_KeepsTheReferenceWidth(int width, int height, float growth)
     {
         var game = new GameSession(_folder.Path, screenWidth: width, screenHeight: height);
         var camera = game.Camera;
+        var expectedSize = Tidecrest.Content.MainSceneBuilder.CameraSize * growth;
 
         Assert.Equal(expectedSize, camera.OrthographicSize, 4);
-        Assert.Equal(10f * 1080f / 1920f, camera.OrthographicWidth, 4);
+        Assert.Equal(Tidecrest.Content.MainSceneBuilder.CameraSize * 1080f / 1920f, camera.OrthographicWidth, 4);
         Assert.Equal(2f * expectedSize / height, camera.PixelsToUnitsCoef, 6);
         game.Quit();
     }

@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Scenes;
-using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Tests.Flow;
 
 namespace Tidecrest.Tests.Gameplay;
@@ -19,9 +18,6 @@ public sealed class KeySteeringRoundTests : IDisposable
     public void HeldKeys_MoveTheCraftSideways_AndLettingGoLeavesItWhereItIs()
     {
         var craft = _game.World.CurrentLevel.Value.PlayerTransform;
-        craft.SceneObject.AddComponent<PlayerTagAuthoring>();
-        craft.SceneObject.AddComponent<HealthAuthoring>().SetSerialized("Value", 3f);
-        craft.SceneObject.AddComponent<PlayerInputAuthoring>();
         _game.Await(_game.Game.LaunchRound());
         _game.Frames(2);
         var start = craft.Position.X;

@@ -13,7 +13,7 @@ using Tidecrest.Tests.Flow;
 
 namespace Tidecrest.Tests.Gameplay;
 
-/// <summary>The first layout played through in the real game, with stand-in templates for the round's objects.</summary>
+/// <summary>The first layout played through in the real game with its shipped templates, the craft held still in the middle.</summary>
 public sealed class WholeRoundTests : IDisposable
 {
     private readonly MenuGame _menu = new();
@@ -26,18 +26,6 @@ public sealed class WholeRoundTests : IDisposable
     [Fact]
     public void BulletsBreakBlocks_ARescuedHumanPausesUntilATalentIsChosen_AndTheFinishLineWinsTheRound()
     {
-        var core = Managers.Resolve<MConfig>().Core;
-        core.SetSerialized("BlockPrefab", Template("Block", 1.12f, typeof(BlockTagAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
-            .SetSerialized("BulletPrefab", Template("Bullet", 0.2f, typeof(BulletAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
-            .SetSerialized("FinishLinePrefab", Template("FinishLine", 6f, typeof(MoveSpeedAuthoring)));
-        var craft = _game.World.CurrentLevel.Value.PlayerTransform.SceneObject;
-        craft.AddComponent<PlayerTagAuthoring>();
-        craft.AddComponent<HealthAuthoring>().SetSerialized("Value", 3f);
-        craft.AddComponent<PlayerInputAuthoring>();
-        var spawners = new SceneObject("Spawners");
-        var level = spawners.AddComponent<SLevelSpawner>();
-        var bullets = spawners.AddComponent<SBulletSpawner>();
-        Assert.True(_game.Loop.RunUntil(() => level.Initialized.CurrentValue && bullets.Initialized.CurrentValue, 60, GameSession.Step));
         var rescued = 0;
         using var heard = Events.HumanPickedUp.Subscribe(_ => rescued++);
         var money = _game.Data.Money.Value;
@@ -61,14 +49,5 @@ public sealed class WholeRoundTests : IDisposable
         Assert.Equal(1, paused);
         Assert.True(_game.Data.Money.Value > money, "no block was destroyed");
         Assert.DoesNotContain(_game.LogSink.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    private static SceneObject Template(string name, float scale, params Type[] authoring)
-    {
-        var template = SceneObject.CreateTemplate(name);
-        template.Transform.LocalScale = new Vector3(scale, 1f, scale);
-        foreach (var type in authoring)
-            template.AddComponent(type);
-        return template;
     }
 }

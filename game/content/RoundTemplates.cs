@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Tidecrest.Gameplay.Authoring;
+using Tidecrest.Gameplay.UI;
+using Tidecrest.Gameplay.Views;
+using Tidecrest.Presentation;
+using static Tidecrest.Content.UIKit;
+
+namespace Tidecrest.Content;
+
+/// <summary>
+/// The templates a round is made of, as the editor would have made them: the block, bullet and finish
+/// line that become entities, the human afloat with its icon, the block's health label and the burst
+/// of a breaking block. The core configuration refers to them by these names.
+/// </summary>
+internal static class RoundTemplates
+{
+    public const string Block = "Block";
+    public const string Bullet = "Bullet";
+    public const string FinishLine = "FinishLine";
+    public const string PickUpHuman = "PickUpHuman";
+    public const string HealthCounter = "HealthCounter";
+    public const string PickUpHumanIcon = "PickUpHumanIcon";
+    public const string BlockBurst = "BlockBurst";
+
+    /// <summary>Side of a block: the width of a column and the depth of a row.</summary>
+    public const float BlockWidth = 1.12f;
+
+    /// <summary>The icons a human may wear, and the talent icons, by name.</summary>
+    public static readonly (string Name, SpriteIcon Icon)[] Icons =
+    {
+        ("HumanIconStar", SpriteIcon.Star),
+        ("HumanIconBolt", SpriteIcon.Bolt),
+        ("HumanIconPlus", SpriteIcon.Plus),
+        ("TalentIconFront", SpriteIcon.Arrow),
+        ("TalentIconSide", SpriteIcon.Plus),
+        ("TalentIconRicochet", SpriteIcon.Star),
+        ("TalentIconSpeed", SpriteIcon.Bolt),
+    };
+
+    public static void RegisterAll(AssetRegistry registry)
+    {
+        registry.Register(Block, BuildBlock());
+        registry.Register(Bullet, BuildBullet());
+        registry.Register(FinishLine, BuildFinishLine());
+        registry.Register(PickUpHuman, BuildHuman());
+        registry.Register(HealthCounter, BuildHealthCounter());
+        registry.Register(PickUpHumanIcon, BuildHumanIcon());
+        registry.Register(BlockBurst, BuildBurst());
+        foreach (var (name, icon) in Icons)
+            registry.Register(name, Sprite.FromIcon(name, icon, 0.24f));
+    }
+
+    private static SceneObject BuildBlock()
+    {
+        var block = SceneObject.CreateTemplate(Block);
+        block.Transform.LocalScale = new Vector3(BlockWidth, 1f, BlockWidth);
+        block.AddComponent<BlockTagAuthoring>();
+        block.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
+        block.AddComponent<MoveSpeedAuthoring>();
+        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#F94144"));
+        return block;
+    }
+
+    private static SceneObject BuildBullet()
+    {
+        var bullet = SceneObject.CreateTemplate(Bullet);
+        bullet.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        bullet.AddComponent<BulletAuthoring>().SetSerialized("Power", 1f);
+        bullet.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
+        bullet.AddComponent<MoveSpeedAuthoring>();
+        return bullet;
+    }
+
+    // With a health of its own the line is cleared once it has passed below the screen.
+    private static SceneObject BuildFinishLine()
+    {
+        var line = SceneObject.CreateTemplate(FinishLine);
+        line.AddComponent<FinishLineTagAuthoring>();
+        line.AddComponent<MoveSpeedAuthoring>();
+        line.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
+        return line;
+    }
+
+    // A swimmer in an orange life ring, waving; the body bobs on the water.
+    private static SceneObject BuildHuman()
+    {
+        var root = SceneObject.CreateTemplate(PickUpHuman);
+        var body = SceneObject.CreateTemplate("Afloat", root.Transform);
+        body.AddComponent<Bobbing>();
+        Box("Ring", body, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Color.FromHex("#FF7B29"));
+        Box("RingHole", body, new Vector3(0f, 0.07f, 0f), new Vector3(0.42f, 0.12f, 0.42f), Color.FromHex("#1B4F72"));
+        Box("Stripe", body, new Vector3(0f, 0.08f, 0f), new Vector3(0.84f, 0.1f, 0.16f), Color.White);
+        Box("Shoulders", body, new Vector3(0f, 0.2f, 0f), new Vector3(0.36f, 0.2f, 0.22f), Color.FromHex("#F2C14E"));
+        Box("Head", body, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromHex("#F1C27D"));
+        Box("Arm", body, new Vector3(0.26f, 0.32f, 0.06f), new Vector3(0.09f, 0.09f, 0.34f), Color.FromHex("#F1C27D"));
+        return root;
+    }
+
+    // In the world canvas's units: a hundred to a world unit.
+    private static SceneObject BuildHealthCounter()
+    {
+        var rect = SceneObject.CreateTemplate<RectTransform>(HealthCounter);
+        var root = rect.SceneObject;
+        root.Layer = Layers.UI;
+        rect.SizeDelta = new Vector2(110f, 60f);
+        // Dark figures read on every colour of the block gradient.
+        var text = Label("Health", root, Center, Vector2.Zero, new Vector2(110f, 60f), "", 54f, Color.FromHex("#10263B"));
+        root.AddComponent<HealthCounterUI>().SetSerialized("HealthText", text);
+        return root;
+    }
+
+    private static SceneObject BuildHumanIcon()
+    {
+        var rect = SceneObject.CreateTemplate<RectTransform>(PickUpHumanIcon);
+        var root = rect.SceneObject;
+        root.Layer = Layers.UI;
+        rect.SizeDelta = new Vector2(70f, 70f);
+        var bubble = root.AddComponent<Image>();
+        bubble.Sprite = Sprite.Circle("IconBubble");
+        bubble.Color = Color.White;
+        bubble.PreserveAspect = true;
+        bubble.RaycastTarget = false;
+        var icon = Shape("Icon", root, Vector2.Zero, 46f, null, Color.FromHex("#FF7B29"));
+        root.AddComponent<PickUpHumanUI>().SetSerialized("Icon", icon);
+        return root;
+    }
+
+    // Eight shards in the block's colours fly apart and fade; the burst gives itself back to the pool.
+    private static SceneObject BuildBurst()
+    {
+        var root = SceneObject.CreateTemplate(BlockBurst);
+        var shards = new List<BoxRenderer>();
+        var colors = new[] { Color.FromHex("#F94144"), Color.FromHex("#F9C74F"), Color.White, Color.FromHex("#F8961E") };
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f + 0.3f;
+            var offset = new Vector3(MathF.Cos(angle) * 0.35f, 0.3f + 0.1f * (i % 3), MathF.Sin(angle) * 0.35f);
+            shards.Add(Box("Shard" + i, root, offset, new Vector3(0.26f, 0.26f, 0.26f), colors[i % colors.Length]));
+        }
+        root.AddComponent<BurstView>().SetSerialized("Shards", shards);
+        root.AddComponent<PoolParticleReturner>().SetSerialized("OverrideReturnTime", true).SetSerialized("ReturnTime", 0.5f);
+        return root;
+    }
+
+    public static BoxRenderer Box(string name, SceneObject parent, Vector3 position, Vector3 size, Color color)
+    {
+        var box = SceneObject.CreateTemplate(name, parent.Transform);
+        box.Transform.LocalPosition = position;
+        var renderer = box.AddComponent<BoxRenderer>();
+        renderer.Size = size;
+        renderer.Color = color;
+        return renderer;
+    }
+}

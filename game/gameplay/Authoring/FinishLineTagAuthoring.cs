@@ -1,0 +1,10 @@
+using Engine.Entities;
+using Engine.Scenes;
+using Tidecrest.Gameplay.Tags;
+
+namespace Tidecrest.Gameplay.Authoring;
+
+public sealed class FinishLineTagAuthoring : Behaviour, IEntityBaker
+{
+    public void Bake(EntityBuilder builder) => builder.AddComponent<FinishLineTag>();
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Tidecrest.Gameplay.Views;
+
+/// <summary>
+/// A block breaking: its shards fly outward from the centre, tumble and fade over the burst's length.
+/// The shards are the boxes under the object; each flies along its own resting offset.
+/// </summary>
+public sealed class BurstView : Behaviour
+{
+    [Serialized] private float _length = 0.5f;
+    [Serialized] private float _spread = 1.6f;
+    [Serialized] private List<BoxRenderer> _shards = new();
+
+    private readonly List<Vector3> _directions = new();
+    private readonly List<Color> _colors = new();
+    private float _age;
+
+    public IReadOnlyList<BoxRenderer> Shards => _shards;
+
+    protected override void Awake()
+    {
+        foreach (var shard in _shards)
+        {
+            _directions.Add(shard.Transform.LocalPosition);
+            _colors.Add(shard.Color);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        Apply(0f);
+    }
+
+    protected override void Update()
+    {
+        _age += (float)Time.DeltaTime;
+        Apply(MathF.Min(_age / _length, 1f));
+    }
+
+    private void Apply(float t)
+    {
+        var eased = 1f - (1f - t) * (1f - t);
+        for (var i = 0; i < _shards.Count; i++)
+        {
+            var shard = _shards[i];
+            var t2 = shard.Transform;
+            t2.LocalPosition = _directions[i] * (1f + _spread * eased);
+            t2.LocalRotation = Quaternion.CreateFromYawPitchRoll(eased * 3f + i, eased * 2f, 0f);
+            t2.LocalScale = Vector3.One * (1f - 0.7f * t);
+            shard.Color = _colors[i].WithAlpha(1f - t);
+        }
+    }
+}
