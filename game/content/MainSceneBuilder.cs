@@ -43,6 +43,9 @@ internal static class MainSceneBuilder
     // The craft sits 1.5 units above the bottom edge of the view.
     private const float CameraCentreZ = CameraSize - 1.5f;
 
+    // Degrees down from the horizon the camera looks; 90 is straight down.
+    private const float CameraPitchDegrees = 76f;
+
     // The spawners, the effects and the desk keys; the world canvas carries the block labels and the
     // humans' icons in the water's plane, facing the camera above, a hundred canvas units to a world unit.
     private static void BuildRound()
@@ -116,8 +119,10 @@ internal static class MainSceneBuilder
         poolManager.AddComponent<MPool>().SetSerialized("MainPool", mainPool);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 20f, CameraCentreZ);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        // Tipped a little towards the top of the screen, so the blocks show their near faces.
+        var pitch = CameraPitchDegrees * MathF.PI / 180f;
+        cameraObject.Transform.Position = new Vector3(0f, 20f, CameraCentreZ - 20f / MathF.Tan(pitch));
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         var cameraManager = new SceneObject("MCamera").AddComponent<MCamera>();
