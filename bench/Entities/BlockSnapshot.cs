@@ -27,7 +27,7 @@ public sealed class BlockSnapshot
     public void Capture(float halfSize)
     {
         Count = _blocks.EntityCount;
-        int padded = (Count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+        var padded = (Count + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
         if (_positions.Length < padded)
         {
             _positions = new Position[padded];
@@ -40,7 +40,7 @@ public sealed class BlockSnapshot
 
         _blocks.CopyEntities(Entities);
         _blocks.CopyComponents<Position>(_positions);
-        for (int i = 0; i < Count; i++)
+        for (var i = 0; i < Count; i++)
         {
             _minX[i] = _positions[i].Value.X - halfSize;
             _maxX[i] = _positions[i].Value.X + halfSize;
@@ -48,7 +48,7 @@ public sealed class BlockSnapshot
             _maxZ[i] = _positions[i].Value.Z + halfSize;
         }
 
-        for (int i = Count; i < _minX.Length; i++)
+        for (var i = Count; i < _minX.Length; i++)
         {
             _minX[i] = float.PositiveInfinity;
             _maxX[i] = float.NegativeInfinity;
@@ -62,7 +62,7 @@ public sealed class BlockSnapshot
     /// <summary>The first block whose open box holds the point, or -1; one block at a time.</summary>
     public int FirstHitScalar(float x, float z)
     {
-        for (int j = 0; j < Count; j++)
+        for (var j = 0; j < Count; j++)
         {
             if ((x > _minX[j]) & (x < _maxX[j]) & (z > _minZ[j]) & (z < _maxZ[j]))
             {
@@ -78,15 +78,15 @@ public sealed class BlockSnapshot
     {
         var vx = new Vector<float>(x);
         var vz = new Vector<float>(z);
-        ref float minX = ref MemoryMarshal.GetArrayDataReference(_minX);
-        ref float maxX = ref MemoryMarshal.GetArrayDataReference(_maxX);
-        ref float minZ = ref MemoryMarshal.GetArrayDataReference(_minZ);
-        ref float maxZ = ref MemoryMarshal.GetArrayDataReference(_maxZ);
-        int width = Vector<float>.Count;
-        for (int j = 0; j < Count; j += width)
+        ref var minX = ref MemoryMarshal.GetArrayDataReference(_minX);
+        ref var maxX = ref MemoryMarshal.GetArrayDataReference(_maxX);
+        ref var minZ = ref MemoryMarshal.GetArrayDataReference(_minZ);
+        ref var maxZ = ref MemoryMarshal.GetArrayDataReference(_maxZ);
+        var width = Vector<float>.Count;
+        for (var j = 0; j < Count; j += width)
         {
-            nuint at = (nuint)j;
-            Vector<int> inside = Vector.GreaterThan(vx, Vector.LoadUnsafe(ref minX, at))
+            var at = (nuint)j;
+            var inside = Vector.GreaterThan(vx, Vector.LoadUnsafe(ref minX, at))
                 & Vector.LessThan(vx, Vector.LoadUnsafe(ref maxX, at))
                 & Vector.GreaterThan(vz, Vector.LoadUnsafe(ref minZ, at))
                 & Vector.LessThan(vz, Vector.LoadUnsafe(ref maxZ, at));
@@ -102,7 +102,7 @@ public sealed class BlockSnapshot
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int FirstLane(Vector<int> mask)
     {
-        for (int k = 0; k < Vector<int>.Count; k++)
+        for (var k = 0; k < Vector<int>.Count; k++)
         {
             if (mask[k] != 0)
             {

@@ -17,22 +17,22 @@ public struct BulletBlockJob : IChunkJob
 
     public void Execute(EntityChunk chunk, int chunkIndex)
     {
-        Span<Position> positions = chunk.GetSpan<Position>();
-        Span<Velocity> velocities = chunk.GetSpan<Velocity>();
-        Span<Health> healths = chunk.GetSpan<Health>();
-        ReadOnlySpan<Power> powers = chunk.GetReadOnlySpan<Power>();
-        for (int i = 0; i < positions.Length; i++)
+        var positions = chunk.GetSpan<Position>();
+        var velocities = chunk.GetSpan<Velocity>();
+        var healths = chunk.GetSpan<Health>();
+        var powers = chunk.GetReadOnlySpan<Power>();
+        for (var i = 0; i < positions.Length; i++)
         {
-            ref Velocity velocity = ref velocities[i];
-            float x = positions[i].Value.X + DeltaTime * velocity.Value.X;
-            float z = positions[i].Value.Z + DeltaTime * velocity.Value.Y;
-            int hit = Vectorised ? Blocks.FirstHitVector(x, z) : Blocks.FirstHitScalar(x, z);
+            ref var velocity = ref velocities[i];
+            var x = positions[i].Value.X + DeltaTime * velocity.Value.X;
+            var z = positions[i].Value.Z + DeltaTime * velocity.Value.Y;
+            var hit = Vectorised ? Blocks.FirstHitVector(x, z) : Blocks.FirstHitScalar(x, z);
             if (hit < 0)
             {
                 continue;
             }
 
-            System.Numerics.Vector3 block = Blocks.PositionOf(hit);
+            var block = Blocks.PositionOf(hit);
             if (MathF.Abs(x - block.X) > MathF.Abs(z - block.Z))
             {
                 velocity.Value.X = -velocity.Value.X;

@@ -23,21 +23,21 @@ public class CollisionBenchmarks
     public void Setup()
     {
         _world = new World("Collision benchmark");
-        EntityArchetype bullet = _world.GetArchetype(
+        var bullet = _world.GetArchetype(
             ComponentType.Of<Position>(), ComponentType.Of<Velocity>(), ComponentType.Of<Power>(), ComponentType.Of<Health>());
-        for (int i = 0; i < BulletCount; i++)
+        for (var i = 0; i < BulletCount; i++)
         {
-            Entity entity = _world.CreateEntity(bullet);
+            var entity = _world.CreateEntity(bullet);
             _world.SetComponent(entity, new Position(-2.5f + i % 50 * 0.1f, 0, -1.5f + i / 50 * 0.015f));
             _world.SetComponent(entity, new Velocity(0, 10));
             _world.SetComponent(entity, new Power(3));
             _world.SetComponent(entity, new Health(1));
         }
 
-        EntityArchetype block = _world.GetArchetype(ComponentType.Of<BlockMarker>(), ComponentType.Of<Position>(), ComponentType.Of<Health>());
-        for (int i = 0; i < BlockCount; i++)
+        var block = _world.GetArchetype(ComponentType.Of<BlockMarker>(), ComponentType.Of<Position>(), ComponentType.Of<Health>());
+        for (var i = 0; i < BlockCount; i++)
         {
-            Entity entity = _world.CreateEntity(block);
+            var entity = _world.CreateEntity(block);
             _world.SetComponent(entity, new Position(-2.24f + i % 5 * 1.12f, 0, 5 + i / 5 * 1.12f));
             _world.SetComponent(entity, new Health(100));
         }

@@ -41,8 +41,8 @@ public class CommandBufferBenchmarks
     public void RecordOnMainThread()
     {
         Spawn();
-        int count = _spawned.CopyEntities(_entities);
-        for (int i = 0; i < count; i++)
+        var count = _spawned.CopyEntities(_entities);
+        for (var i = 0; i < count; i++)
         {
             _buffer.DestroyEntity(_entities[i]);
         }
@@ -60,9 +60,9 @@ public class CommandBufferBenchmarks
 
     private void Spawn()
     {
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
-            Entity copy = _buffer.Instantiate(_prefab);
+            var copy = _buffer.Instantiate(_prefab);
             _buffer.SetComponent(copy, new Position(i * 0.001f, 0, 0));
         }
 

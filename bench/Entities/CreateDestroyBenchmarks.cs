@@ -33,12 +33,12 @@ public class CreateDestroyBenchmarks
     [Benchmark(Baseline = true, OperationsPerInvoke = EntityCount)]
     public void PlainArraysAndFreeList()
     {
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
             _entities[i] = _plain.Create(new Position(i, 0, 0), new Velocity(0, 10), new Power(3), new Health(1));
         }
 
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
             _plain.Destroy(_entities[i]);
         }
@@ -47,9 +47,9 @@ public class CreateDestroyBenchmarks
     [Benchmark(OperationsPerInvoke = EntityCount)]
     public void CreateThenSetComponents()
     {
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
-            Entity entity = _world.CreateEntity(_archetype);
+            var entity = _world.CreateEntity(_archetype);
             _world.SetComponent(entity, new Position(i, 0, 0));
             _world.SetComponent(entity, new Velocity(0, 10));
             _world.SetComponent(entity, new Power(3));
@@ -57,7 +57,7 @@ public class CreateDestroyBenchmarks
             _entities[i] = entity;
         }
 
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
             _world.DestroyEntity(_entities[i]);
         }
@@ -66,12 +66,12 @@ public class CreateDestroyBenchmarks
     [Benchmark(OperationsPerInvoke = EntityCount)]
     public void CreateWithValues()
     {
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
             _entities[i] = _world.CreateEntity(new Position(i, 0, 0), new Velocity(0, 10), new Power(3), new Health(1));
         }
 
-        for (int i = 0; i < EntityCount; i++)
+        for (var i = 0; i < EntityCount; i++)
         {
             _world.DestroyEntity(_entities[i]);
         }

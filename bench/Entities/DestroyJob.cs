@@ -9,7 +9,7 @@ public struct DestroyJob : IChunkJob
 
     public void Execute(EntityChunk chunk, int chunkIndex)
     {
-        foreach (Entity entity in chunk.Entities)
+        foreach (var entity in chunk.Entities)
         {
             Writer.DestroyEntity(chunkIndex, entity);
         }

@@ -20,10 +20,10 @@ public class MoveBenchmarks
     public void Setup()
     {
         _world = new World("Move benchmark");
-        EntityArchetype archetype = _world.GetArchetype(ComponentType.Of<Position>(), ComponentType.Of<Velocity>());
-        for (int i = 0; i < EntityCount; i++)
+        var archetype = _world.GetArchetype(ComponentType.Of<Position>(), ComponentType.Of<Velocity>());
+        for (var i = 0; i < EntityCount; i++)
         {
-            Entity entity = _world.CreateEntity(archetype);
+            var entity = _world.CreateEntity(archetype);
             _world.SetComponent(entity, new Position(i % 7, 0, i % 11));
             _world.SetComponent(entity, new Velocity(0.5f, -1));
         }

@@ -9,13 +9,13 @@ public struct MoveJob : IChunkJob
 
     public void Execute(EntityChunk chunk, int chunkIndex)
     {
-        Span<Position> positions = chunk.GetSpan<Position>();
-        ReadOnlySpan<Velocity> velocities = chunk.GetReadOnlySpan<Velocity>();
-        float dt = DeltaTime;
-        for (int i = 0; i < positions.Length; i++)
+        var positions = chunk.GetSpan<Position>();
+        var velocities = chunk.GetReadOnlySpan<Velocity>();
+        var dt = DeltaTime;
+        for (var i = 0; i < positions.Length; i++)
         {
-            ref Position position = ref positions[i];
-            Velocity velocity = velocities[i];
+            ref var position = ref positions[i];
+            var velocity = velocities[i];
             position.Value.X += velocity.Value.X * dt;
             position.Value.Z += velocity.Value.Y * dt;
         }

@@ -26,7 +26,7 @@ internal sealed class PlainEntityStore
 
     internal Entity Create(in Position position, in Velocity velocity, in Power power, in Health health)
     {
-        int index = _freeCount > 0 ? _free[--_freeCount] : _count++;
+        var index = _freeCount > 0 ? _free[--_freeCount] : _count++;
         _positions[index] = position;
         _velocities[index] = velocity;
         _powers[index] = power;

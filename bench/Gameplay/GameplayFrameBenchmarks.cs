@@ -8,8 +8,9 @@ using Tidecrest.Gameplay.Tags;
 namespace Tidecrest.Bench.Gameplay;
 
 /// <summary>
-/// One frame of the round's rules over a busy screen: the craft, 300 blocks and 2,000 bullets
-/// bouncing between them and the screen edges. Nothing is destroyed, so every frame is alike.
+/// One frame of the round's rules over a busy screen: the craft, 300 blocks, 2,000 bullets bouncing
+/// between them and the screen edges, and four humans out of the craft's reach. Nothing is
+/// destroyed, so every frame is alike.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -17,8 +18,10 @@ public class GameplayFrameBenchmarks
 {
     private const int BlockCount = 300;
     private const int BulletCount = 2_000;
+    private const int HumanCount = 4;
 
     private World _world;
+    private PlainBulletField _plain;
     private double _elapsed;
 
     [GlobalSetup]
@@ -26,7 +29,9 @@ public class GameplayFrameBenchmarks
     {
         _world = new World("Gameplay benchmark");
         GameplaySimulation.AddSystems(_world);
-        GameplaySimulation.Bind(_world, new PlayArea(), () => 0f, null, null, null);
+        var area = new PlayArea();
+        GameplaySimulation.Bind(_world, area, () => 0f, null, null, null);
+        _plain = new PlainBulletField(BulletCount, BlockCount) { ScreenX = area.OrthographicWidth, ScreenZMax = 2f * area.OrthographicSize - 0.5f };
         var craft = _world.CreateEntity(_world.GetArchetype(
             ComponentType.Of<PlayerTag>(), ComponentType.Of<Position>(), ComponentType.Of<Health>(), ComponentType.Of<PlayerInput>()));
         _world.SetComponent(craft, new Health { Value = float.MaxValue });
@@ -34,23 +39,41 @@ public class GameplayFrameBenchmarks
             ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
         for (var i = 0; i < BlockCount; i++)
         {
+            float x = -2.24f + i % 5 * 1.12f, z = 4f + i / 5 * 0.25f;
             var e = _world.CreateEntity(block);
-            _world.SetComponent(e, new Position(-2.24f + i % 5 * 1.12f, 0f, 4f + i / 5 * 0.25f));
+            _world.SetComponent(e, new Position(x, 0f, z));
             _world.SetComponent(e, new Health { Value = float.MaxValue });
+            _plain.SetBlock(i, x, z, float.MaxValue);
         }
         var bullet = _world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
         for (var i = 0; i < BulletCount; i++)
         {
+            float x = -2.5f + i % 50 * 0.1f, z = 0.5f + i / 50 * 0.06f;
             var e = _world.CreateEntity(bullet);
-            _world.SetComponent(e, new Position(-2.5f + i % 50 * 0.1f, 0f, 0.5f + i / 50 * 0.06f));
+            _world.SetComponent(e, new Position(x, 0f, z));
             _world.SetComponent(e, new MoveSpeed { Value = new Vector2(1f, 10f) });
             _world.SetComponent(e, new Health { Value = float.MaxValue });
             _world.SetComponent(e, new Bullet { Power = 0f });
+            _plain.SetBullet(i, x, z, 1f, 10f, float.MaxValue, 0f);
+        }
+        var human = _world.GetArchetype(ComponentType.Of<PickUpHumanTag>(), ComponentType.Of<Health>(), ComponentType.Of<MoveSpeed>(),
+            ComponentType.Of<Position>(), ComponentType.Of<PickUpHumanUIData>(), ComponentType.Of<HumanModel>());
+        for (var i = 0; i < HumanCount; i++)
+        {
+            var e = _world.CreateEntity(human);
+            _world.SetComponent(e, new Position(-1.5f + i, 0f, 3f));
+            _world.SetComponent(e, new Health { Value = 1f });
+            _world.SetManagedComponent(e, new HumanModel());
+            _world.SetManagedComponent(e, new PickUpHumanUIData());
         }
     }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
+
+    /// <summary>Only the bullet and block rules, on plain arrays over the same layout.</summary>
+    [Benchmark(Baseline = true)]
+    public void PlainBulletsAndBlocks() => _plain.Frame(1f / 60f);
 
     [Benchmark]
     public void Frame()

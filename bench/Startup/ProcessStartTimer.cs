@@ -13,18 +13,18 @@ public static class ProcessStartTimer
 
     public static int Run(string[] args)
     {
-        int runs = 20;
+        var runs = 20;
         if (args.Length > 0 && (!int.TryParse(args[0], out runs) || runs < 1))
         {
             Console.Error.WriteLine($"error: {Command} takes a positive number of runs, not '{args[0]}'.");
             return 2;
         }
 
-        string root = RepositoryRoot();
-        string configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
-        string hello = Path.Combine(root, "bench", "Hello", "bin", configuration, "net10.0", "Hello.dll");
-        string game = Path.Combine(root, "desktop", "bin", configuration, "net10.0", "Tidecrest.Desktop.dll");
-        foreach (string program in new[] { hello, game })
+        var root = RepositoryRoot();
+        var configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
+        var hello = Path.Combine(root, "bench", "Hello", "bin", configuration, "net10.0", "Hello.dll");
+        var game = Path.Combine(root, "desktop", "bin", configuration, "net10.0", "Tidecrest.Desktop.dll");
+        foreach (var program in new[] { hello, game })
         {
             if (!File.Exists(program))
             {
@@ -33,7 +33,7 @@ public static class ProcessStartTimer
             }
         }
 
-        string data = Directory.CreateTempSubdirectory("tidecrest-start-").FullName;
+        var data = Directory.CreateTempSubdirectory("tidecrest-start-").FullName;
         try
         {
             string[] helloArgs = { hello };
@@ -42,14 +42,14 @@ public static class ProcessStartTimer
             Time(gameArgs);
             var helloTimes = new double[runs];
             var gameTimes = new double[runs];
-            for (int i = 0; i < runs; i++)
+            for (var i = 0; i < runs; i++)
             {
                 helloTimes[i] = Time(helloArgs);
                 gameTimes[i] = Time(gameArgs);
             }
 
-            double helloMedian = Median(helloTimes);
-            double gameMedian = Median(gameTimes);
+            var helloMedian = Median(helloTimes);
+            var gameMedian = Median(gameTimes);
             Console.WriteLine($"{runs} runs each, alternating, {configuration}");
             Console.WriteLine($"hello world          median {helloMedian,7:F1} ms  (min {helloTimes.Min(),6:F1}, max {helloTimes.Max(),6:F1})");
             Console.WriteLine($"headless game        median {gameMedian,7:F1} ms  (min {gameTimes.Min(),6:F1}, max {gameTimes.Max(),6:F1})");
@@ -70,18 +70,18 @@ public static class ProcessStartTimer
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in arguments)
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
         var clock = Stopwatch.StartNew();
-        using Process process = Process.Start(start)!;
+        using var process = Process.Start(start)!;
         // Drained as they come, so a chatty program never blocks on a full pipe.
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
         process.WaitForExit();
-        double elapsed = clock.Elapsed.TotalMilliseconds;
+        var elapsed = clock.Elapsed.TotalMilliseconds;
         Task.WaitAll(output, errors);
         if (process.ExitCode != 0)
         {
@@ -93,8 +93,8 @@ public static class ProcessStartTimer
 
     private static double Median(double[] values)
     {
-        double[] sorted = values.Order().ToArray();
-        int middle = sorted.Length / 2;
+        var sorted = values.Order().ToArray();
+        var middle = sorted.Length / 2;
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 

@@ -55,7 +55,10 @@ public static class CommandLineParser
                     if (!TakeValue(args, ref i, arg, out var dt, out error)) return false;
                     if (!double.TryParse(dt, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) ||
                         !(step >= MinDt && step <= MaxDt))
+                    {
                         return Fail($"--dt takes a step in seconds from 0.0001 to 1, not '{dt}'.", out error);
+                    }
+
                     options.Dt = step;
                     break;
                 case "--seed":

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rectangle = System.Drawing.Rectangle;
 using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
@@ -7,6 +6,7 @@ using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Blur;
 using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.Desktop.Rendering.World;
+using Rectangle = System.Drawing.Rectangle;
 
 namespace Tidecrest.Desktop.Hosting;
 

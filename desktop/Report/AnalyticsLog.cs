@@ -79,7 +79,10 @@ internal sealed class AnalyticsLog
             return Fail("not a JSON object", out problem);
         if (!root.TryGetProperty("time", out var time) || time.ValueKind != JsonValueKind.String ||
             !DateTimeOffset.TryParse(time.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var when))
+        {
             return Fail("no ISO-8601 \"time\"", out problem);
+        }
+
         if (!root.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || name.GetString().Length == 0)
             return Fail("no event \"name\"", out problem);
         var parameters = new Dictionary<string, JsonElement>();

@@ -17,8 +17,11 @@ public sealed class BoneTrack
         ArgumentNullException.ThrowIfNull(keys);
         if (keys.Length == 0) throw new ArgumentException($"Track of bone '{bone}' has no keys.", nameof(keys));
         for (var i = 1; i < keys.Length; i++)
+        {
             if (keys[i].Time < keys[i - 1].Time)
                 throw new ArgumentException($"Keys of bone '{bone}' are not in time order at key {i}.", nameof(keys));
+        }
+
         Bone = bone;
         AnimatesPosition = animatesPosition;
         _keys = keys;

@@ -43,8 +43,11 @@ internal sealed class SerializedLayout
                     throw new InvalidOperationException($"{type.FullName}.{field.Name}: a serialized field needs a name after its underscore");
                 var entry = new SerializedField(field, key);
                 if (!_byKey.TryAdd(key, entry))
+                {
                     throw new InvalidOperationException(
                         $"{type.FullName}: fields {_byKey[key].Field.Name} and {field.Name} both read the key \"{key}\"");
+                }
+
                 fields.Add(entry);
             }
         }

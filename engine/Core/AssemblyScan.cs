@@ -18,11 +18,11 @@ public static class AssemblyScan
         ArgumentNullException.ThrowIfNull(assembly);
         ArgumentNullException.ThrowIfNull(attributeType);
         var found = new List<MethodInfo>();
-        if (!TryRead(assembly, out MetadataReader? reader))
+        if (!TryRead(assembly, out var reader))
         {
-            foreach (Type type in AllTypes(assembly))
+            foreach (var type in AllTypes(assembly))
             {
-                foreach (MethodInfo method in type.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public
                              | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (Carries(method, attributeType))
@@ -32,9 +32,9 @@ public static class AssemblyScan
             return found;
         }
 
-        foreach (CustomAttributeHandle handle in reader.CustomAttributes)
+        foreach (var handle in reader.CustomAttributes)
         {
-            CustomAttribute attribute = reader.GetCustomAttribute(handle);
+            var attribute = reader.GetCustomAttribute(handle);
             if (attribute.Parent.Kind != HandleKind.MethodDefinition || !IsConstructorOf(reader, attribute.Constructor, attributeType))
                 continue;
             MethodInfo? method;
@@ -61,9 +61,9 @@ public static class AssemblyScan
         if (!baseType.IsClass)
             throw new ArgumentException($"{baseType.FullName} is not a class; only base classes are followed.", nameof(baseType));
         var found = new List<Type>();
-        if (!TryRead(assembly, out MetadataReader? reader))
+        if (!TryRead(assembly, out var reader))
         {
-            foreach (Type type in AllTypes(assembly))
+            foreach (var type in AllTypes(assembly))
             {
                 if (type.IsSubclassOf(baseType))
                     found.Add(type);
@@ -72,11 +72,11 @@ public static class AssemblyScan
         }
 
         var scan = new DerivationScan(assembly, reader, baseType);
-        foreach (TypeDefinitionHandle handle in reader.TypeDefinitions)
+        foreach (var handle in reader.TypeDefinitions)
         {
             if (!scan.MayDerive(handle))
                 continue;
-            Type? type = scan.Load(handle);
+            var type = scan.Load(handle);
             if (type != null && type.IsSubclassOf(baseType))
                 found.Add(type);
         }
@@ -85,7 +85,7 @@ public static class AssemblyScan
 
     private static bool Carries(MethodInfo method, Type attributeType)
     {
-        foreach (CustomAttributeData data in method.CustomAttributes)
+        foreach (var data in method.CustomAttributes)
         {
             if (data.AttributeType == attributeType)
                 return true;
@@ -96,7 +96,7 @@ public static class AssemblyScan
     private static unsafe bool TryRead(Assembly assembly, [NotNullWhen(true)] out MetadataReader? reader)
     {
         reader = null;
-        if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out byte* blob, out int length))
+        if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length))
             return false;
         // The blob belongs to the loaded assembly and stays in place for as long as it is loaded.
         reader = new MetadataReader(blob, length);
@@ -118,7 +118,7 @@ public static class AssemblyScan
 
     private static bool IsConstructorOf(MetadataReader reader, EntityHandle constructor, Type attributeType)
     {
-        EntityHandle owner = constructor.Kind switch
+        var owner = constructor.Kind switch
         {
             HandleKind.MethodDefinition => reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
             HandleKind.MemberReference => reader.GetMemberReference((MemberReferenceHandle)constructor).Parent,

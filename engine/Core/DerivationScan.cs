@@ -33,18 +33,20 @@ internal sealed class DerivationScan
 
     internal bool MayDerive(TypeDefinitionHandle handle)
     {
-        int row = MetadataTokens.GetRowNumber(handle);
+        var row = MetadataTokens.GetRowNumber(handle);
         if (_definitions[row] != Unknown)
             return _definitions[row] == Maybe;
         // Guards against a cycle in broken metadata; the type load settles such a type anyway.
         _definitions[row] = Maybe;
-        TypeDefinition definition = _reader.GetTypeDefinition(handle);
+        var definition = _reader.GetTypeDefinition(handle);
         bool result;
         if (AssemblyScan.Names(_reader, definition, _baseType) && _baseType.Assembly == _assembly)
+        {
             result = true;
+        }
         else
         {
-            EntityHandle parent = definition.BaseType;
+            var parent = definition.BaseType;
             result = !parent.IsNil && parent.Kind switch
             {
                 HandleKind.TypeDefinition => MayDerive((TypeDefinitionHandle)parent),
@@ -71,13 +73,13 @@ internal sealed class DerivationScan
 
     private bool ReferenceMayDerive(TypeReferenceHandle handle)
     {
-        int row = MetadataTokens.GetRowNumber(handle);
+        var row = MetadataTokens.GetRowNumber(handle);
         if (_references[row] != Unknown)
             return _references[row] == Maybe;
         bool result;
         try
         {
-            Type type = _assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle));
+            var type = _assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(handle));
             result = type == _baseType || type.IsSubclassOf(_baseType);
         }
         catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)

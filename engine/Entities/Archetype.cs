@@ -26,10 +26,10 @@ internal sealed class Archetype
 
         var unmanaged = new List<int>();
         var managed = new List<int>();
-        int bytesPerEntity = Unsafe.SizeOf<Entity>();
-        foreach (int id in TypeIds)
+        var bytesPerEntity = Unsafe.SizeOf<Entity>();
+        foreach (var id in TypeIds)
         {
-            ComponentTypeInfo info = ComponentRegistry.Get(id);
+            var info = ComponentRegistry.Get(id);
             if (info.Kind == ComponentKind.Unmanaged)
             {
                 unmanaged.Add(id);
@@ -46,7 +46,7 @@ internal sealed class Archetype
         ColumnSizes = new int[ColumnIds.Length];
         ColumnOffsets = new int[ColumnIds.Length];
 
-        int padding = Chunk.ColumnAlignment * (ColumnIds.Length + 1);
+        var padding = Chunk.ColumnAlignment * (ColumnIds.Length + 1);
         Capacity = (Chunk.Size - padding) / bytesPerEntity;
         if (Capacity < 1)
         {
@@ -54,25 +54,25 @@ internal sealed class Archetype
                 $"The components {Describe()} take {bytesPerEntity} bytes per entity, more than a {Chunk.Size}-byte chunk holds.");
         }
 
-        int offset = Align(Capacity * Unsafe.SizeOf<Entity>());
-        for (int c = 0; c < ColumnIds.Length; c++)
+        var offset = Align(Capacity * Unsafe.SizeOf<Entity>());
+        for (var c = 0; c < ColumnIds.Length; c++)
         {
             ColumnSizes[c] = ComponentRegistry.Get(ColumnIds[c]).Size;
             ColumnOffsets[c] = offset;
             offset = Align(offset + Capacity * ColumnSizes[c]);
         }
 
-        int maxId = TypeIds.Length == 0 ? -1 : TypeIds[^1];
+        var maxId = TypeIds.Length == 0 ? -1 : TypeIds[^1];
         _columnOf = new int[maxId + 1];
         _managedOf = new int[maxId + 1];
         Array.Fill(_columnOf, -1);
         Array.Fill(_managedOf, -1);
-        for (int c = 0; c < ColumnIds.Length; c++)
+        for (var c = 0; c < ColumnIds.Length; c++)
         {
             _columnOf[ColumnIds[c]] = c;
         }
 
-        for (int m = 0; m < ManagedIds.Length; m++)
+        for (var m = 0; m < ManagedIds.Length; m++)
         {
             _managedOf[ManagedIds[m]] = m;
         }
@@ -168,7 +168,7 @@ internal sealed class Archetype
         }
 
         var names = new string[TypeIds.Length];
-        for (int i = 0; i < names.Length; i++)
+        for (var i = 0; i < names.Length; i++)
         {
             names[i] = ComponentRegistry.Get(TypeIds[i]).Type.Name;
         }

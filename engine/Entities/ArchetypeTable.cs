@@ -11,10 +11,10 @@ internal sealed class ArchetypeTable
 
     internal Archetype? Find(in ComponentMask mask)
     {
-        int last = _slots.Length - 1;
-        for (int i = mask.GetHashCode() & last; ; i = (i + 1) & last)
+        var last = _slots.Length - 1;
+        for (var i = mask.GetHashCode() & last; ; i = (i + 1) & last)
         {
-            Archetype? archetype = _slots[i];
+            var archetype = _slots[i];
             if (archetype == null || archetype.Mask.Equals(mask))
             {
                 return archetype;
@@ -28,9 +28,9 @@ internal sealed class ArchetypeTable
         // Kept at most half full, so a search always meets an empty slot soon.
         if ((_count + 1) * 2 > _slots.Length)
         {
-            Archetype?[] old = _slots;
+            var old = _slots;
             _slots = new Archetype?[old.Length * 2];
-            foreach (Archetype? kept in old)
+            foreach (var kept in old)
             {
                 if (kept != null)
                 {
@@ -51,8 +51,8 @@ internal sealed class ArchetypeTable
 
     private void Place(Archetype archetype)
     {
-        int last = _slots.Length - 1;
-        int i = archetype.Mask.GetHashCode() & last;
+        var last = _slots.Length - 1;
+        var i = archetype.Mask.GetHashCode() & last;
         while (_slots[i] != null)
         {
             i = (i + 1) & last;

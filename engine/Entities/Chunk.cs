@@ -23,13 +23,13 @@ internal sealed class Chunk
         _memory = GC.AllocateUninitializedArray<byte>(Size + ColumnAlignment, pinned: true);
         unsafe
         {
-            nint address = (nint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_memory));
+            var address = (nint)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_memory));
             _base = (int)((ColumnAlignment - (address & (ColumnAlignment - 1))) & (ColumnAlignment - 1));
         }
 
-        int[] managedIds = archetype.ManagedIds;
+        var managedIds = archetype.ManagedIds;
         Managed = new Array[managedIds.Length];
-        for (int i = 0; i < managedIds.Length; i++)
+        for (var i = 0; i < managedIds.Length; i++)
         {
             Managed[i] = Array.CreateInstance(ComponentRegistry.Get(managedIds[i]).Type, archetype.Capacity);
         }
@@ -58,8 +58,8 @@ internal sealed class Chunk
     /// <summary>Zeroes every unmanaged column of a row, since chunk memory is reused.</summary>
     internal void ClearRow(int row)
     {
-        int[] sizes = Archetype.ColumnSizes;
-        for (int c = 0; c < sizes.Length; c++)
+        var sizes = Archetype.ColumnSizes;
+        for (var c = 0; c < sizes.Length; c++)
         {
             ComponentBytes.Clear(ref ComponentAt(c, row), sizes[c]);
         }

@@ -8,7 +8,7 @@ namespace Engine.Entities;
 /// </summary>
 internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, IChunkJob
 {
-    private static ChunkJobBatch<TJob>? s_instance;
+    private static ChunkJobBatch<TJob>? _instance;
 
     private TJob _job;
     private Chunk[]? _chunks;
@@ -30,13 +30,13 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
     /// <summary>Runs the job over the chunks; the first failure of any thread is rethrown here.</summary>
     internal static void Run(in TJob job, Chunk[] chunks, int count, int maxThreads)
     {
-        WorkerPool pool = WorkerPool.Shared;
+        var pool = WorkerPool.Shared;
         // Made on the first run even when the pool is busy, so a later run never allocates.
-        ChunkJobBatch<TJob> batch = s_instance ??= new ChunkJobBatch<TJob>();
+        var batch = _instance ??= new ChunkJobBatch<TJob>();
         if (maxThreads == 1 || count <= 1 || !pool.TryAcquire())
         {
-            TJob local = job;
-            for (int i = 0; i < count; i++)
+            var local = job;
+            for (var i = 0; i < count; i++)
             {
                 local.Execute(new EntityChunk(chunks[i]), i);
             }

@@ -16,13 +16,13 @@ internal readonly struct CommandRef : IComparable<CommandRef>
 
     public int CompareTo(CommandRef other)
     {
-        int byOrder = Order.CompareTo(other.Order);
+        var byOrder = Order.CompareTo(other.Order);
         if (byOrder != 0)
         {
             return byOrder;
         }
 
-        int byStream = Stream.CompareTo(other.Stream);
+        var byStream = Stream.CompareTo(other.Stream);
         return byStream != 0 ? byStream : Offset.CompareTo(other.Offset);
     }
 }

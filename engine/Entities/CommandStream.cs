@@ -39,8 +39,8 @@ internal sealed class CommandStream
     /// <summary>Appends a command and returns where its payload goes.</summary>
     internal int Append(in CommandHeader header)
     {
-        int payload = (header.PayloadSize + 7) & ~7;
-        int needed = Length + CommandHeader.Size + payload;
+        var payload = (header.PayloadSize + 7) & ~7;
+        var needed = Length + CommandHeader.Size + payload;
         if (needed > _data.Length)
         {
             Array.Resize(ref _data, Math.Max(needed, _data.Length * 2));
@@ -49,7 +49,7 @@ internal sealed class CommandStream
         Unsafe.WriteUnaligned(ref _data[Length], header);
         InOrder &= header.Order >= LastOrder;
         LastOrder = header.Order;
-        int payloadOffset = Length + CommandHeader.Size;
+        var payloadOffset = Length + CommandHeader.Size;
         Length = needed;
         return payloadOffset;
     }

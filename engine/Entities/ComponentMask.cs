@@ -19,14 +19,14 @@ internal struct ComponentMask : IEquatable<ComponentMask>
 
     internal readonly ComponentMask With(int id)
     {
-        ComponentMask copy = this;
+        var copy = this;
         WordRef(ref copy, id >> 6) |= 1UL << (id & 63);
         return copy;
     }
 
     internal readonly ComponentMask Without(int id)
     {
-        ComponentMask copy = this;
+        var copy = this;
         WordRef(ref copy, id >> 6) &= ~(1UL << (id & 63));
         return copy;
     }
@@ -42,7 +42,7 @@ internal struct ComponentMask : IEquatable<ComponentMask>
     internal readonly int[] ToIds()
     {
         var ids = new List<int>();
-        for (int id = 0; id < Capacity; id++)
+        for (var id = 0; id < Capacity; id++)
         {
             if (Has(id))
             {
@@ -62,7 +62,7 @@ internal struct ComponentMask : IEquatable<ComponentMask>
     public override readonly int GetHashCode()
     {
         // The high half of each product depends on every bit of its word, and tables index by the low bits of the result.
-        ulong mixed = (_w0 * 0x9E3779B97F4A7C15UL) + (_w1 * 0xC2B2AE3D27D4EB4FUL) + (_w2 * 0x165667B19E3779F9UL) + (_w3 * 0x27D4EB2F165667C5UL);
+        var mixed = (_w0 * 0x9E3779B97F4A7C15UL) + (_w1 * 0xC2B2AE3D27D4EB4FUL) + (_w2 * 0x165667B19E3779F9UL) + (_w3 * 0x27D4EB2F165667C5UL);
         return (int)(mixed >> 32);
     }
 

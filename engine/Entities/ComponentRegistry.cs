@@ -9,38 +9,38 @@ namespace Engine.Entities;
 /// </summary>
 internal static class ComponentRegistry
 {
-    private static readonly ComponentTypeInfo[] s_infos = new ComponentTypeInfo[ComponentMask.Capacity];
-    private static readonly Dictionary<Type, int> s_ids = new();
-    private static readonly object s_gate = new();
-    private static int s_count;
-    private static int s_signatureCount;
+    private static readonly ComponentTypeInfo[] Infos = new ComponentTypeInfo[ComponentMask.Capacity];
+    private static readonly Dictionary<Type, int> Ids = new();
+    private static readonly object Gate = new();
+    private static int _count;
+    private static int _signatureCount;
 
-    internal static ComponentTypeInfo Get(int id) => s_infos[id];
+    internal static ComponentTypeInfo Get(int id) => Infos[id];
 
     /// <summary>Numbers the component lists of typed entity creation.</summary>
-    internal static int NextSignatureId() => Interlocked.Increment(ref s_signatureCount) - 1;
+    internal static int NextSignatureId() => Interlocked.Increment(ref _signatureCount) - 1;
 
     internal static int Register(Type type, bool containsReferences, int unmanagedSize)
     {
-        lock (s_gate)
+        lock (Gate)
         {
-            if (s_ids.TryGetValue(type, out int existing))
+            if (Ids.TryGetValue(type, out var existing))
             {
                 return existing;
             }
 
-            ComponentKind kind = Classify(type, containsReferences);
-            if (s_count == ComponentMask.Capacity)
+            var kind = Classify(type, containsReferences);
+            if (_count == ComponentMask.Capacity)
             {
                 throw new InvalidOperationException(
                     $"Cannot register component {type.Name}: the entity store supports at most {ComponentMask.Capacity} component types.");
             }
 
-            int id = s_count;
-            int size = kind == ComponentKind.Unmanaged ? unmanagedSize : 0;
-            s_infos[id] = new ComponentTypeInfo(type, kind, size);
-            s_ids.Add(type, id);
-            Volatile.Write(ref s_count, id + 1);
+            var id = _count;
+            var size = kind == ComponentKind.Unmanaged ? unmanagedSize : 0;
+            Infos[id] = new ComponentTypeInfo(type, kind, size);
+            Ids.Add(type, id);
+            Volatile.Write(ref _count, id + 1);
             return id;
         }
     }

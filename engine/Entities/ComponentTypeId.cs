@@ -8,23 +8,23 @@ namespace Engine.Entities;
 /// </summary>
 internal static class ComponentTypeId<T>
 {
-    private static int s_id = -1;
+    private static int _id = -1;
 
     internal static int Value
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            int id = s_id;
+            var id = _id;
             return id >= 0 ? id : Register();
         }
     }
 
     private static int Register()
     {
-        int id = ComponentRegistry.Register(
+        var id = ComponentRegistry.Register(
             typeof(T), RuntimeHelpers.IsReferenceOrContainsReferences<T>(), typeof(T).IsValueType ? Unsafe.SizeOf<T>() : 0);
-        s_id = id;
+        _id = id;
         return id;
     }
 }

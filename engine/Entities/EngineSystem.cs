@@ -26,7 +26,7 @@ public abstract class EngineSystem
                 return false;
             }
 
-            foreach (EntityQuery query in _required)
+            foreach (var query in _required)
             {
                 if (query.IsEmpty)
                 {

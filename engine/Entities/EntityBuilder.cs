@@ -27,7 +27,7 @@ public sealed class EntityBuilder
     /// <summary>Adds an unmanaged component or tag; adding the same type twice is an authoring mistake.</summary>
     public EntityBuilder AddComponent<T>(in T value) where T : unmanaged
     {
-        int typeId = Claim<T>();
+        var typeId = Claim<T>();
         var data = new byte[ComponentRegistry.Get(typeId).Size];
         if (data.Length > 0)
         {
@@ -61,7 +61,7 @@ public sealed class EntityBuilder
     private int Claim<T>()
     {
         EnsureNotBuilt();
-        int typeId = ComponentTypeId<T>.Value;
+        var typeId = ComponentTypeId<T>.Value;
         if (_mask.Has(typeId))
         {
             throw new InvalidOperationException($"{typeof(T).Name} was added twice to the same entity while baking.");
@@ -74,10 +74,10 @@ public sealed class EntityBuilder
     private Entity Build(ComponentMask mask)
     {
         EnsureNotBuilt();
-        Archetype archetype = World.GetOrCreateArchetype(mask);
+        var archetype = World.GetOrCreateArchetype(mask);
         // Every column of the archetype is one of the collected components, so the row needs no zeroing.
-        Entity entity = World.CreateUninitialized(archetype, out Chunk chunk, out int row);
-        foreach ((int typeId, byte[]? data, object? managed) in _components)
+        var entity = World.CreateUninitialized(archetype, out var chunk, out var row);
+        foreach ((var typeId, var data, var managed) in _components)
         {
             if (data == null)
             {

@@ -23,7 +23,7 @@ public readonly struct EntityChunk
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Span<T> GetSpan<T>() where T : unmanaged
     {
-        int column = _chunk.Archetype.ColumnOf(ComponentTypeId<T>.Value);
+        var column = _chunk.Archetype.ColumnOf(ComponentTypeId<T>.Value);
         if (column < 0)
         {
             ThrowNoColumn<T>();
@@ -38,7 +38,7 @@ public readonly struct EntityChunk
     /// <summary>The column of a managed component.</summary>
     public Span<T> GetManagedSpan<T>() where T : class
     {
-        int column = _chunk.Archetype.ManagedOf(ComponentTypeId<T>.Value);
+        var column = _chunk.Archetype.ManagedOf(ComponentTypeId<T>.Value);
         if (column < 0)
         {
             ThrowNoColumn<T>();

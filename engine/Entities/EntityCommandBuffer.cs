@@ -37,7 +37,7 @@ public sealed class EntityCommandBuffer
     {
         get
         {
-            foreach (CommandStream stream in _streams)
+            foreach (var stream in _streams)
             {
                 if (stream != null && stream.Length > 0)
                 {
@@ -91,7 +91,7 @@ public sealed class EntityCommandBuffer
     public void Playback()
     {
         _world.EnsureStructuralChangeAllowed();
-        int only = SoleOrderedStream(out bool empty);
+        var only = SoleOrderedStream(out var empty);
         if (empty)
         {
             return;
@@ -102,17 +102,17 @@ public sealed class EntityCommandBuffer
             if (only >= 0)
             {
                 // Everything came from one thread in order (the usual case): no need to sort.
-                CommandStream stream = _streams[only];
-                for (int offset = 0; offset < stream.Length; offset += CommandStream.Stride(stream.HeaderAt(offset)))
+                var stream = _streams[only];
+                for (var offset = 0; offset < stream.Length; offset += CommandStream.Stride(stream.HeaderAt(offset)))
                 {
                     Apply(only, offset);
                 }
             }
             else
             {
-                int count = Gather();
+                var count = Gather();
                 _refs.AsSpan(0, count).Sort();
-                for (int i = 0; i < count; i++)
+                for (var i = 0; i < count; i++)
                 {
                     Apply(_refs[i].Stream, _refs[i].Offset);
                 }
@@ -127,7 +127,7 @@ public sealed class EntityCommandBuffer
     /// <summary>Drops every recorded command; deferred handles of this buffer stop meaning anything.</summary>
     public void Clear()
     {
-        foreach (CommandStream stream in _streams)
+        foreach (var stream in _streams)
         {
             stream?.Reset();
         }
@@ -139,17 +139,17 @@ public sealed class EntityCommandBuffer
 
     internal Entity RecordCreate(int slot, long order, Archetype? archetype)
     {
-        CommandStream stream = Stream(slot);
-        Entity deferred = Defer(stream, slot);
+        var stream = Stream(slot);
+        var deferred = Defer(stream, slot);
         if (archetype == null)
         {
             stream.Append(new CommandHeader(order, deferred, CommandOp.Create, -1, 0));
         }
         else
         {
-            int index = stream.Objects.Count;
+            var index = stream.Objects.Count;
             stream.Objects.Add(archetype);
-            int payload = stream.Append(new CommandHeader(order, deferred, CommandOp.CreateWithArchetype, -1, sizeof(int)));
+            var payload = stream.Append(new CommandHeader(order, deferred, CommandOp.CreateWithArchetype, -1, sizeof(int)));
             Unsafe.WriteUnaligned(ref stream.At(payload), index);
         }
 
@@ -158,9 +158,9 @@ public sealed class EntityCommandBuffer
 
     internal Entity RecordInstantiate(int slot, long order, Entity prefab)
     {
-        CommandStream stream = Stream(slot);
-        Entity deferred = Defer(stream, slot);
-        int payload = stream.Append(new CommandHeader(order, deferred, CommandOp.Instantiate, -1, Unsafe.SizeOf<Entity>()));
+        var stream = Stream(slot);
+        var deferred = Defer(stream, slot);
+        var payload = stream.Append(new CommandHeader(order, deferred, CommandOp.Instantiate, -1, Unsafe.SizeOf<Entity>()));
         Unsafe.WriteUnaligned(ref stream.At(payload), prefab);
         return deferred;
     }
@@ -170,9 +170,9 @@ public sealed class EntityCommandBuffer
 
     internal void RecordData<T>(int slot, long order, CommandOp op, Entity entity, in T value) where T : unmanaged
     {
-        CommandStream stream = Stream(slot);
-        int size = ComponentRegistry.Get(ComponentTypeId<T>.Value).Size;
-        int payload = stream.Append(new CommandHeader(order, entity, op, ComponentTypeId<T>.Value, size));
+        var stream = Stream(slot);
+        var size = ComponentRegistry.Get(ComponentTypeId<T>.Value).Size;
+        var payload = stream.Append(new CommandHeader(order, entity, op, ComponentTypeId<T>.Value, size));
         if (size > 0)
         {
             Unsafe.WriteUnaligned(ref stream.At(payload), value);
@@ -181,17 +181,17 @@ public sealed class EntityCommandBuffer
 
     internal void RecordObject(int slot, long order, CommandOp op, Entity entity, int typeId, object value)
     {
-        CommandStream stream = Stream(slot);
-        int index = stream.Objects.Count;
+        var stream = Stream(slot);
+        var index = stream.Objects.Count;
         stream.Objects.Add(value);
-        int payload = stream.Append(new CommandHeader(order, entity, op, typeId, sizeof(int)));
+        var payload = stream.Append(new CommandHeader(order, entity, op, typeId, sizeof(int)));
         Unsafe.WriteUnaligned(ref stream.At(payload), index);
     }
 
     /// <summary>The stream of a job thread; a thread that is neither a worker nor the world's own may not record.</summary>
     internal int WriterSlot()
     {
-        int slot = WorkerPool.CurrentSlot;
+        var slot = WorkerPool.CurrentSlot;
         if (slot == 0 && Environment.CurrentManagedThreadId != _world.OwnerThreadId)
         {
             throw new InvalidOperationException(
@@ -240,10 +240,10 @@ public sealed class EntityCommandBuffer
     /// <summary>The one stream holding commands, if its commands are in order; -1 when a merge is needed.</summary>
     private int SoleOrderedStream(out bool empty)
     {
-        int found = -1;
-        for (int s = 0; s < _streams.Length; s++)
+        var found = -1;
+        for (var s = 0; s < _streams.Length; s++)
         {
-            CommandStream stream = _streams[s];
+            var stream = _streams[s];
             if (stream == null || stream.Length == 0)
             {
                 continue;
@@ -264,18 +264,18 @@ public sealed class EntityCommandBuffer
 
     private int Gather()
     {
-        int count = 0;
-        for (int s = 0; s < _streams.Length; s++)
+        var count = 0;
+        for (var s = 0; s < _streams.Length; s++)
         {
-            CommandStream stream = _streams[s];
+            var stream = _streams[s];
             if (stream == null)
             {
                 continue;
             }
 
-            for (int offset = 0; offset < stream.Length;)
+            for (var offset = 0; offset < stream.Length;)
             {
-                CommandHeader header = stream.HeaderAt(offset);
+                var header = stream.HeaderAt(offset);
                 if (count == _refs.Length)
                 {
                     Array.Resize(ref _refs, count * 2);
@@ -291,9 +291,9 @@ public sealed class EntityCommandBuffer
 
     private void Apply(int streamIndex, int offset)
     {
-        CommandStream stream = _streams[streamIndex];
-        CommandHeader header = stream.HeaderAt(offset);
-        ref byte payload = ref stream.At(offset + CommandHeader.Size);
+        var stream = _streams[streamIndex];
+        var header = stream.HeaderAt(offset);
+        ref var payload = ref stream.At(offset + CommandHeader.Size);
         try
         {
             switch (header.Op)
@@ -330,7 +330,7 @@ public sealed class EntityCommandBuffer
         }
         catch (InvalidOperationException exception)
         {
-            string component = header.TypeId >= 0 ? " " + ComponentRegistry.Get(header.TypeId).Type.Name : string.Empty;
+            var component = header.TypeId >= 0 ? " " + ComponentRegistry.Get(header.TypeId).Type.Name : string.Empty;
             _world.ReportError($"[World '{_world.Name}']: a recorded {header.Op}{component} on {header.Entity} was skipped: {exception.Message}");
         }
     }
@@ -342,15 +342,15 @@ public sealed class EntityCommandBuffer
             return entity;
         }
 
-        int slot = entity.Version & 0xFF;
-        int local = -entity.Index - 1;
-        CommandStream? stream = slot < _streams.Length ? _streams[slot] : null;
+        var slot = entity.Version & 0xFF;
+        var local = -entity.Index - 1;
+        var stream = slot < _streams.Length ? _streams[slot] : null;
         if (entity.Version >> 8 != _generation || stream == null || local >= stream.DeferredCount)
         {
             throw new InvalidOperationException($"{entity} was not made by this command buffer since its last playback.");
         }
 
-        Entity created = stream.Created(local);
+        var created = stream.Created(local);
         if (created.IsNull)
         {
             throw new InvalidOperationException($"{entity} is used by a command that plays before the one creating it.");

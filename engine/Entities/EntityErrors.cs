@@ -8,7 +8,7 @@ internal static class EntityErrors
 
     internal static string MissingColumn(Archetype archetype, int typeId, string owner)
     {
-        ComponentTypeInfo info = ComponentRegistry.Get(typeId);
+        var info = ComponentRegistry.Get(typeId);
         if (info.Kind == ComponentKind.Tag && archetype.Mask.Has(typeId))
         {
             return $"{info.Type.Name} is a tag: it has no data to read or write.";

@@ -30,8 +30,8 @@ public sealed class EntityQuery
         get
         {
             ThrowIfWorldDisposed();
-            int count = 0;
-            for (int i = 0; i < ArchetypeCount; i++)
+            var count = 0;
+            for (var i = 0; i < ArchetypeCount; i++)
             {
                 count += _archetypes[i].EntityCount;
             }
@@ -45,7 +45,7 @@ public sealed class EntityQuery
         get
         {
             ThrowIfWorldDisposed();
-            for (int i = 0; i < ArchetypeCount; i++)
+            for (var i = 0; i < ArchetypeCount; i++)
             {
                 if (_archetypes[i].EntityCount > 0)
                 {
@@ -64,7 +64,7 @@ public sealed class EntityQuery
 
     public QueryChunkEnumerator GetEnumerator()
     {
-        int count = RefreshChunks();
+        var count = RefreshChunks();
         return new QueryChunkEnumerator(World, _chunks, count);
     }
 
@@ -72,12 +72,12 @@ public sealed class EntityQuery
     public void Run<TJob>(ref TJob job) where TJob : struct, IChunkJob
     {
         World.EnsureOwnerThread();
-        int count = RefreshChunks();
-        Chunk[] chunks = _chunks;
+        var count = RefreshChunks();
+        var chunks = _chunks;
         World.JobDepth++;
         try
         {
-            for (int i = 0; i < count; i++)
+            for (var i = 0; i < count; i++)
             {
                 job.Execute(new EntityChunk(chunks[i]), i);
             }
@@ -96,7 +96,7 @@ public sealed class EntityQuery
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxThreads);
         World.EnsureOwnerThread();
-        int count = RefreshChunks();
+        var count = RefreshChunks();
         if (count == 0)
         {
             return;
@@ -116,9 +116,9 @@ public sealed class EntityQuery
     /// <summary>Copies the matching entities in chunk order; the destination must hold <see cref="EntityCount"/>.</summary>
     public int CopyEntities(Span<Entity> destination)
     {
-        int count = RefreshChunks();
-        int written = 0;
-        for (int i = 0; i < count; i++)
+        var count = RefreshChunks();
+        var written = 0;
+        for (var i = 0; i < count; i++)
         {
             var chunk = new EntityChunk(_chunks[i]);
             EnsureRoom(destination, written + chunk.Count);
@@ -132,9 +132,9 @@ public sealed class EntityQuery
     /// <summary>Copies one component of the matching entities in chunk order (the order of <see cref="CopyEntities"/>).</summary>
     public int CopyComponents<T>(Span<T> destination) where T : unmanaged
     {
-        int count = RefreshChunks();
-        int written = 0;
-        for (int i = 0; i < count; i++)
+        var count = RefreshChunks();
+        var written = 0;
+        for (var i = 0; i < count; i++)
         {
             var chunk = new EntityChunk(_chunks[i]);
             EnsureRoom(destination, written + chunk.Count);
@@ -148,7 +148,7 @@ public sealed class EntityQuery
     /// <summary>The one entity the query matches; anything but exactly one is a programming error.</summary>
     public Entity GetSingletonEntity()
     {
-        if (!TryGetSingletonEntity(out Entity entity))
+        if (!TryGetSingletonEntity(out var entity))
         {
             throw new InvalidOperationException(
                 $"Expected exactly one entity in world '{World.Name}' to match the query, found {EntityCount}.");
@@ -193,19 +193,19 @@ public sealed class EntityQuery
     private int RefreshChunks()
     {
         ThrowIfWorldDisposed();
-        int version = World.ChunkSetVersion;
+        var version = World.ChunkSetVersion;
         if (version == _chunkSetVersion)
         {
             return _chunkCount;
         }
 
-        int count = 0;
-        for (int a = 0; a < ArchetypeCount; a++)
+        var count = 0;
+        for (var a = 0; a < ArchetypeCount; a++)
         {
-            Archetype archetype = _archetypes[a];
-            for (int c = 0; c < archetype.ChunkCount; c++)
+            var archetype = _archetypes[a];
+            for (var c = 0; c < archetype.ChunkCount; c++)
             {
-                Chunk chunk = archetype.Chunks[c];
+                var chunk = archetype.Chunks[c];
                 if (chunk.Count == 0)
                 {
                     continue;

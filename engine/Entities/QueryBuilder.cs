@@ -38,8 +38,8 @@ public readonly struct QueryBuilder
             throw new InvalidOperationException("A query builder must come from World.Query().");
         }
 
-        int prefab = ComponentTypeId<Prefab>.Value;
-        ComponentMask none = _includePrefabs || _all.Has(prefab) ? _none : _none.With(prefab);
+        var prefab = ComponentTypeId<Prefab>.Value;
+        var none = _includePrefabs || _all.Has(prefab) ? _none : _none.With(prefab);
         return _world.GetQuery(_all, none);
     }
 }

@@ -50,7 +50,7 @@ internal sealed class SystemGroup
 
     internal EngineSystem? Find(Type type)
     {
-        foreach (EngineSystem system in _added)
+        foreach (var system in _added)
         {
             if (system.GetType() == type)
             {
@@ -64,10 +64,10 @@ internal sealed class SystemGroup
     internal void Update()
     {
         // A system may add or remove systems while running; this frame keeps the order it started with.
-        EngineSystem[] systems = _ordered;
-        for (int i = 0; i < systems.Length; i++)
+        var systems = _ordered;
+        for (var i = 0; i < systems.Length; i++)
         {
-            EngineSystem system = systems[i];
+            var system = systems[i];
             if (system.World != _world || !system.ShouldRun)
             {
                 continue;
@@ -86,19 +86,19 @@ internal sealed class SystemGroup
 
     private EngineSystem[] Sort()
     {
-        int count = _added.Count;
+        var count = _added.Count;
         var successors = new List<int>[count];
         var waitingFor = new int[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             successors[i] = new List<int>();
         }
 
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
-            foreach (RunAfterAttribute after in _added[i].GetType().GetCustomAttributes<RunAfterAttribute>())
+            foreach (var after in _added[i].GetType().GetCustomAttributes<RunAfterAttribute>())
             {
-                int j = _added.FindIndex(s => s.GetType() == after.System);
+                var j = _added.FindIndex(s => s.GetType() == after.System);
                 if (j >= 0 && j != i)
                 {
                     successors[j].Add(i);
@@ -109,10 +109,10 @@ internal sealed class SystemGroup
 
         var ordered = new EngineSystem[count];
         var placed = new bool[count];
-        for (int n = 0; n < count; n++)
+        for (var n = 0; n < count; n++)
         {
-            int next = -1;
-            for (int i = 0; i < count && next < 0; i++)
+            var next = -1;
+            for (var i = 0; i < count && next < 0; i++)
             {
                 if (!placed[i] && waitingFor[i] == 0)
                 {
@@ -123,7 +123,7 @@ internal sealed class SystemGroup
             if (next < 0)
             {
                 var stuck = new List<string>();
-                for (int i = 0; i < count; i++)
+                for (var i = 0; i < count; i++)
                 {
                     if (!placed[i])
                     {
@@ -137,7 +137,7 @@ internal sealed class SystemGroup
 
             placed[next] = true;
             ordered[n] = _added[next];
-            foreach (int successor in successors[next])
+            foreach (var successor in successors[next])
             {
                 waitingFor[successor]--;
             }

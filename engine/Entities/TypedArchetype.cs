@@ -10,9 +10,9 @@ internal sealed class TypedArchetype
     {
         Archetype = archetype;
         Offsets = new int[typeIds.Length];
-        for (int i = 0; i < typeIds.Length; i++)
+        for (var i = 0; i < typeIds.Length; i++)
         {
-            int column = archetype.ColumnOf(typeIds[i]);
+            var column = archetype.ColumnOf(typeIds[i]);
             Offsets[i] = column < 0 ? -1 : archetype.ColumnOffsets[column];
         }
     }

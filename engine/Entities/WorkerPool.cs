@@ -15,12 +15,12 @@ internal sealed class WorkerPool
     // About 0.2 ms on the machine it was tuned on: long enough to bridge the jobs of one frame, short enough not to burn idle cores.
     private const int SpinRounds = 1000;
 
-    private static readonly int s_workerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
+    private static readonly int DefaultWorkerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
 
-    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(s_workerCount));
+    private static readonly Lazy<WorkerPool> SharedPool = new(() => new WorkerPool(DefaultWorkerCount));
 
     [ThreadStatic]
-    private static int t_slot;
+    private static int _threadSlot;
 
     private readonly SemaphoreSlim _wake = new(0);
     private IParallelWork? _work;
@@ -35,7 +35,7 @@ internal sealed class WorkerPool
     private WorkerPool(int workers)
     {
         WorkerCount = workers;
-        for (int i = 0; i < workers; i++)
+        for (var i = 0; i < workers; i++)
         {
             var thread = new Thread(Loop) { IsBackground = true, Name = $"Entity job worker {i + 1}" };
             // Not carrying the creator's execution context keeps its engine from living on in the workers.
@@ -43,13 +43,13 @@ internal sealed class WorkerPool
         }
     }
 
-    internal static WorkerPool Shared => s_shared.Value;
+    internal static WorkerPool Shared => SharedPool.Value;
 
     /// <summary>The slot count of <see cref="Shared"/>, known without starting its threads (the first parallel job does).</summary>
-    internal static int SharedSlotCount => s_workerCount + 1;
+    internal static int SharedSlotCount => DefaultWorkerCount + 1;
 
     /// <summary>The current thread's slot: 1 and up on a worker, 0 anywhere else.</summary>
-    internal static int CurrentSlot => t_slot;
+    internal static int CurrentSlot => _threadSlot;
 
     internal int WorkerCount { get; }
 
@@ -57,24 +57,25 @@ internal sealed class WorkerPool
     internal int SlotCount => WorkerCount + 1;
 
     /// <summary>Claims the pool for one batch; false on a worker or while another batch runs.</summary>
-    internal bool TryAcquire() => t_slot == 0 && Interlocked.CompareExchange(ref _busy, 1, 0) == 0;
+    internal bool TryAcquire() => _threadSlot == 0 && Interlocked.CompareExchange(ref _busy, 1, 0) == 0;
 
     internal void Release() => Volatile.Write(ref _busy, 0);
 
     /// <summary>Runs items 0 to count - 1 on at most maxThreads threads and returns when all are done.</summary>
     internal void Run(IParallelWork work, int count, int maxThreads)
     {
-        int helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
+        var helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
+        // Reset even when no worker joins (a pool without workers), or the batch would start where the last one ended.
+        _next.Value = 0;
         if (helpers > 0)
         {
             _work = work;
             _count = count;
-            _next.Value = 0;
             _finished.Value = 0;
             // Workers take part by taking a ticket, so no more than the asked-for number join in.
             Volatile.Write(ref _tickets.Value, helpers);
             Interlocked.Increment(ref _generation.Value);
-            int sleeping = Volatile.Read(ref _sleeping.Value);
+            var sleeping = Volatile.Read(ref _sleeping.Value);
             if (sleeping > 0)
             {
                 _wake.Release(Math.Min(sleeping, helpers));
@@ -88,7 +89,7 @@ internal sealed class WorkerPool
         }
 
         // Close the batch: tickets nobody took are withdrawn, and only those who joined are waited for.
-        int joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, 0), 0);
+        var joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, 0), 0);
         var spinner = default(SpinWait);
         while (Volatile.Read(ref _finished.Value) != joined)
         {
@@ -101,11 +102,11 @@ internal sealed class WorkerPool
     private void Loop(object? slot)
     {
         // Each worker is started with its slot number.
-        t_slot = (int)slot!;
-        int seen = Volatile.Read(ref _generation.Value);
+        _threadSlot = (int)slot!;
+        var seen = Volatile.Read(ref _generation.Value);
         while (true)
         {
-            int rounds = 0;
+            var rounds = 0;
             while (Volatile.Read(ref _generation.Value) == seen)
             {
                 if (rounds++ < SpinRounds)

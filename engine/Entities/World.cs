@@ -15,7 +15,7 @@ public sealed class World : IDisposable
 {
     public const string DefaultWorldName = "Default World";
 
-    private static readonly Func<object, object> s_shallowCopy = (Func<object, object>)Delegate.CreateDelegate(
+    private static readonly Func<object, object> ShallowCopy = (Func<object, object>)Delegate.CreateDelegate(
         typeof(Func<object, object>),
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
@@ -97,7 +97,7 @@ public sealed class World : IDisposable
     /// </summary>
     public static World CreateDefault()
     {
-        EngineLoop loop = EngineLoop.Current;
+        var loop = EngineLoop.Current;
         loop.DefaultWorld?.Dispose();
         loop.DefaultWorld = new World(DefaultWorldName) { _owner = loop };
         loop.DefaultWorld.RunIn(loop);
@@ -152,7 +152,7 @@ public sealed class World : IDisposable
             return false;
         }
 
-        ref EntityRecord record = ref _records[entity.Index];
+        ref var record = ref _records[entity.Index];
         return record.Version == entity.Version && record.Chunk != null;
     }
 
@@ -174,10 +174,10 @@ public sealed class World : IDisposable
         where T1 : unmanaged
     {
         EnsureStructuralChangeAllowed();
-        int signature = ArchetypeSignature<ValueTuple<T1>>.Id;
-        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value]);
-        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
-        int[] offsets = typed.Offsets;
+        var signature = ArchetypeSignature<ValueTuple<T1>>.Id;
+        var typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value]);
+        var entity = AllocateEntity(typed.Archetype, out var chunk, out var row);
+        var offsets = typed.Offsets;
         Write(chunk, offsets[0], row, component1);
         StructuralVersion++;
         return entity;
@@ -188,10 +188,10 @@ public sealed class World : IDisposable
         where T1 : unmanaged where T2 : unmanaged
     {
         EnsureStructuralChangeAllowed();
-        int signature = ArchetypeSignature<(T1, T2)>.Id;
-        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value]);
-        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
-        int[] offsets = typed.Offsets;
+        var signature = ArchetypeSignature<(T1, T2)>.Id;
+        var typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value]);
+        var entity = AllocateEntity(typed.Archetype, out var chunk, out var row);
+        var offsets = typed.Offsets;
         Write(chunk, offsets[0], row, component1);
         Write(chunk, offsets[1], row, component2);
         StructuralVersion++;
@@ -203,10 +203,10 @@ public sealed class World : IDisposable
         where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged
     {
         EnsureStructuralChangeAllowed();
-        int signature = ArchetypeSignature<(T1, T2, T3)>.Id;
-        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value]);
-        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
-        int[] offsets = typed.Offsets;
+        var signature = ArchetypeSignature<(T1, T2, T3)>.Id;
+        var typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value]);
+        var entity = AllocateEntity(typed.Archetype, out var chunk, out var row);
+        var offsets = typed.Offsets;
         Write(chunk, offsets[0], row, component1);
         Write(chunk, offsets[1], row, component2);
         Write(chunk, offsets[2], row, component3);
@@ -219,10 +219,10 @@ public sealed class World : IDisposable
         where T1 : unmanaged where T2 : unmanaged where T3 : unmanaged where T4 : unmanaged
     {
         EnsureStructuralChangeAllowed();
-        int signature = ArchetypeSignature<(T1, T2, T3, T4)>.Id;
-        TypedArchetype typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value, ComponentTypeId<T4>.Value]);
-        Entity entity = AllocateEntity(typed.Archetype, out Chunk chunk, out int row);
-        int[] offsets = typed.Offsets;
+        var signature = ArchetypeSignature<(T1, T2, T3, T4)>.Id;
+        var typed = TypedAt(signature) ?? ResolveTyped(signature, [ComponentTypeId<T1>.Value, ComponentTypeId<T2>.Value, ComponentTypeId<T3>.Value, ComponentTypeId<T4>.Value]);
+        var entity = AllocateEntity(typed.Archetype, out var chunk, out var row);
+        var offsets = typed.Offsets;
         Write(chunk, offsets[0], row, component1);
         Write(chunk, offsets[1], row, component2);
         Write(chunk, offsets[2], row, component3);
@@ -235,25 +235,25 @@ public sealed class World : IDisposable
     public Entity Instantiate(Entity source)
     {
         EnsureStructuralChangeAllowed();
-        ref EntityRecord sourceRecord = ref Record(source);
-        Chunk sourceChunk = sourceRecord.Chunk;
-        int sourceRow = sourceRecord.Row;
-        Archetype sourceArchetype = sourceChunk.Archetype;
-        Archetype target = InstanceArchetypeOf(sourceArchetype);
+        ref var sourceRecord = ref Record(source);
+        var sourceChunk = sourceRecord.Chunk;
+        var sourceRow = sourceRecord.Row;
+        var sourceArchetype = sourceChunk.Archetype;
+        var target = InstanceArchetypeOf(sourceArchetype);
 
-        Entity entity = AllocateEntity(target, out Chunk chunk, out int row);
+        var entity = AllocateEntity(target, out var chunk, out var row);
         // The prefab tag has no column, so an instance's columns match its source's one to one.
-        int[] sizes = target.ColumnSizes;
-        for (int c = 0; c < sizes.Length; c++)
+        var sizes = target.ColumnSizes;
+        for (var c = 0; c < sizes.Length; c++)
         {
             ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref sourceChunk.ComponentAt(c, sourceRow), sizes[c]);
         }
 
         // Each copy owns its managed components, so changing one never shows up in another.
-        for (int m = 0; m < target.ManagedIds.Length; m++)
+        for (var m = 0; m < target.ManagedIds.Length; m++)
         {
-            object? value = sourceChunk.Managed[sourceArchetype.ManagedOf(target.ManagedIds[m])].GetValue(sourceRow);
-            chunk.Managed[m].SetValue(value == null ? null : s_shallowCopy(value), row);
+            var value = sourceChunk.Managed[sourceArchetype.ManagedOf(target.ManagedIds[m])].GetValue(sourceRow);
+            chunk.Managed[m].SetValue(value == null ? null : ShallowCopy(value), row);
         }
 
         StructuralVersion++;
@@ -263,7 +263,7 @@ public sealed class World : IDisposable
     public void DestroyEntity(Entity entity)
     {
         EnsureStructuralChangeAllowed();
-        ref EntityRecord record = ref Record(entity);
+        ref var record = ref Record(entity);
         RemoveRow(record.Chunk, record.Row);
         Release(entity.Index);
         StructuralVersion++;
@@ -279,18 +279,18 @@ public sealed class World : IDisposable
         }
 
         EnsureStructuralChangeAllowed();
-        for (int a = 0; a < query.ArchetypeCount; a++)
+        for (var a = 0; a < query.ArchetypeCount; a++)
         {
-            Archetype archetype = query.ArchetypeAt(a);
-            for (int c = 0; c < archetype.ChunkCount; c++)
+            var archetype = query.ArchetypeAt(a);
+            for (var c = 0; c < archetype.ChunkCount; c++)
             {
-                Chunk chunk = archetype.Chunks[c];
-                for (int row = 0; row < chunk.Count; row++)
+                var chunk = archetype.Chunks[c];
+                for (var row = 0; row < chunk.Count; row++)
                 {
                     Release(chunk.EntityAt(row).Index);
                 }
 
-                foreach (Array column in chunk.Managed)
+                foreach (var column in chunk.Managed)
                 {
                     Array.Clear(column, 0, chunk.Count);
                 }
@@ -327,10 +327,10 @@ public sealed class World : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T GetComponentRef<T>(Entity entity) where T : unmanaged
     {
-        int typeId = ComponentTypeId<T>.Value;
-        ref EntityRecord record = ref Record(entity);
-        Chunk chunk = record.Chunk;
-        int column = chunk.Archetype.ColumnOf(typeId);
+        var typeId = ComponentTypeId<T>.Value;
+        ref var record = ref Record(entity);
+        var chunk = record.Chunk;
+        var column = chunk.Archetype.ColumnOf(typeId);
         if (column < 0)
         {
             ThrowMissing(entity, chunk.Archetype, typeId);
@@ -347,15 +347,15 @@ public sealed class World : IDisposable
 
     public T GetManagedComponent<T>(Entity entity) where T : class
     {
-        ref EntityRecord record = ref Record(entity);
-        int column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
+        ref var record = ref Record(entity);
+        var column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
         return ((T[])record.Chunk.Managed[column])[record.Row];
     }
 
     public void SetManagedComponent<T>(Entity entity, T value) where T : class
     {
-        ref EntityRecord record = ref Record(entity);
-        int column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
+        ref var record = ref Record(entity);
+        var column = ManagedColumn(entity, record.Chunk.Archetype, ComponentTypeId<T>.Value);
         ((T[])record.Chunk.Managed[column])[record.Row] = value;
     }
 
@@ -364,7 +364,7 @@ public sealed class World : IDisposable
     {
         ArgumentNullException.ThrowIfNull(types);
         ComponentMask mask = default;
-        foreach (ComponentType type in types)
+        foreach (var type in types)
         {
             mask = mask.With(type.Id);
         }
@@ -396,7 +396,7 @@ public sealed class World : IDisposable
         }
 
         var phase = system.GetType().GetCustomAttribute<RunInPhaseAttribute>()?.Phase ?? SystemPhase.Simulation;
-        SystemGroup group = phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation;
+        var group = phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation;
         group.Add(system);
         system.Attach(this, phase);
         try
@@ -449,12 +449,12 @@ public sealed class World : IDisposable
 
         EnsureOwnerThread();
         _frameStage?.Unregister();
-        foreach (SystemGroup group in new[] { _lateSimulation, _simulation })
+        foreach (var group in new[] { _lateSimulation, _simulation })
         {
-            IReadOnlyList<EngineSystem> systems = group.Ordered;
-            for (int i = systems.Count - 1; i >= 0; i--)
+            var systems = group.Ordered;
+            for (var i = systems.Count - 1; i >= 0; i--)
             {
-                EngineSystem system = systems[i];
+                var system = systems[i];
                 try
                 {
                     system.OnDestroy();
@@ -513,7 +513,7 @@ public sealed class World : IDisposable
         ThrowIfDisposed();
         // A world has a few dozen queries, made as its systems are; a dictionary keyed by the two
         // mask structs would have all its generic code jitted at start-up.
-        foreach (EntityQuery known in _queries)
+        foreach (var known in _queries)
         {
             if (known.Filters(all, none))
             {
@@ -522,7 +522,7 @@ public sealed class World : IDisposable
         }
 
         var query = new EntityQuery(this, all, none);
-        foreach (Archetype archetype in _archetypes)
+        foreach (var archetype in _archetypes)
         {
             query.Offer(archetype);
         }
@@ -533,7 +533,7 @@ public sealed class World : IDisposable
 
     internal Archetype GetOrCreateArchetype(ComponentMask mask)
     {
-        Archetype? archetype = _archetypesByMask.Find(mask);
+        var archetype = _archetypesByMask.Find(mask);
         if (archetype != null)
         {
             return archetype;
@@ -542,7 +542,7 @@ public sealed class World : IDisposable
         archetype = new Archetype(this, mask);
         _archetypesByMask.Add(archetype);
         _archetypes.Add(archetype);
-        foreach (EntityQuery query in _queries)
+        foreach (var query in _queries)
         {
             query.Offer(archetype);
         }
@@ -553,7 +553,7 @@ public sealed class World : IDisposable
     internal Entity CreateEntity(Archetype archetype)
     {
         EnsureStructuralChangeAllowed();
-        Entity entity = AllocateEntity(archetype, out Chunk chunk, out int row);
+        var entity = AllocateEntity(archetype, out var chunk, out var row);
         chunk.ClearRow(row);
         StructuralVersion++;
         return entity;
@@ -563,15 +563,15 @@ public sealed class World : IDisposable
     internal bool AddComponentData(Entity entity, int typeId, ref byte value)
     {
         EnsureStructuralChangeAllowed();
-        ref EntityRecord record = ref Record(entity);
-        Archetype archetype = record.Chunk.Archetype;
-        ComponentTypeInfo info = ComponentRegistry.Get(typeId);
+        ref var record = ref Record(entity);
+        var archetype = record.Chunk.Archetype;
+        var info = ComponentRegistry.Get(typeId);
         if (info.Kind == ComponentKind.Managed)
         {
             throw new InvalidOperationException($"{info.Type.Name} is a class; add it with AddManagedComponent.");
         }
 
-        bool added = !archetype.Mask.Has(typeId);
+        var added = !archetype.Mask.Has(typeId);
         if (added)
         {
             MoveTo(ref record, entity, AddTarget(archetype, typeId));
@@ -580,7 +580,7 @@ public sealed class World : IDisposable
 
         if (info.Kind == ComponentKind.Unmanaged)
         {
-            Chunk chunk = record.Chunk;
+            var chunk = record.Chunk;
             ComponentBytes.Copy(ref chunk.ComponentAt(chunk.Archetype.ColumnOf(typeId), record.Row), ref value, info.Size);
         }
 
@@ -590,9 +590,9 @@ public sealed class World : IDisposable
     /// <summary>Overwrites an unmanaged component given as raw bytes.</summary>
     internal void SetComponentData(Entity entity, int typeId, ref byte value)
     {
-        ref EntityRecord record = ref Record(entity);
-        Chunk chunk = record.Chunk;
-        int column = chunk.Archetype.ColumnOf(typeId);
+        ref var record = ref Record(entity);
+        var chunk = record.Chunk;
+        var column = chunk.Archetype.ColumnOf(typeId);
         if (column < 0)
         {
             ThrowMissing(entity, chunk.Archetype, typeId);
@@ -604,9 +604,9 @@ public sealed class World : IDisposable
     internal bool AddManagedComponent(Entity entity, int typeId, object value)
     {
         EnsureStructuralChangeAllowed();
-        ref EntityRecord record = ref Record(entity);
-        Archetype archetype = record.Chunk.Archetype;
-        bool added = !archetype.Mask.Has(typeId);
+        ref var record = ref Record(entity);
+        var archetype = record.Chunk.Archetype;
+        var added = !archetype.Mask.Has(typeId);
         if (added)
         {
             MoveTo(ref record, entity, AddTarget(archetype, typeId));
@@ -619,22 +619,22 @@ public sealed class World : IDisposable
 
     internal void SetManagedComponent(Entity entity, int typeId, object value)
     {
-        ref EntityRecord record = ref Record(entity);
-        int column = ManagedColumn(entity, record.Chunk.Archetype, typeId);
+        ref var record = ref Record(entity);
+        var column = ManagedColumn(entity, record.Chunk.Archetype, typeId);
         record.Chunk.Managed[column].SetValue(value, record.Row);
     }
 
     internal bool RemoveComponent(Entity entity, int typeId)
     {
         EnsureStructuralChangeAllowed();
-        ref EntityRecord record = ref Record(entity);
-        Archetype archetype = record.Chunk.Archetype;
+        ref var record = ref Record(entity);
+        var archetype = record.Chunk.Archetype;
         if (!archetype.Mask.Has(typeId))
         {
             return false;
         }
 
-        if (!archetype.TryGetRemoveEdge(typeId, out Archetype? target))
+        if (!archetype.TryGetRemoveEdge(typeId, out var target))
         {
             target = GetOrCreateArchetype(archetype.Mask.Without(typeId));
             archetype.SetRemoveEdge(typeId, target);
@@ -649,7 +649,7 @@ public sealed class World : IDisposable
     internal Entity CreateUninitialized(Archetype archetype, out Chunk chunk, out int row)
     {
         EnsureStructuralChangeAllowed();
-        Entity entity = AllocateEntity(archetype, out chunk, out row);
+        var entity = AllocateEntity(archetype, out chunk, out row);
         StructuralVersion++;
         return entity;
     }
@@ -662,7 +662,7 @@ public sealed class World : IDisposable
             ThrowStale(entity);
         }
 
-        ref EntityRecord record = ref _records[entity.Index];
+        ref var record = ref _records[entity.Index];
         if (record.Version != entity.Version || record.Chunk == null)
         {
             ThrowStale(entity);
@@ -673,7 +673,7 @@ public sealed class World : IDisposable
 
     private Archetype AddTarget(Archetype archetype, int typeId)
     {
-        if (!archetype.TryGetAddEdge(typeId, out Archetype? target))
+        if (!archetype.TryGetAddEdge(typeId, out var target))
         {
             target = GetOrCreateArchetype(archetype.Mask.With(typeId));
             archetype.SetAddEdge(typeId, target);
@@ -698,7 +698,7 @@ public sealed class World : IDisposable
     private TypedArchetype ResolveTyped(int signature, ReadOnlySpan<int> typeIds)
     {
         ComponentMask mask = default;
-        foreach (int id in typeIds)
+        foreach (var id in typeIds)
         {
             if (mask.Has(id))
             {
@@ -755,7 +755,7 @@ public sealed class World : IDisposable
 
     private void Release(int index)
     {
-        ref EntityRecord record = ref _records[index];
+        ref var record = ref _records[index];
         // A released record is dead, and whoever reads its chunk checks that first.
         record.Chunk = null!;
         record.Version++;
@@ -769,8 +769,8 @@ public sealed class World : IDisposable
 
     private int AddRow(Archetype archetype, Entity entity, out Chunk chunk)
     {
-        chunk = archetype.GetOpenChunk(out bool created);
-        int row = chunk.Count++;
+        chunk = archetype.GetOpenChunk(out var created);
+        var row = chunk.Count++;
         chunk.EntityAt(row) = entity;
         if (chunk.Count == archetype.Capacity)
         {
@@ -789,19 +789,19 @@ public sealed class World : IDisposable
     /// <summary>Takes a row out of its chunk by moving the chunk's last row into the hole.</summary>
     private void RemoveRow(Chunk chunk, int row)
     {
-        Archetype archetype = chunk.Archetype;
-        int last = chunk.Count - 1;
+        var archetype = chunk.Archetype;
+        var last = chunk.Count - 1;
         if (row != last)
         {
-            Entity moved = chunk.EntityAt(last);
+            var moved = chunk.EntityAt(last);
             chunk.EntityAt(row) = moved;
-            int[] sizes = archetype.ColumnSizes;
-            for (int c = 0; c < sizes.Length; c++)
+            var sizes = archetype.ColumnSizes;
+            for (var c = 0; c < sizes.Length; c++)
             {
                 ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref chunk.ComponentAt(c, last), sizes[c]);
             }
 
-            foreach (Array column in chunk.Managed)
+            foreach (var column in chunk.Managed)
             {
                 Array.Copy(column, last, column, row, 1);
             }
@@ -809,12 +809,12 @@ public sealed class World : IDisposable
             _records[moved.Index].Row = row;
         }
 
-        foreach (Array column in chunk.Managed)
+        foreach (var column in chunk.Managed)
         {
             Array.Clear(column, last, 1);
         }
 
-        bool wasFull = !chunk.IsOpen;
+        var wasFull = !chunk.IsOpen;
         chunk.Count = last;
         archetype.EntityCount--;
         if (wasFull)
@@ -831,13 +831,13 @@ public sealed class World : IDisposable
     /// <summary>Moves an entity to another archetype, keeping the components both have and zeroing the new ones.</summary>
     private void MoveTo(ref EntityRecord record, Entity entity, Archetype target)
     {
-        Chunk source = record.Chunk;
-        int sourceRow = record.Row;
-        Archetype sourceArchetype = source.Archetype;
-        int row = AddRow(target, entity, out Chunk chunk);
-        for (int c = 0; c < target.ColumnIds.Length; c++)
+        var source = record.Chunk;
+        var sourceRow = record.Row;
+        var sourceArchetype = source.Archetype;
+        var row = AddRow(target, entity, out var chunk);
+        for (var c = 0; c < target.ColumnIds.Length; c++)
         {
-            int sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
+            var sourceColumn = sourceArchetype.ColumnOf(target.ColumnIds[c]);
             if (sourceColumn >= 0)
             {
                 ComponentBytes.Copy(ref chunk.ComponentAt(c, row), ref source.ComponentAt(sourceColumn, sourceRow), target.ColumnSizes[c]);
@@ -848,9 +848,9 @@ public sealed class World : IDisposable
             }
         }
 
-        for (int m = 0; m < target.ManagedIds.Length; m++)
+        for (var m = 0; m < target.ManagedIds.Length; m++)
         {
-            int sourceColumn = sourceArchetype.ManagedOf(target.ManagedIds[m]);
+            var sourceColumn = sourceArchetype.ManagedOf(target.ManagedIds[m]);
             if (sourceColumn >= 0)
             {
                 Array.Copy(source.Managed[sourceColumn], sourceRow, chunk.Managed[m], row, 1);
@@ -864,7 +864,7 @@ public sealed class World : IDisposable
 
     private int ManagedColumn(Entity entity, Archetype archetype, int typeId)
     {
-        int column = archetype.ManagedOf(typeId);
+        var column = archetype.ManagedOf(typeId);
         if (column < 0)
         {
             ThrowMissing(entity, archetype, typeId);

@@ -28,7 +28,7 @@ namespace Engine.Hosting;
 public sealed class EngineLoop
 {
     // Flows with the execution context, so engines of tests running side by side never meet.
-    private static readonly AsyncLocal<EngineLoop?> s_current = new();
+    private static readonly AsyncLocal<EngineLoop?> CurrentLoop = new();
 
     private readonly FrameTable _frame = new();
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
@@ -66,13 +66,13 @@ public sealed class EngineLoop
     }
 
     public static EngineLoop Current =>
-        s_current.Value ?? throw new InvalidOperationException("No engine is running: create one with EngineLoop.Create first.");
+        CurrentLoop.Value ?? throw new InvalidOperationException("No engine is running: create one with EngineLoop.Create first.");
 
-    public static bool HasCurrent => s_current.Value != null;
+    public static bool HasCurrent => CurrentLoop.Value != null;
 
     public static bool TryGetCurrent([NotNullWhen(true)] out EngineLoop? loop)
     {
-        loop = s_current.Value;
+        loop = CurrentLoop.Value;
         return loop != null;
     }
 
@@ -140,9 +140,9 @@ public sealed class EngineLoop
     /// </summary>
     public static EngineLoop Create(EngineOptions? options = null)
     {
-        s_current.Value?.Shutdown();
+        CurrentLoop.Value?.Shutdown();
         var loop = new EngineLoop(options ?? new EngineOptions());
-        s_current.Value = loop;
+        CurrentLoop.Value = loop;
         // R3's defaults are one per process: they forward to whichever engine is current.
         ObservableSystem.DefaultFrameProvider = CurrentEngineFrameProvider.Instance;
         ObservableSystem.DefaultTimeProvider = CurrentEngineTimeProvider.Instance;
@@ -197,18 +197,18 @@ public sealed class EngineLoop
     {
         if (IsStopped) return;
         var previous = SynchronizationContext.Current;
-        var outer = s_current.Value;
+        var outer = CurrentLoop.Value;
         SynchronizationContext.SetSynchronizationContext(Async.Context);
         Async.Context.MainThreadId = Environment.CurrentManagedThreadId;
         // Setting an async-local allocates, so the usual case (already current) leaves it alone.
-        if (outer != this) s_current.Value = this;
+        if (outer != this) CurrentLoop.Value = this;
         try
         {
             RunFrame(deltaSeconds, draw);
         }
         finally
         {
-            if (outer != this) s_current.Value = outer;
+            if (outer != this) CurrentLoop.Value = outer;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -332,8 +332,11 @@ public sealed class EngineLoop
         }
         Lifecycle.RaiseApplicationQuit(Scenes.LiveScenes);
         foreach (var scene in Scenes.LiveScenes)
+        {
             foreach (var root in scene.RootsSnapshot())
                 Lifecycle.DestroyNow(root);
+        }
+
         Routines.StopAll();
         IsStopped = true;
     }
@@ -348,13 +351,13 @@ public sealed class EngineLoop
     private void WithMainContext(Action action)
     {
         var previous = SynchronizationContext.Current;
-        var outer = s_current.Value;
+        var outer = CurrentLoop.Value;
         SynchronizationContext.SetSynchronizationContext(Async.Context);
-        s_current.Value = this;
+        CurrentLoop.Value = this;
         try { action(); }
         finally
         {
-            s_current.Value = outer;
+            CurrentLoop.Value = outer;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }

@@ -7,7 +7,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class EngineServices
 {
-    private static int s_nextSlot = -1;
+    private static int _nextSlot = -1;
 
     private object?[] _slots = new object?[32];
 
@@ -49,6 +49,6 @@ public sealed class EngineServices
     // A number per type, given once for the process: it says where the type sits in every table.
     private static class Slot<T>
     {
-        internal static readonly int Index = Interlocked.Increment(ref s_nextSlot);
+        internal static readonly int Index = Interlocked.Increment(ref _nextSlot);
     }
 }

@@ -10,6 +10,7 @@ internal static class LoadHooks
     {
         var found = new List<(MethodInfo, LoadHookAttribute)>();
         foreach (var asm in assemblies ?? Array.Empty<Assembly>())
+        {
             foreach (var m in AssemblyScan.MethodsWith(asm, typeof(LoadHookAttribute)))
             {
                 if (!m.IsStatic) continue;
@@ -21,6 +22,8 @@ internal static class LoadHooks
                 // MethodsWith found the method by this very attribute.
                 found.Add((m, m.GetCustomAttribute<LoadHookAttribute>()!));
             }
+        }
+
         found.Sort((a, b) => a.Item2.Order != b.Item2.Order
             ? a.Item2.Order.CompareTo(b.Item2.Order)
             : string.CompareOrdinal(a.Item1.DeclaringType!.FullName + a.Item1.Name, b.Item1.DeclaringType!.FullName + b.Item1.Name));

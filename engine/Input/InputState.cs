@@ -275,36 +275,36 @@ public sealed class InputState
                 if (SimulateTouchWithMouse && _buttons[0]) MoveTouch(0, e.Position);
                 return true;
             case InputEventKind.PointerButton:
-            {
-                var b = e.Code;
-                if ((uint)b >= ButtonCount) return true;
-                if (_buttonsDown[b] || _buttonsUp[b]) return false;
-                var drivesTouch = b == 0 && SimulateTouchWithMouse;
-                if (drivesTouch && _touchChangedThisFrame[0]) return false;
-                PointerPosition = e.Position;
-                if (_buttons[b] == e.Down) return true;
-                _buttons[b] = e.Down;
-                if (e.Down) _buttonsDown[b] = true;
-                else _buttonsUp[b] = true;
-                if (drivesTouch) ApplyTouch(0, e.Position, e.Down);
-                return true;
-            }
+                {
+                    var b = e.Code;
+                    if ((uint)b >= ButtonCount) return true;
+                    if (_buttonsDown[b] || _buttonsUp[b]) return false;
+                    var drivesTouch = b == 0 && SimulateTouchWithMouse;
+                    if (drivesTouch && _touchChangedThisFrame[0]) return false;
+                    PointerPosition = e.Position;
+                    if (_buttons[b] == e.Down) return true;
+                    _buttons[b] = e.Down;
+                    if (e.Down) _buttonsDown[b] = true;
+                    else _buttonsUp[b] = true;
+                    if (drivesTouch) ApplyTouch(0, e.Position, e.Down);
+                    return true;
+                }
             case InputEventKind.TouchMove:
                 MoveTouch(e.Code, e.Position);
                 return true;
             case InputEventKind.Touch:
                 return ApplyTouch(e.Code, e.Position, e.Down);
             case InputEventKind.Key:
-            {
-                var k = e.Code;
-                if ((uint)k >= (uint)Key.Count) return true;
-                if (_keysDown[k] || _keysUp[k] || _blocked[TextGroup]) return false;
-                if (_keys[k] == e.Down) return true;
-                _keys[k] = e.Down;
-                if (e.Down) _keysDown[k] = true;
-                else _keysUp[k] = true;
-                return true;
-            }
+                {
+                    var k = e.Code;
+                    if ((uint)k >= (uint)Key.Count) return true;
+                    if (_keysDown[k] || _keysUp[k] || _blocked[TextGroup]) return false;
+                    if (_keys[k] == e.Down) return true;
+                    _keys[k] = e.Down;
+                    if (e.Down) _keysDown[k] = true;
+                    else _keysUp[k] = true;
+                    return true;
+                }
             case InputEventKind.Char:
                 if (_typedCount == MaxTypedChars || AnyKeyWaits()) return false;
                 _typedChars[_typedCount++] = (char)e.Code;

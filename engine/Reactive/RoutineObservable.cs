@@ -16,7 +16,10 @@ public static class RoutineObservable
             running.OnFinished(r =>
             {
                 if (r.WasStopped) return;
-                if (r.Error != null) observer.OnCompleted(Result.Failure(r.Error));
+                if (r.Error != null)
+                {
+                    observer.OnCompleted(Result.Failure(r.Error));
+                }
                 else
                 {
                     observer.OnNext(Unit.Default);

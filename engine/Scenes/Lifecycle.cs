@@ -258,8 +258,11 @@ internal sealed class Lifecycle
     {
         _scratch.Clear();
         foreach (var scene in scenes)
+        {
             foreach (var root in scene.RootsSnapshot())
                 CollectBehaviours(root, _scratch);
+        }
+
         var all = _scratch.ToArray();
         _scratch.Clear();
         foreach (var b in all)

@@ -74,8 +74,10 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{Name}'.");
 
         foreach (RequireComponentAttribute req in type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
+        {
             if (GetComponent(req.Required) is null && !typeof(Transform).IsAssignableFrom(req.Required))
                 AddComponent(req.Required);
+        }
 
         // Never null: the type is a concrete class, checked above.
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;

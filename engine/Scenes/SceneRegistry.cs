@@ -131,8 +131,10 @@ internal sealed class SceneRegistry
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         foreach (var scene in LiveScenes)
+        {
             foreach (var root in scene.Roots)
                 root.GetComponentsInChildren(results, includeInactive);
+        }
     }
 
     // A class, and the completion itself: a list of structs would have its generic code jitted at start-up.

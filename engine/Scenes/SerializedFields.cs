@@ -17,8 +17,11 @@ public static class SerializedFields
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (f.IsDefined(typeof(SerializedAttribute), false)) fields.Add(f);
+        }
+
         return fields.ToArray();
     }
 

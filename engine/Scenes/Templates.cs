@@ -87,18 +87,18 @@ internal static class Templates
             case string:
                 return value;
             case Array array:
-            {
-                var clone = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++) clone.SetValue(CloneValue(array.GetValue(i), map), i);
-                return clone;
-            }
+                {
+                    var clone = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++) clone.SetValue(CloneValue(array.GetValue(i), map), i);
+                    return clone;
+                }
             case IList list when value.GetType().IsGenericType:
-            {
-                // Never null: a generic list made by its parameterless constructor.
-                var clone = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) clone.Add(CloneValue(item, map));
-                return clone;
-            }
+                {
+                    // Never null: a generic list made by its parameterless constructor.
+                    var clone = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list) clone.Add(CloneValue(item, map));
+                    return clone;
+                }
         }
 
         var type = value.GetType();
@@ -108,9 +108,14 @@ internal static class Templates
         // Never null: a class, since value types returned above.
         var data = Activator.CreateInstance(type, nonPublic: true)!;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
             foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
                                           System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
                 f.SetValue(data, CloneValue(f.GetValue(value), map));
+            }
+        }
+
         return data;
     }
 }

@@ -69,11 +69,17 @@ internal static class PreferencesFile
             _ => (PrefKind?)null,
         };
         if (!hasName)
+        {
             problems.Add("a section name is not valid text");
+        }
         else if (kind == null)
+        {
             problems.Add($"unknown section {Quote(name)}");
+        }
         else if (reader.TokenType != JsonTokenType.StartObject)
+        {
             problems.Add($"section {Quote(name)} is {Describe(reader.TokenType)}, not an object");
+        }
         else
         {
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -224,8 +230,11 @@ internal static class PreferencesFile
         var shown = text.Length > MaxQuoted ? text[..MaxQuoted] + "..." : text;
         var chars = shown.ToCharArray();
         for (var i = 0; i < chars.Length; i++)
+        {
             if (char.IsControl(chars[i]))
                 chars[i] = '?';
+        }
+
         return "\"" + new string(chars) + "\"";
     }
 

@@ -142,7 +142,10 @@ public sealed class EventSystem
             data.CurrentRaycast = hit;
             UpdateHover(data, hit.SceneObject);
         }
-        if (input.GetPointerButtonDown(0) && !data.IsPressed) Press(data, position);
+        if (input.GetPointerButtonDown(0) && !data.IsPressed)
+        {
+            Press(data, position);
+        }
         else if (data.IsPressed)
         {
             Move(data, position);
@@ -234,8 +237,11 @@ public sealed class EventSystem
     {
         if (a is null || b is null) return null;
         for (var x = a.Transform; x != null; x = x.Parent)
+        {
             for (var y = b.Transform; y != null; y = y.Parent)
                 if (x == y) return x.SceneObject;
+        }
+
         return null;
     }
 

@@ -62,8 +62,10 @@ public sealed class HorizontalLayoutGroup : Behaviour
 
         var total = _spacing * (count - 1);
         for (var i = 0; i < t.ChildCount; i++)
+        {
             if (IsLaidOut(t.GetChild(i)))
                 total += _controlChildWidth ? sharedWidth : ((RectTransform)t.GetChild(i)).SizeDelta.X;
+        }
 
         var alignX = _childAlignment.Horizontal();
         var alignY = _childAlignment.Vertical();

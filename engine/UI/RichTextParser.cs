@@ -31,10 +31,20 @@ public static class RichTextParser
             if (text[i] == '<' && TryTag(text, i, out var tag, out var end))
             {
                 Close();
-                if (tag == "b") boldDepth++;
-                else if (tag == "/b") boldDepth = Math.Max(0, boldDepth - 1);
+                if (tag == "b")
+                {
+                    boldDepth++;
+                }
+                else if (tag == "/b")
+                {
+                    boldDepth = Math.Max(0, boldDepth - 1);
+                }
                 else if (tag == "/color") { if (colors.Count > 0) colors.Pop(); }
-                else colors.Push(Color.FromHex(tag.Substring("color=".Length)));
+                else
+                {
+                    colors.Push(Color.FromHex(tag.Substring("color=".Length)));
+                }
+
                 i = end;
                 continue;
             }

@@ -21,8 +21,11 @@ public static class AnalyticsLine
             json.WriteString("name", name);
             json.WriteStartObject("params");
             if (parameters != null)
+            {
                 foreach (var (key, value) in parameters)
                     WriteValue(json, key, value);
+            }
+
             json.WriteEndObject();
             json.WriteEndObject();
         }

@@ -145,11 +145,15 @@ public sealed class CoreConfig : Asset, IValidatedAsset
                 report.Error($"Levels[{i}]", "the layout is missing");
         }
         if (_perLevelAdditionalBlocksHealthMultiplier <= 0f)
+        {
             report.Error("PerLevelAdditionalBlocksHealthMultiplier",
                 $"is {_perLevelAdditionalBlocksHealthMultiplier}; block health is multiplied by it once per level, so from level 1 on every block would be empty (1 keeps health unchanged)");
+        }
         else
+        {
             ValueRange.Check(report, "PerLevelAdditionalBlocksHealthMultiplier", _perLevelAdditionalBlocksHealthMultiplier, 0.01f, 10f,
                 "block health is multiplied by it once per level (1 keeps health unchanged)");
+        }
     }
 
     private void ValidateTalents(ValidationReport report)

@@ -91,7 +91,7 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
         long reward = _defaultRoundReward;
         if (_roundRewardIncreaseInterval > 0 && roundIndex >= 1)
         {
-            long steps = (roundIndex + (long)_roundRewardIncreaseInterval - 1) / _roundRewardIncreaseInterval;
+            var steps = (roundIndex + (long)_roundRewardIncreaseInterval - 1) / _roundRewardIncreaseInterval;
             reward += steps * _roundRewardIncreasePerInterval;
         }
         return (int)Math.Clamp(Math.Min(reward, _maxRoundReward), int.MinValue, int.MaxValue);

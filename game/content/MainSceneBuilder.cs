@@ -1,14 +1,14 @@
-using Engine.Pooling;
-using Engine.Rendering;
 using System.Numerics;
 using Engine.Assets;
+using Engine.Pooling;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Kestrix.Core.OperationsCore;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
 using Kestrix.Modules.Input;
 using Kestrix.Modules.Network;
-using Kestrix.Core.OperationsCore;
 using Tidecrest.Analytics;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;

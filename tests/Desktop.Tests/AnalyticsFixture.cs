@@ -25,8 +25,12 @@ internal sealed class AnalyticsFixture : IDisposable
         _games++;
         var level = new Dictionary<string, object>
         {
-            ["level_number"] = levelNumber, ["level_name"] = levelName, ["level_count"] = _games,
-            ["level_diff"] = 0, ["level_loop"] = 0, ["level_random"] = false,
+            ["level_number"] = levelNumber,
+            ["level_name"] = levelName,
+            ["level_count"] = _games,
+            ["level_diff"] = 0,
+            ["level_loop"] = 0,
+            ["level_random"] = false,
         };
         Event("level_start", level);
         _clock = _clock.AddSeconds(seconds);

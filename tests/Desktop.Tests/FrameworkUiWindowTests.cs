@@ -34,12 +34,15 @@ public partial class UiPassTests
 
             var white = 0;
             for (var x = 0.3f; x < 0.7f; x += 0.01f)
+            {
                 for (var y = 0.3f; y < 0.7f; y += 0.02f)
                 {
                     var p = WindowPoint(viewport, scene.ButtonLabel.RectTransform.ScreenRect, x, y);
                     var c = Raylib.GetImageColor(shot, (int)p.X, (int)p.Y);
                     if (c.R > 230 && c.G > 230 && c.B > 230) white++;
                 }
+            }
+
             Assert.InRange(white, 30, 600);
         }
         finally

@@ -8,8 +8,12 @@ public class ReportOfGameFilesTests
 {
     private static Dictionary<string, object> Level(int number, string name, int games) => new()
     {
-        ["level_number"] = number, ["level_name"] = name, ["level_count"] = games,
-        ["level_diff"] = 0, ["level_loop"] = 0, ["level_random"] = false,
+        ["level_number"] = number,
+        ["level_name"] = name,
+        ["level_count"] = games,
+        ["level_diff"] = 0,
+        ["level_loop"] = 0,
+        ["level_random"] = false,
     };
 
     [Fact]

@@ -59,11 +59,14 @@ public class ScreenshotTests : IDisposable
             Assert.True(corner.R + corner.G + corner.B < 200, $"background is dark, got {corner.R},{corner.G},{corner.B}");
             var light = 0;
             for (var y = 660; y < 720; y++)
+            {
                 for (var x = 170; x < 370; x++)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     if (c.R + c.G + c.B > 450) light++;
                 }
+            }
+
             Assert.True(light > 100, $"caption pixels found: {light}");
         }
         finally

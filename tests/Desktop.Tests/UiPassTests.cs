@@ -47,12 +47,15 @@ public partial class UiPassTests
                 var white = 0;
                 var label = button;
                 for (var x = 0.3f; x < 0.7f; x += 0.01f)
+                {
                     for (var y = 0.3f; y < 0.7f; y += 0.02f)
                     {
                         var p = WindowPoint(viewport, label, x, y);
                         var c = Raylib.GetImageColor(shot, (int)p.X, (int)p.Y);
                         if (c.R > 230 && c.G > 230 && c.B > 230) white++;
                     }
+                }
+
                 Assert.InRange(white, 40, 600);
                 if (UiFonts.FindFontFile("DejaVu Sans") != null) Assert.False(sink.Contains("[UiFonts]", LogLevel.Warning));
             }
@@ -107,12 +110,15 @@ public partial class UiPassTests
             // Pixels the arc passes through are partly covered: their colour lies between the two.
             var between = 0;
             for (var y = y0; y < y0 + radius; y++)
+            {
                 for (var x = x0; x < x0 + radius; x++)
                 {
                     var c = Raylib.GetImageColor(shot, x, y);
                     int toBehind = Distance(c, behind), toButton = Distance(c, button);
                     if (toBehind > span / 8 && toButton > span / 8 && toBehind + toButton <= span + 12) between++;
                 }
+            }
+
             Assert.True(between >= radius / 2, $"{between} smoothed pixels along an arc of radius {radius}");
         }
         finally

@@ -37,7 +37,9 @@ public class WaterScreenshotTests : IDisposable
                     g += c.G;
                     b += c.B;
                     count++;
-                    if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 12) changed++;
+                    // The menu's backdrop blurs the sea, so a moving crest changes a pixel only softly;
+                    // a still sea changes none.
+                    if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 4) changed++;
                 }
             }
             r /= count;

@@ -40,8 +40,10 @@ public sealed record KilledRun(bool ReportedAny, int Reported, string Stderr)
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data != null)
+            {
                 lock (stderr)
                     stderr.AppendLine(e.Data);
+            }
         };
         process.Start();
         process.BeginOutputReadLine();

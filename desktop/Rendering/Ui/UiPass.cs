@@ -87,21 +87,21 @@ public sealed class UiPass : IRenderPass, IDisposable
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * amount;
-                var x = image.FillOrigin == 1 ? r.X + r.Width - w : r.X;
-                if (!BeginClip(new Rectangle(x, r.Y, w, r.Height))) return;
-                ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
-                break;
-            }
+                {
+                    var w = r.Width * amount;
+                    var x = image.FillOrigin == 1 ? r.X + r.Width - w : r.X;
+                    if (!BeginClip(new Rectangle(x, r.Y, w, r.Height))) return;
+                    ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var h = r.Height * amount;
-                var y = image.FillOrigin == 1 ? r.Y : r.Y + r.Height - h;
-                if (!BeginClip(new Rectangle(r.X, y, r.Width, h))) return;
-                ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
-                break;
-            }
+                {
+                    var h = r.Height * amount;
+                    var y = image.FillOrigin == 1 ? r.Y : r.Y + r.Height - h;
+                    if (!BeginClip(new Rectangle(r.X, y, r.Width, h))) return;
+                    ShapePainter.DrawShape(_shapes, image.Sprite, image.CornerRadius, image.PreserveAspect, r, scale, c);
+                    break;
+                }
             default:
                 if (!BeginClip(r)) return;
                 ShapePainter.DrawRadial(_shapes, image.Sprite, image.CornerRadius, r, scale, image.FillOrigin, amount, image.FillClockwise, c);

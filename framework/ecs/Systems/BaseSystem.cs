@@ -123,12 +123,15 @@ public abstract class BaseSystem : MBSystemWithLog
         if (world is null) return false;
         var allPresent = true;
         foreach (var attribute in GetType().GetCustomAttributes<RequireAnotherSystemsAttribute>(true))
+        {
             foreach (var required in attribute.RequiredSystems)
             {
                 if (required is null || world.CheckIfSystemCataloged(required)) continue;
                 LogError("Missing required system: <b>" + TypeNames.Short(required) + "</b>");
                 allPresent = false;
             }
+        }
+
         return allPresent;
     }
 
@@ -138,8 +141,10 @@ public abstract class BaseSystem : MBSystemWithLog
         foreach (var attribute in type.GetCustomAttributes<SystemExecutionOrderAttribute>(true))
             ExecutionOrder = attribute.ExecutionOrder;
         foreach (var attribute in type.GetCustomAttributes<SystemTagsAttribute>(true))
+        {
             foreach (var tag in attribute.Tags)
                 if (tag != null && !_tags.Contains(tag)) _tags.Add(tag);
+        }
     }
 
     // A run that a disable overtook must not activate the system afterwards.
@@ -181,8 +186,10 @@ public abstract class BaseSystem : MBSystemWithLog
         {
             if (assembly != framework && !References(assembly, frameworkName)) continue;
             foreach (var type in AssemblyScan.TypesDerivedFrom(assembly, typeof(BaseSystem)))
+            {
                 if (!type.IsAbstract && !type.ContainsGenericParameters)
                     found.Add(type);
+            }
         }
         // Assembly load order varies between runs; the order of registration should not.
         found.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));

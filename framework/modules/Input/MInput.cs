@@ -367,12 +367,18 @@ public sealed class MInput : Manager<MInput>
     {
         if ((position.X > _previousDragPosition.X && _swipeHorizontalDirection != SwipeDirection.Right) ||
             (position.X < _previousDragPosition.X && _swipeHorizontalDirection != SwipeDirection.Left))
+        {
             ResetHorizontalSwipe();
+        }
+
         _swipeHorizontalDirection = delta.X > 0f ? SwipeDirection.Right : SwipeDirection.Left;
 
         if ((position.Y > _previousDragPosition.Y && _swipeVerticalDirection != SwipeDirection.Up) ||
             (position.Y < _previousDragPosition.Y && _swipeVerticalDirection != SwipeDirection.Down))
+        {
             ResetVerticalSwipe();
+        }
+
         _swipeVerticalDirection = delta.Y > 0f ? SwipeDirection.Up : SwipeDirection.Down;
 
         if (_directionalSwipeDir != Vector2.Zero)

@@ -165,7 +165,7 @@ public class PIButton : Button
         var max = Math.Max(color.R, Math.Max(color.G, color.B));
         var min = Math.Min(color.R, Math.Min(color.G, color.B));
         var delta = max - min;
-        float hue = 0f;
+        var hue = 0f;
         if (delta > 0f)
         {
             if (max == color.R) hue = (color.G - color.B) / delta % 6f;

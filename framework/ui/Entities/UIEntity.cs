@@ -177,8 +177,10 @@ public abstract class UIEntity : MBWithLog
     private static async Task CreateAnimations(List<AnimationData> list)
     {
         foreach (var entry in list)
+        {
             if (entry?.Animation != null)
                 await entry.Animation.OnCreation();
+        }
     }
 
     private void ResetAnimations()

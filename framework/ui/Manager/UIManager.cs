@@ -455,8 +455,10 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     private void HideAllWindowDependentPanels()
     {
         for (var i = _showedPanels.Count - 1; i >= 0; i--)
+        {
             if (i < _showedPanels.Count && _showedPanels[i] is UIWindowDependentPanel panel)
                 HidePanel(panel, false).RunParallel(this);
+        }
     }
 
     /// <summary>The shown window-dependent panels that <paramref name="window"/> does not list, in show order.</summary>
@@ -464,8 +466,11 @@ public class UIManager : Kestrix.Core.ManagersCore.Manager
     {
         var result = new List<UIPanel>();
         foreach (var panel in _showedPanels)
+        {
             if (panel is UIWindowDependentPanel && !window.Accompanies(panel.GetType()))
                 result.Add(panel);
+        }
+
         return result;
     }
 

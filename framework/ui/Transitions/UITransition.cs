@@ -59,8 +59,11 @@ public abstract class UITransition : MBWithLog
         var manager = Managers.Resolve<UIManager>();
         if (manager is null) return result;
         foreach (var panel in manager.ShowedPanels)
+        {
             if (panel is UIWindowDependentPanel && !Lists(panel.GetType()))
                 result.Add(panel);
+        }
+
         return result;
     }
 
@@ -71,8 +74,11 @@ public abstract class UITransition : MBWithLog
         var manager = Managers.Resolve<UIManager>();
         if (manager is null) return result;
         foreach (var panel in manager.ShowedPanels)
+        {
             if (panel is UIWindowDependentPanel && Lists(panel.GetType()))
                 result.Add(panel);
+        }
+
         return result;
     }
 

@@ -152,8 +152,11 @@ public sealed class LevelSpawner
                 continue;
             var largest = int.MinValue;
             foreach (var row in entry.Line.Blocks)
+            {
                 foreach (var health in row.Healths)
                     largest = Math.Max(largest, health);
+            }
+
             if (largest != int.MinValue)
                 max = MathF.Max(max, entry.LineBlocksHealthMultiplier * largest);
         }

@@ -14,40 +14,99 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
     public const float Size = 0.6f;
 
     private EntityQuery _bullets;
+    private EntityQuery _blockQuery;
     private BlockSnapshot _blocks;
+    private int[] _chunkStarts = new int[16];
+    private int[] _hits = new int[256];
+    private Health[] _blockHealths = new Health[64];
 
     protected override void OnCreate()
     {
         _bullets = Query().With<MoveSpeed>().With<Bullet>().With<Position>().With<Health>().Build();
-        _blocks = new BlockSnapshot(Query().With<BlockTag>().With<Position>().With<Health>().Build());
+        _blockQuery = Query().With<BlockTag>().With<Position>().With<Health>().Build();
+        _blocks = new BlockSnapshot(_blockQuery);
         RequireForUpdate(Query().With<PlayerTag>().Build());
     }
 
     protected override void OnUpdate()
     {
         _blocks.Capture(Size);
-        var job = new Strike { World = World, Blocks = _blocks, DeltaTime = DeltaTime };
-        _bullets.Run(ref job);
+        var bullets = PrepareHits();
+        // Hits are found in parallel; the blocks' damage is then added up in bullet order, so the sums
+        // come out exactly as if every bullet had been handled one after another.
+        _bullets.RunParallel(new Strike { Blocks = _blocks, DeltaTime = DeltaTime, ChunkStarts = _chunkStarts, Hits = _hits });
+        if (_blocks.Count > 0 && bullets > 0)
+            Damage();
+    }
+
+    private int PrepareHits()
+    {
+        var chunks = _bullets.ChunkCount;
+        if (_chunkStarts.Length < chunks)
+            _chunkStarts = new int[Math.Max(chunks, _chunkStarts.Length * 2)];
+        var total = 0;
+        var c = 0;
+        foreach (var chunk in _bullets)
+        {
+            _chunkStarts[c++] = total;
+            total += chunk.Count;
+        }
+        if (_hits.Length < total)
+            _hits = new int[Math.Max(total, _hits.Length * 2)];
+        return total;
+    }
+
+    private void Damage()
+    {
+        var count = _blocks.Count;
+        if (_blockHealths.Length < count)
+            _blockHealths = new Health[Math.Max(count, _blockHealths.Length * 2)];
+        _blockQuery.CopyComponents<Health>(_blockHealths);
+        var struck = false;
+        var k = 0;
+        foreach (var chunk in _bullets)
+        {
+            var powers = chunk.GetReadOnlySpan<Bullet>();
+            for (var i = 0; i < powers.Length; i++, k++)
+            {
+                var hit = _hits[k];
+                if (hit < 0)
+                    continue;
+                _blockHealths[hit].Value -= powers[i].Power;
+                struck = true;
+            }
+        }
+        if (!struck)
+            return;
+        var b = 0;
+        foreach (var chunk in _blockQuery)
+        {
+            var healths = chunk.GetSpan<Health>();
+            _blockHealths.AsSpan(b, healths.Length).CopyTo(healths);
+            b += healths.Length;
+        }
     }
 
     private struct Strike : IChunkJob
     {
-        public World World;
         public BlockSnapshot Blocks;
         public float DeltaTime;
+        public int[] ChunkStarts;
+        public int[] Hits;
 
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
             var positions = chunk.GetReadOnlySpan<Position>();
             var speeds = chunk.GetSpan<MoveSpeed>();
             var healths = chunk.GetSpan<Health>();
-            var bullets = chunk.GetReadOnlySpan<Bullet>();
+            var hits = Hits.AsSpan(ChunkStarts[chunkIndex], positions.Length);
             for (var i = 0; i < positions.Length; i++)
             {
                 ref var v = ref speeds[i].Value;
                 var qx = positions[i].Value.X + DeltaTime * v.X;
                 var qz = positions[i].Value.Z + DeltaTime * v.Y;
                 var hit = Blocks.FirstHit(qx, qz);
+                hits[i] = hit;
                 if (hit < 0)
                     continue;
                 var block = Blocks.PositionOf(hit);
@@ -56,7 +115,6 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
                 else
                     v.Y = -v.Y;
                 healths[i].Value -= 1f;
-                World.GetComponentRef<Health>(Blocks.EntityOf(hit)).Value -= bullets[i].Power;
             }
         }
     }

@@ -1,7 +1,7 @@
-using Engine.Rendering;
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;

@@ -34,8 +34,10 @@ public sealed class ColorSchemesConfig : Asset, IValidatedAsset
         {
             if (_colorSchemes[i] == null) report.Error($"ColorSchemes[{i}]", "is empty");
             for (var j = 0; j < i; j++)
+            {
                 if (_colorSchemes[i] != null && _colorSchemes[j] != null && _colorSchemes[i].AssociatedSchemeInEnum == _colorSchemes[j].AssociatedSchemeInEnum)
                     report.Error($"ColorSchemes[{i}]", $"has the identity {_colorSchemes[i].AssociatedSchemeInEnum} of ColorSchemes[{j}] already");
+            }
         }
         if (!Enum.IsDefined(_changeLogic))
             report.Error("ChangeLogic", $"{(int)_changeLogic} is not a change rule");

@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Async;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Kestrix.Core.ManagersCore;

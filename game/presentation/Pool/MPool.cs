@@ -1,6 +1,6 @@
-using Engine.Pooling;
 using System.Numerics;
 using Engine.Async;
+using Engine.Pooling;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Tidecrest.Presentation;

@@ -12,11 +12,11 @@ public class CommandBufferTests
 
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
-            ReadOnlySpan<Serial> serials = chunk.GetReadOnlySpan<Serial>();
-            ReadOnlySpan<Entity> entities = chunk.Entities;
-            for (int i = 0; i < chunk.Count; i++)
+            var serials = chunk.GetReadOnlySpan<Serial>();
+            var entities = chunk.Entities;
+            for (var i = 0; i < chunk.Count; i++)
             {
-                Entity created = Writer.CreateEntity(chunkIndex);
+                var created = Writer.CreateEntity(chunkIndex);
                 Writer.AddComponent(chunkIndex, created, new Hits(serials[i].Value));
                 if (serials[i].Value % 2 == 1)
                 {
@@ -29,13 +29,13 @@ public class CommandBufferTests
     [Fact]
     public void Recorded_commands_change_nothing_until_playback_and_deferred_handles_chain()
     {
-        using World world = TestWorlds.Create();
-        Entity doomed = world.CreateEntity();
-        Entity target = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var doomed = world.CreateEntity();
+        var target = world.CreateEntity();
         var buffer = new EntityCommandBuffer(world);
         var note = new Note { Text = "attached" };
 
-        Entity created = buffer.CreateEntity();
+        var created = buffer.CreateEntity();
         buffer.AddComponent(created, new Hits(4));
         buffer.AddComponent<Marked>(created);
         buffer.AddManagedComponent(created, note);
@@ -51,7 +51,7 @@ public class CommandBufferTests
         Assert.True(buffer.IsEmpty);
         Assert.False(world.Exists(doomed));
         Assert.Equal(new System.Numerics.Vector2(3, 4), world.GetComponent<Speed>(target).Value);
-        Entity real = world.Query().With<Hits>().With<Marked>().Build().GetSingletonEntity();
+        var real = world.Query().With<Hits>().With<Marked>().Build().GetSingletonEntity();
         Assert.Equal(4, world.GetComponent<Hits>(real).Value);
         Assert.Same(note, world.GetManagedComponent<Note>(real));
     }
@@ -59,19 +59,19 @@ public class CommandBufferTests
     [Fact]
     public void Instantiation_through_the_buffer_copies_the_prefab_and_takes_spawn_values()
     {
-        using World world = TestWorlds.Create();
-        Entity prefab = new EntityBuilder(world).AddComponent(new Hits(1)).AddComponent(new Position()).BuildPrefab();
+        using var world = TestWorlds.Create();
+        var prefab = new EntityBuilder(world).AddComponent(new Hits(1)).AddComponent(new Position()).BuildPrefab();
         var buffer = new EntityCommandBuffer(world);
 
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            Entity copy = buffer.Instantiate(prefab);
+            var copy = buffer.Instantiate(prefab);
             buffer.SetComponent(copy, new Position(i, 0, 0));
         }
 
         buffer.Playback();
 
-        EntityQuery copies = world.Query().With<Hits>().With<Position>().Build();
+        var copies = world.Query().With<Hits>().With<Position>().Build();
         var positions = new Position[copies.EntityCount];
         copies.CopyComponents<Position>(positions);
         Assert.Equal(new float[] { 0, 1, 2 }, positions.Select(p => p.Value.X));
@@ -82,14 +82,14 @@ public class CommandBufferTests
     public void A_command_that_cannot_be_applied_is_reported_and_the_rest_still_play()
     {
         var errors = new List<string>();
-        using World world = TestWorlds.Create(errors);
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create(errors);
+        var entity = world.CreateEntity();
         var buffer = new EntityCommandBuffer(world);
 
         buffer.DestroyEntity(entity);
         buffer.DestroyEntity(entity);
         buffer.SetComponent(world.CreateEntity(), new Hits(1));
-        Entity survivor = buffer.CreateEntity();
+        var survivor = buffer.CreateEntity();
         buffer.AddComponent(survivor, new Serial(8));
         buffer.Playback();
 
@@ -103,9 +103,9 @@ public class CommandBufferTests
     public void A_deferred_handle_means_nothing_after_its_playback()
     {
         var errors = new List<string>();
-        using World world = TestWorlds.Create(errors);
+        using var world = TestWorlds.Create(errors);
         var buffer = new EntityCommandBuffer(world);
-        Entity deferred = buffer.CreateEntity();
+        var deferred = buffer.CreateEntity();
         buffer.Playback();
 
         buffer.AddComponent(deferred, new Hits(1));
@@ -121,9 +121,9 @@ public class CommandBufferTests
     [Fact]
     public void Recording_directly_from_another_thread_is_refused()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var buffer = new EntityCommandBuffer(world);
-        ParallelCommandWriter writer = buffer.AsParallelWriter();
+        var writer = buffer.AsParallelWriter();
 
         Assert.IsType<InvalidOperationException>(OtherThread.Run(() => buffer.CreateEntity()));
         Assert.IsType<InvalidOperationException>(OtherThread.Run(() => writer.CreateEntity(0)));
@@ -133,9 +133,9 @@ public class CommandBufferTests
     [Fact]
     public void Parallel_recording_plays_back_in_the_same_order_as_a_single_thread_run()
     {
-        int[] reference = RecordAndPlay(parallel: false);
+        var reference = RecordAndPlay(parallel: false);
 
-        for (int run = 0; run < 5; run++)
+        for (var run = 0; run < 5; run++)
         {
             Assert.Equal(reference, RecordAndPlay(parallel: true));
         }
@@ -144,10 +144,10 @@ public class CommandBufferTests
     [Fact]
     public void Direct_commands_play_around_a_parallel_writers_commands_in_recording_order()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var buffer = new EntityCommandBuffer(world);
         buffer.AddComponent(buffer.CreateEntity(), new Serial(1));
-        ParallelCommandWriter writer = buffer.AsParallelWriter();
+        var writer = buffer.AsParallelWriter();
         writer.AddComponent(5, writer.CreateEntity(5), new Serial(3));
         writer.AddComponent(2, writer.CreateEntity(2), new Serial(2));
         buffer.AddComponent(buffer.CreateEntity(), new Serial(4));
@@ -159,15 +159,15 @@ public class CommandBufferTests
 
     private static int[] RecordAndPlay(bool parallel)
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Serial>());
-        int count = archetype.ChunkCapacity * 30 + 11;
-        for (int i = 0; i < count; i++)
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(ComponentType.Of<Serial>());
+        var count = archetype.ChunkCapacity * 30 + 11;
+        for (var i = 0; i < count; i++)
         {
             world.SetComponent(world.CreateEntity(archetype), new Serial(i));
         }
 
-        EntityQuery sources = world.Query().With<Serial>().Build();
+        var sources = world.Query().With<Serial>().Build();
         var job = new RecordPerEntity { Writer = world.EndSimulationCommandBuffer.AsParallelWriter() };
         if (parallel)
         {
@@ -181,7 +181,7 @@ public class CommandBufferTests
         world.EndSimulationCommandBuffer.Playback();
 
         Assert.Equal(count - count / 2, sources.EntityCount);
-        EntityQuery created = world.Query().With<Hits>().Build();
+        var created = world.Query().With<Hits>().Build();
         var entities = new Entity[created.EntityCount];
         created.CopyEntities(entities);
         return entities.OrderBy(e => e.Index).Select(e => (int)world.GetComponent<Hits>(e).Value).ToArray();
@@ -189,7 +189,7 @@ public class CommandBufferTests
 
     private static int[] SerialsInCreationOrder(World world)
     {
-        EntityQuery query = world.Query().With<Serial>().Build();
+        var query = world.Query().With<Serial>().Build();
         var entities = new Entity[query.EntityCount];
         query.CopyEntities(entities);
         return entities.OrderBy(e => e.Index).Select(e => world.GetComponent<Serial>(e).Value).ToArray();

@@ -9,8 +9,8 @@ public class ComponentStorageTests
     [Fact]
     public void Values_survive_every_move_between_archetypes()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         var note = new Note { Text = "kept" };
         world.AddComponent(entity, new Position(1, 2, 3));
         world.AddComponent<Marked>(entity);
@@ -28,8 +28,8 @@ public class ComponentStorageTests
     [Fact]
     public void Adding_a_component_twice_overwrites_it_and_removing_a_missing_one_is_a_no_op()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
 
         Assert.True(world.AddComponent(entity, new Hits(1)));
         Assert.False(world.AddComponent(entity, new Hits(2)));
@@ -40,8 +40,8 @@ public class ComponentStorageTests
     [Fact]
     public void A_component_added_again_after_removal_starts_from_zero()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         world.AddComponent(entity, new Hits(9));
         world.RemoveComponent<Hits>(entity);
         world.AddComponent<Hits>(entity);
@@ -52,9 +52,9 @@ public class ComponentStorageTests
     [Fact]
     public void Destroying_an_entity_keeps_the_data_of_the_entity_moved_into_its_row()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var entities = new Entity[5];
-        for (int i = 0; i < entities.Length; i++)
+        for (var i = 0; i < entities.Length; i++)
         {
             entities[i] = world.CreateEntity();
             world.AddComponent(entities[i], new Serial(i));
@@ -64,7 +64,7 @@ public class ComponentStorageTests
         world.DestroyEntity(entities[1]);
         world.DestroyEntity(entities[0]);
 
-        for (int i = 2; i < entities.Length; i++)
+        for (var i = 2; i < entities.Length; i++)
         {
             Assert.Equal(i, world.GetComponent<Serial>(entities[i]).Value);
             Assert.Equal($"n{i}", world.GetManagedComponent<Note>(entities[i]).Text);
@@ -74,8 +74,8 @@ public class ComponentStorageTests
     [Fact]
     public void A_component_ref_writes_in_place()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         world.AddComponent(entity, new Hits(3));
 
         world.GetComponentRef<Hits>(entity).Value -= 1;
@@ -86,14 +86,14 @@ public class ComponentStorageTests
     [Fact]
     public void An_archetype_creates_entities_with_all_its_components_at_default()
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(
             ComponentType.Of<Position>(), ComponentType.Of<Speed>(), ComponentType.Of<Marked>(), ComponentType.Of<Note>());
-        Entity dirty = world.CreateEntity(archetype);
+        var dirty = world.CreateEntity(archetype);
         world.SetComponent(dirty, new Position(5, 5, 5));
         world.DestroyEntity(dirty);
 
-        Entity entity = world.CreateEntity(archetype);
+        var entity = world.CreateEntity(archetype);
 
         Assert.Equal(Vector3.Zero, world.GetComponent<Position>(entity).Value);
         Assert.True(world.HasComponent<Marked>(entity));
@@ -103,8 +103,8 @@ public class ComponentStorageTests
     [Fact]
     public void Misuse_is_refused_with_a_message_that_names_the_type()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         world.AddComponent<Marked>(entity);
 
         Assert.Contains("no Hits", Assert.Throws<InvalidOperationException>(() => world.GetComponent<Hits>(entity)).Message);
@@ -119,24 +119,24 @@ public class ComponentStorageTests
     [Fact]
     public void Each_set_of_types_keeps_one_archetype_however_many_sets_there_are()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         ComponentType[] types =
         {
             ComponentType.Of<Position>(), ComponentType.Of<Speed>(), ComponentType.Of<Hits>(),
             ComponentType.Of<Serial>(), ComponentType.Of<Marked>(), ComponentType.Of<Note>(),
         };
         ComponentType[] Subset(int bits) => types.Where((_, i) => (bits & (1 << i)) != 0).ToArray();
-        int sets = 1 << types.Length;
+        var sets = 1 << types.Length;
 
         // One entity per set, then a second per set looked up in another order, long after the table grew.
-        for (int bits = 0; bits < sets; bits++)
+        for (var bits = 0; bits < sets; bits++)
         {
             world.CreateEntity(world.GetArchetype(Subset(bits)));
         }
 
-        for (int bits = sets - 1; bits >= 0; bits--)
+        for (var bits = sets - 1; bits >= 0; bits--)
         {
-            Entity again = world.CreateEntity(world.GetArchetype(Subset(bits).Reverse().ToArray()));
+            var again = world.CreateEntity(world.GetArchetype(Subset(bits).Reverse().ToArray()));
             Assert.Equal((bits & 0b000100) != 0, world.HasComponent<Hits>(again));
             Assert.Equal((bits & 0b010000) != 0, world.HasComponent<Marked>(again));
         }

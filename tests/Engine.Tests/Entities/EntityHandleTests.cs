@@ -8,12 +8,12 @@ public class EntityHandleTests
     [Fact]
     public void A_destroyed_entity_no_longer_exists_and_its_slot_is_reused_with_a_new_version()
     {
-        using World world = TestWorlds.Create();
-        Entity first = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var first = world.CreateEntity();
         world.AddComponent(first, new Hits(1));
         world.DestroyEntity(first);
 
-        Entity second = world.CreateEntity();
+        var second = world.CreateEntity();
         world.AddComponent(second, new Hits(2));
 
         Assert.False(world.Exists(first));
@@ -40,11 +40,11 @@ public class EntityHandleTests
     public void Operations_on_a_stale_handle_throw_naming_it_and_leave_the_slots_new_owner_alone(
         string operation, Action<World, Entity> act)
     {
-        using World world = TestWorlds.Create();
-        Entity stale = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var stale = world.CreateEntity();
         world.AddComponent(stale, new Hits(1));
         world.DestroyEntity(stale);
-        Entity reuser = world.CreateEntity();
+        var reuser = world.CreateEntity();
         world.AddComponent(reuser, new Hits(7));
 
         var error = Assert.Throws<InvalidOperationException>(() => act(world, stale));
@@ -58,9 +58,9 @@ public class EntityHandleTests
     [Fact]
     public void Handles_that_were_never_issued_do_not_exist()
     {
-        using World world = TestWorlds.Create();
-        using World other = TestWorlds.Create();
-        Entity foreign = other.CreateEntity();
+        using var world = TestWorlds.Create();
+        using var other = TestWorlds.Create();
+        var foreign = other.CreateEntity();
         other.CreateEntity();
         other.CreateEntity();
 

@@ -15,9 +15,9 @@ public class FrameAllocationTests
 
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
-            Span<Position> positions = chunk.GetSpan<Position>();
-            ReadOnlySpan<Speed> speeds = chunk.GetReadOnlySpan<Speed>();
-            for (int i = 0; i < positions.Length; i++)
+            var positions = chunk.GetSpan<Position>();
+            var speeds = chunk.GetReadOnlySpan<Speed>();
+            for (var i = 0; i < positions.Length; i++)
             {
                 positions[i].Value.X += speeds[i].Value.X * DeltaTime;
                 positions[i].Value.Z += speeds[i].Value.Y * DeltaTime;
@@ -32,14 +32,14 @@ public class FrameAllocationTests
 
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
-            Span<Hits> hits = chunk.GetSpan<Hits>();
-            ReadOnlySpan<Entity> entities = chunk.Entities;
-            for (int i = 0; i < hits.Length; i++)
+            var hits = chunk.GetSpan<Hits>();
+            var entities = chunk.Entities;
+            for (var i = 0; i < hits.Length; i++)
             {
                 hits[i].Value -= 1;
                 if (hits[i].Value < 1)
                 {
-                    Entity happening = Writer.CreateEntity(chunkIndex, EventArchetype);
+                    var happening = Writer.CreateEntity(chunkIndex, EventArchetype);
                     Writer.SetComponent(chunkIndex, happening, new Serial(i));
                     Writer.DestroyEntity(chunkIndex, entities[i]);
                 }
@@ -53,9 +53,9 @@ public class FrameAllocationTests
 
         protected internal override void OnUpdate()
         {
-            for (int i = 0; i < 40; i++)
+            for (var i = 0; i < 40; i++)
             {
-                Entity copy = CommandBuffer.Instantiate(Prefab);
+                var copy = CommandBuffer.Instantiate(Prefab);
                 CommandBuffer.SetComponent(copy, new Speed(i, -1));
                 CommandBuffer.SetComponent(copy, new Hits(1 + i % 3));
             }
@@ -103,7 +103,7 @@ public class FrameAllocationTests
 
         protected internal override void OnUpdate()
         {
-            foreach (EntityChunk chunk in _events)
+            foreach (var chunk in _events)
             {
                 Dispatched += chunk.Count;
             }
@@ -115,16 +115,16 @@ public class FrameAllocationTests
     [Fact]
     public void Steady_frames_allocate_nothing_on_the_managed_heap()
     {
-        using World world = TestWorlds.Create();
-        Entity prefab = new EntityBuilder(world)
+        using var world = TestWorlds.Create();
+        var prefab = new EntityBuilder(world)
             .AddComponent(new Position())
             .AddComponent(new Speed())
             .AddComponent(new Hits())
             .BuildPrefab();
         world.AddComponent<Marked>(world.CreateEntity());
-        for (int i = 0; i < 5000; i++)
+        for (var i = 0; i < 5000; i++)
         {
-            Entity mover = world.CreateEntity();
+            var mover = world.CreateEntity();
             world.AddComponent(mover, new Position());
             world.AddComponent(mover, new Speed(1, 1));
         }
@@ -135,19 +135,19 @@ public class FrameAllocationTests
         var dispatch = world.CreateSystem<DispatchSystem>();
 
         double elapsed = 0;
-        for (int frame = 0; frame < 100; frame++)
+        for (var frame = 0; frame < 100; frame++)
         {
             world.Update(0.02f, elapsed += 0.02);
         }
 
-        int dispatchedBefore = dispatch.Dispatched;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 300; frame++)
+        var dispatchedBefore = dispatch.Dispatched;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 300; frame++)
         {
             world.Update(0.02f, elapsed += 0.02);
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(300 * 40, dispatch.Dispatched - dispatchedBefore);

@@ -27,7 +27,7 @@ public class JobTests
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
             Chunks++;
-            foreach (Hits hits in chunk.GetReadOnlySpan<Hits>())
+            foreach (var hits in chunk.GetReadOnlySpan<Hits>())
             {
                 Total += hits.Value;
             }
@@ -38,8 +38,8 @@ public class JobTests
     {
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
-            Span<Serial> serials = chunk.GetSpan<Serial>();
-            for (int i = 0; i < serials.Length; i++)
+            var serials = chunk.GetSpan<Serial>();
+            for (var i = 0; i < serials.Length; i++)
             {
                 serials[i].Value += chunkIndex + 1;
             }
@@ -49,10 +49,10 @@ public class JobTests
     [Fact]
     public void A_structural_change_from_a_job_on_the_main_thread_is_refused_and_points_at_the_command_buffer()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         world.AddComponent(entity, new Hits(1));
-        EntityQuery query = world.Query().With<Hits>().Build();
+        var query = world.Query().With<Hits>().Build();
         var job = new DestroyInJob { World = world };
 
         var error = Assert.Throws<InvalidOperationException>(() => query.Run(ref job));
@@ -66,14 +66,14 @@ public class JobTests
     [Fact]
     public void A_structural_change_from_a_parallel_job_is_refused_on_every_thread_and_reported_to_the_caller()
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Hits>());
-        for (int i = 0; i < archetype.ChunkCapacity * 16; i++)
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(ComponentType.Of<Hits>());
+        for (var i = 0; i < archetype.ChunkCapacity * 16; i++)
         {
             world.CreateEntity(archetype);
         }
 
-        EntityQuery query = world.Query().With<Hits>().Build();
+        var query = world.Query().With<Hits>().Build();
 
         var error = Assert.Throws<InvalidOperationException>(() => query.RunParallel(new AddInJob { World = world }));
 
@@ -84,8 +84,8 @@ public class JobTests
     [Fact]
     public void A_structural_change_from_another_thread_is_refused()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
 
         var error = Assert.IsType<InvalidOperationException>(OtherThread.Run(() => world.AddComponent(entity, new Hits(1))));
 
@@ -96,10 +96,10 @@ public class JobTests
     [Fact]
     public void A_main_thread_job_visits_every_chunk_in_order_and_keeps_its_state()
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Hits>());
-        int count = archetype.ChunkCapacity * 3;
-        for (int i = 0; i < count; i++)
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(ComponentType.Of<Hits>());
+        var count = archetype.ChunkCapacity * 3;
+        for (var i = 0; i < count; i++)
         {
             world.SetComponent(world.CreateEntity(archetype), new Hits(2));
         }
@@ -174,21 +174,21 @@ public class JobTests
     [InlineData(0)]
     public void A_parallel_job_touches_every_chunk_exactly_once(int maxThreads)
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Serial>());
-        int count = archetype.ChunkCapacity * 40 + 3;
-        for (int i = 0; i < count; i++)
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(ComponentType.Of<Serial>());
+        var count = archetype.ChunkCapacity * 40 + 3;
+        for (var i = 0; i < count; i++)
         {
             world.CreateEntity(archetype);
         }
 
-        EntityQuery query = world.Query().With<Serial>().Build();
+        var query = world.Query().With<Serial>().Build();
         query.RunParallel(new StampChunkIndex(), maxThreads);
 
-        int chunkIndex = 0;
-        foreach (EntityChunk chunk in query)
+        var chunkIndex = 0;
+        foreach (var chunk in query)
         {
-            foreach (Serial serial in chunk.GetReadOnlySpan<Serial>())
+            foreach (var serial in chunk.GetReadOnlySpan<Serial>())
             {
                 Assert.Equal(chunkIndex + 1, serial.Value);
             }

@@ -8,9 +8,9 @@ public class PrefabTests
     [Fact]
     public void Queries_skip_prefabs_unless_asked_to_include_them()
     {
-        using World world = TestWorlds.Create();
-        Entity prefab = new EntityBuilder(world).AddComponent(new Hits(1)).BuildPrefab();
-        Entity live = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var prefab = new EntityBuilder(world).AddComponent(new Hits(1)).BuildPrefab();
+        var live = world.CreateEntity();
         world.AddComponent(live, new Hits(1));
 
         Assert.Equal(live, world.Query().With<Hits>().Build().GetSingletonEntity());
@@ -23,16 +23,16 @@ public class PrefabTests
     [Fact]
     public void An_instance_copies_every_component_drops_the_prefab_tag_and_owns_its_managed_components()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var note = new Note { Text = "template" };
-        Entity prefab = new EntityBuilder(world)
+        var prefab = new EntityBuilder(world)
             .AddComponent(new Position(1, 2, 3))
             .AddComponent<Marked>()
             .AddManagedComponent(note)
             .BuildPrefab();
 
-        Entity first = world.Instantiate(prefab);
-        Entity second = world.Instantiate(prefab);
+        var first = world.Instantiate(prefab);
+        var second = world.Instantiate(prefab);
         world.GetManagedComponent<Note>(first).Text = "changed";
         world.SetComponent(first, new Position(9, 9, 9));
 
@@ -47,10 +47,10 @@ public class PrefabTests
     [Fact]
     public void Baking_a_template_with_a_health_and_a_tag_gives_exactly_those_components()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
 
-        Entity prefab = new EntityBuilder(world).Bake(new HitsBaker { Value = 3 }).Bake(new MarkedBaker()).BuildPrefab();
-        Entity instance = world.Instantiate(prefab);
+        var prefab = new EntityBuilder(world).Bake(new HitsBaker { Value = 3 }).Bake(new MarkedBaker()).BuildPrefab();
+        var instance = world.Instantiate(prefab);
 
         Assert.Equal(3, world.GetComponent<Hits>(instance).Value);
         Assert.True(world.HasComponent<Marked>(instance));
@@ -61,11 +61,11 @@ public class PrefabTests
     [Fact]
     public void A_builder_can_make_a_live_entity_and_refuses_duplicates_and_reuse()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var builder = new EntityBuilder(world).Bake(new HitsBaker { Value = 2 });
 
         var duplicate = Assert.Throws<InvalidOperationException>(() => builder.Bake(new HitsBaker()));
-        Entity live = builder.BuildEntity();
+        var live = builder.BuildEntity();
 
         Assert.Contains("Hits was added twice", duplicate.Message);
         Assert.Equal(live, world.UniversalQuery.GetSingletonEntity());
@@ -78,10 +78,10 @@ public class PrefabTests
     [InlineData(true, 0)]
     public void Destroying_by_the_universal_query_clears_the_world_keeping_prefabs_as_chosen(bool includePrefabs, int left)
     {
-        using World world = TestWorlds.Create();
-        Entity prefab = new EntityBuilder(world).AddComponent(new Hits(1)).BuildPrefab();
+        using var world = TestWorlds.Create();
+        var prefab = new EntityBuilder(world).AddComponent(new Hits(1)).BuildPrefab();
         var live = new List<Entity>();
-        for (int i = 0; i < 1000; i++)
+        for (var i = 0; i < 1000; i++)
         {
             live.Add(world.Instantiate(prefab));
             live.Add(world.CreateEntity());
@@ -93,7 +93,7 @@ public class PrefabTests
         Assert.Equal(left, world.UniversalQueryWithPrefabs.EntityCount);
         Assert.All(live, e => Assert.False(world.Exists(e)));
         Assert.Equal(!includePrefabs, world.Exists(prefab));
-        Entity fresh = world.CreateEntity();
+        var fresh = world.CreateEntity();
         world.AddComponent(fresh, new Hits(5));
         Assert.Equal(5, world.GetComponent<Hits>(fresh).Value);
         Assert.Equal(1, world.UniversalQuery.EntityCount);

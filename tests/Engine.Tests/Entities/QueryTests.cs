@@ -9,11 +9,11 @@ public class QueryTests
     [Fact]
     public void A_query_sees_structural_changes_at_once_even_in_archetypes_made_after_it()
     {
-        using World world = TestWorlds.Create();
-        EntityQuery moving = world.Query().With<Position>().With<Speed>().Without<Marked>().Build();
+        using var world = TestWorlds.Create();
+        var moving = world.Query().With<Position>().With<Speed>().Without<Marked>().Build();
         Assert.Equal(0, moving.EntityCount);
 
-        Entity entity = world.CreateEntity();
+        var entity = world.CreateEntity();
         world.AddComponent(entity, new Position());
         Assert.True(moving.IsEmpty);
 
@@ -34,10 +34,10 @@ public class QueryTests
     [Fact]
     public void The_same_filter_gives_the_same_query()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
 
-        EntityQuery a = world.Query().With<Position>().Without<Marked>().Build();
-        EntityQuery b = world.Query().Without<Marked>().With<Position>().Build();
+        var a = world.Query().With<Position>().Without<Marked>().Build();
+        var b = world.Query().Without<Marked>().With<Position>().Build();
 
         Assert.Same(a, b);
         Assert.NotSame(a, world.Query().With<Position>().Build());
@@ -46,25 +46,25 @@ public class QueryTests
     [Fact]
     public void Chunk_spans_write_in_place_and_line_up_with_the_entity_column()
     {
-        using World world = TestWorlds.Create();
-        EntityArchetype archetype = world.GetArchetype(ComponentType.Of<Position>(), ComponentType.Of<Speed>());
-        int count = archetype.ChunkCapacity * 2 + 7;
+        using var world = TestWorlds.Create();
+        var archetype = world.GetArchetype(ComponentType.Of<Position>(), ComponentType.Of<Speed>());
+        var count = archetype.ChunkCapacity * 2 + 7;
         var entities = new Entity[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             entities[i] = world.CreateEntity(archetype);
             world.SetComponent(entities[i], new Speed(i, -i));
         }
 
-        EntityQuery query = world.Query().With<Position>().With<Speed>().Build();
-        int seen = 0;
-        foreach (EntityChunk chunk in query)
+        var query = world.Query().With<Position>().With<Speed>().Build();
+        var seen = 0;
+        foreach (var chunk in query)
         {
-            Span<Position> positions = chunk.GetSpan<Position>();
-            ReadOnlySpan<Speed> speeds = chunk.GetReadOnlySpan<Speed>();
-            ReadOnlySpan<Entity> owners = chunk.Entities;
+            var positions = chunk.GetSpan<Position>();
+            var speeds = chunk.GetReadOnlySpan<Speed>();
+            var owners = chunk.Entities;
             Assert.Equal(chunk.Count, positions.Length);
-            for (int i = 0; i < chunk.Count; i++)
+            for (var i = 0; i < chunk.Count; i++)
             {
                 positions[i].Value.X += speeds[i].Value.X;
                 positions[i].Value.Z += speeds[i].Value.Y;
@@ -76,7 +76,7 @@ public class QueryTests
 
         Assert.Equal(3, query.ChunkCount);
         Assert.Equal(count, seen);
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             Assert.Equal(new Vector3(i, 0, -i), world.GetComponent<Position>(entities[i]).Value);
         }
@@ -85,12 +85,12 @@ public class QueryTests
     [Fact]
     public void Managed_columns_and_tags_are_reachable_from_a_chunk()
     {
-        using World world = TestWorlds.Create();
-        Entity entity = world.CreateEntity();
+        using var world = TestWorlds.Create();
+        var entity = world.CreateEntity();
         world.AddManagedComponent(entity, new Note { Text = "hello" });
         world.AddComponent<Marked>(entity);
 
-        foreach (EntityChunk chunk in world.Query().With<Note>().Build())
+        foreach (var chunk in world.Query().With<Note>().Build())
         {
             Assert.True(chunk.Has<Marked>());
             Assert.False(chunk.Has<Hits>());
@@ -102,10 +102,10 @@ public class QueryTests
     [Fact]
     public void Snapshots_copy_entities_and_components_in_the_same_order()
     {
-        using World world = TestWorlds.Create();
-        for (int i = 0; i < 10; i++)
+        using var world = TestWorlds.Create();
+        for (var i = 0; i < 10; i++)
         {
-            Entity entity = world.CreateEntity();
+            var entity = world.CreateEntity();
             world.AddComponent(entity, new Serial(i));
             if (i % 3 == 0)
             {
@@ -113,13 +113,13 @@ public class QueryTests
             }
         }
 
-        EntityQuery query = world.Query().With<Serial>().Build();
+        var query = world.Query().With<Serial>().Build();
         var entities = new Entity[query.EntityCount];
         var serials = new Serial[query.EntityCount];
 
         Assert.Equal(10, query.CopyEntities(entities));
         Assert.Equal(10, query.CopyComponents<Serial>(serials));
-        for (int i = 0; i < entities.Length; i++)
+        for (var i = 0; i < entities.Length; i++)
         {
             Assert.Equal(world.GetComponent<Serial>(entities[i]).Value, serials[i].Value);
         }
@@ -130,11 +130,11 @@ public class QueryTests
     [Fact]
     public void A_singleton_is_found_only_when_exactly_one_entity_matches()
     {
-        using World world = TestWorlds.Create();
-        EntityQuery query = world.Query().With<Marked>().Build();
+        using var world = TestWorlds.Create();
+        var query = world.Query().With<Marked>().Build();
         Assert.False(query.TryGetSingletonEntity(out _));
 
-        Entity only = world.CreateEntity();
+        var only = world.CreateEntity();
         world.AddComponent<Marked>(only);
         Assert.Equal(only, query.GetSingletonEntity());
 
@@ -145,13 +145,13 @@ public class QueryTests
     [Fact]
     public void A_structural_change_while_walking_chunks_is_refused()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         world.AddComponent(world.CreateEntity(), new Hits(1));
         world.AddComponent(world.CreateEntity(), new Hits(1));
 
         var error = Assert.Throws<InvalidOperationException>(() =>
         {
-            foreach (EntityChunk chunk in world.Query().With<Hits>().Build())
+            foreach (var chunk in world.Query().With<Hits>().Build())
             {
                 world.DestroyEntity(chunk.Entities[0]);
             }

@@ -87,9 +87,9 @@ public class SystemTests
     [Fact]
     public void Systems_run_simulation_then_late_simulation_honouring_run_after_over_registration_order()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var log = new List<string>();
-        foreach (LoggingSystem system in new LoggingSystem[] { new Late(), new Third(), new Fourth(), new Second() })
+        foreach (var system in new LoggingSystem[] { new Late(), new Third(), new Fourth(), new Second() })
         {
             system.Log = log;
             world.AddSystem(system);
@@ -104,7 +104,7 @@ public class SystemTests
     [Fact]
     public void The_command_buffer_plays_back_after_the_late_simulation_and_systems_get_the_frame_time()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var spawner = world.CreateSystem<Spawner>();
         var counter = world.CreateSystem<LateCounter>();
 
@@ -122,12 +122,12 @@ public class SystemTests
     [Fact]
     public void A_system_that_requires_a_query_runs_only_while_it_matches_a_live_entity()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var system = world.CreateSystem<NeedsMarked>();
         new EntityBuilder(world).AddComponent<Marked>().BuildPrefab();
 
         world.Update(0.02f, 0.02);
-        Entity marked = world.CreateEntity();
+        var marked = world.CreateEntity();
         world.AddComponent<Marked>(marked);
         world.Update(0.02f, 0.04);
         system.Enabled = false;
@@ -142,7 +142,7 @@ public class SystemTests
     [Fact]
     public void A_run_after_cycle_is_refused_when_the_second_system_joins()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         world.CreateSystem<LoopA>();
 
         var error = Assert.Throws<InvalidOperationException>(() => world.CreateSystem<LoopB>());
@@ -157,7 +157,7 @@ public class SystemTests
     [Fact]
     public void A_system_whose_creation_fails_is_not_kept()
     {
-        using World world = TestWorlds.Create();
+        using var world = TestWorlds.Create();
         var system = new FailsToCreate();
 
         Assert.Throws<InvalidOperationException>(() => world.AddSystem(system));
@@ -172,7 +172,7 @@ public class SystemTests
     public void A_failing_system_is_reported_and_the_frame_goes_on()
     {
         var errors = new List<string>();
-        using World world = TestWorlds.Create(errors);
+        using var world = TestWorlds.Create(errors);
         world.CreateSystem<Failing>();
         var after = world.CreateSystem<Second>();
         var spawner = world.CreateSystem<Spawner>();
@@ -190,8 +190,8 @@ public class SystemTests
     public void Disposing_a_world_destroys_its_systems_last_first()
     {
         var log = new List<string>();
-        World world = TestWorlds.Create();
-        foreach (LoggingSystem system in new LoggingSystem[] { new Late(), new Second(), new Third() })
+        var world = TestWorlds.Create();
+        foreach (var system in new LoggingSystem[] { new Late(), new Second(), new Third() })
         {
             system.Log = log;
             world.AddSystem(system);
@@ -208,11 +208,11 @@ public class SystemTests
     public void The_default_world_is_named_and_replaced_by_each_creation()
     {
         EngineLoop.Create();
-        World first = World.CreateDefault();
+        var first = World.CreateDefault();
         Assert.Equal("Default World", first.Name);
         Assert.Same(first, World.DefaultWorld);
 
-        World second = World.CreateDefault();
+        var second = World.CreateDefault();
         Assert.True(first.IsDisposed);
         Assert.Same(second, World.DefaultWorld);
 

@@ -1,5 +1,5 @@
-using Engine.Scenes;
 using Engine.Logging;
+using Engine.Scenes;
 using Engine.Timing;
 using R3;
 
@@ -26,7 +26,7 @@ public class UIEntityTests
 
         Assert.True(show.IsCompletedSuccessfully);
         Assert.True(open.LastToken.IsCancellationRequested);
-        Assert.Equal(0, window.ShowAnimations.Count);
+        Assert.Empty(window.ShowAnimations);
         rig.Await(hide);
         Assert.Equal(0, rig.Journal.Count("ProbeWindow.OnShowEnd"));
         Assert.Equal(1, rig.Journal.Count("ProbeWindow.OnHideEnd"));
@@ -79,8 +79,8 @@ public class UIEntityTests
         {
             "open.Reset", "close.Reset", "ProbeWindow.OnShowBegin", "open.BeforeStart", "open.Play", "open.Played", "ProbeWindow.OnShowEnd",
         }, rig.Journal.Calls);
-        Assert.Equal(0, window.ShowAnimations.Count);
-        Assert.Equal(1, window.Showtime.Count);
+        Assert.Empty(window.ShowAnimations);
+        Assert.Single(window.Showtime);
     }
 
     [Fact]
@@ -109,13 +109,13 @@ public class UIEntityTests
         rig.Build();
         var window = rig.Entity<ProbeWindow>();
         rig.Await(window.ShowInternal(false));
-        Assert.Equal(1, window.Showtime.Count);
+        Assert.Single(window.Showtime);
         rig.Journal.Calls.Clear();
 
         var hide = window.HideInternal(false);
 
         Assert.True(hide.IsCompletedSuccessfully);
-        Assert.Equal(0, window.Showtime.Count);
+        Assert.Empty(window.Showtime);
         Assert.Equal(new[] { "ProbeWindow.OnHideBegin", "close.Reset", "ProbeWindow.OnHideEnd" }, rig.Journal.Calls);
         Assert.False(window.CanvasEnabled);
     }

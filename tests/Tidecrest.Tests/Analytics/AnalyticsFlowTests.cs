@@ -106,13 +106,17 @@ public sealed class AnalyticsFlowTests : IDisposable
         Assert.Equal("level_start", Assert.Single(Events).Name);
         var logged = _game.LogSink.Entries.Where(e => e.Message.StartsWith("[Tally]: ", StringComparison.Ordinal)).Select(e => e.Message).ToArray();
         if (logEnabled)
+        {
             Assert.Equal(new[]
             {
                 "[Tally]: level_start\n\t level_number = 1\n\t level_name = Level_Harbor\n\t level_count = 1\n" +
                 "\t level_diff = 0\n\t level_loop = 0\n\t level_random = False",
             }, logged);
+        }
         else
+        {
             Assert.Empty(logged);
+        }
     }
 
     [Fact]

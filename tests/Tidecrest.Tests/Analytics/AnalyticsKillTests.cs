@@ -1,6 +1,6 @@
+using Tests.Support;
 using Tidecrest.Analytics;
 using Tidecrest.Tests.Flow;
-using Tests.Support;
 using Xunit.Abstractions;
 
 namespace Tidecrest.Tests.Analytics;

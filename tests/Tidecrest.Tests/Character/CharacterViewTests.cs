@@ -1,7 +1,7 @@
 using System.Numerics;
+using R3;
 using Tidecrest.AppCore;
 using Tidecrest.Components;
-using R3;
 
 namespace Tidecrest.Tests.Character;
 
@@ -179,7 +179,7 @@ public sealed class CharacterViewTests
         rig.View.CurrentState.Value = CharacterViewStates.Dead;
         rig.Seconds(3);
         Assert.Equal(HumanoidStates.SweepFall, rig.Playing);
-        Assert.Equal(0, rig.View.CurrentStateDisposables.Count);
+        Assert.Empty(rig.View.CurrentStateDisposables);
     }
 
     [Fact]
@@ -188,10 +188,10 @@ public sealed class CharacterViewTests
         var rig = new CharacterRig(true);
         rig.View.CurrentState.Value = CharacterViewStates.Gameplay;
         rig.Frames(1);
-        Assert.NotEqual(0, rig.View.CurrentStateDisposables.Count);
+        Assert.NotEmpty(rig.View.CurrentStateDisposables);
 
         rig.View.Enabled = false;
-        Assert.Equal(0, rig.View.CurrentStateDisposables.Count);
+        Assert.Empty(rig.View.CurrentStateDisposables);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class AssetLoadingTests
         var core = registry.Get<CoreConfig>("CoreConfig");
         Assert.NotEmpty(core.Levels);
         Assert.NotEqual(0f, core.PerLevelAdditionalBlocksHealthMultiplier);
-        foreach (TalentType type in Enum.GetValues<TalentType>())
+        foreach (var type in Enum.GetValues<TalentType>())
             Assert.True(core.MaxTalentNumbers.ContainsKey(type), $"no maximum for {type}");
 
         var levels = registry.Get<LevelsConfig>("LevelsConfig");

@@ -64,9 +64,12 @@ public sealed class FeedbackFaultsTests : IDisposable
         holder.SetActive(false);
         var sound = holder.AddComponent<MSound>();
         foreach (var name in given)
+        {
             sound.SetSerialized(name, name == "SoundsConfig"
                 ? GameAssets.Registry.Get<SoundsConfig>("SoundsConfig")
                 : new SceneObject(name).AddComponent<AudioSource>());
+        }
+
         holder.SetActive(true);
         EngineLoop.Current.RunFrames(3, 0.02);
         Log.RemoveSink(log);

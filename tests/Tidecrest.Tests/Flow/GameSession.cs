@@ -1,6 +1,6 @@
-using Engine.Rendering;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Tidecrest.AppCore;

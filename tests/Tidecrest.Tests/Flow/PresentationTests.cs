@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Kestrix.Core.OperationsCore;
 using R3;

@@ -149,9 +149,14 @@ public sealed class BulletSpawnerTests : IDisposable
     {
         var list = new List<(Vector3, Vector2, float, float)>();
         foreach (var chunk in _world.Query().With<Bullet>().With<Position>().With<MoveSpeed>().With<Health>().Build())
+        {
             for (var i = 0; i < chunk.Count; i++)
+            {
                 list.Add((chunk.GetReadOnlySpan<Position>()[i].Value, chunk.GetReadOnlySpan<MoveSpeed>()[i].Value,
                     chunk.GetReadOnlySpan<Bullet>()[i].Power, chunk.GetReadOnlySpan<Health>()[i].Value));
+            }
+        }
+
         return list;
     }
 }

@@ -190,4 +190,47 @@ public sealed class CollisionTests
         if (chunk.Has<MoveSpeed>()) count++;
         return count;
     }
+
+    [Theory]
+    [InlineData(1, 3000, 40)]
+    [InlineData(2, 2500, 301)]
+    [InlineData(3, 900, 7)]
+    public void ManyBulletsOverManyChunks_StrikeAsIfEachWereTestedAgainstEveryBlockInTurn(int seed, int bulletCount, int blockCount)
+    {
+        var random = new Random(seed);
+        using var rig = new SimulationRig(Strikes);
+        rig.Craft(0f, -1f);
+        // A coarse grid makes overlapping blocks, shared edges and probes on an edge common.
+        var blocks = Enumerable.Range(0, blockCount)
+            .Select(_ => rig.Block(random.Next(-8, 9) * 0.3f, random.Next(0, 30) * 0.3f, 1000f)).ToArray();
+        var bullets = Enumerable.Range(0, bulletCount).Select(_ => rig.Bullet(
+            random.Next(-10, 11) * 0.3f, random.Next(-1, 32) * 0.3f,
+            random.Next(-2, 3) * 5f, random.Next(-2, 3) * 5f, power: (float)random.NextDouble() * 3f, health: 5f)).ToArray();
+        var blockAt = blocks.Select(b => rig.PositionOf(b)).ToArray();
+        var expectedBlockHealth = blocks.Select(b => rig.HealthOf(b)).ToArray();
+        var expectedSpeed = new Vector2[bullets.Length];
+        var expectedBulletHealth = new float[bullets.Length];
+        for (var i = 0; i < bullets.Length; i++)
+        {
+            var p = rig.PositionOf(bullets[i]);
+            var v = rig.SpeedOf(bullets[i]);
+            float qx = p.X + SimulationRig.Step * v.X, qz = p.Z + SimulationRig.Step * v.Y;
+            var hit = Array.FindIndex(blockAt, b => b.X - 0.6f < qx && qx < b.X + 0.6f && b.Z - 0.6f < qz && qz < b.Z + 0.6f);
+            expectedBulletHealth[i] = rig.HealthOf(bullets[i]);
+            if (hit >= 0)
+            {
+                v = MathF.Abs(qx - blockAt[hit].X) > MathF.Abs(qz - blockAt[hit].Z) ? new Vector2(-v.X, v.Y) : new Vector2(v.X, -v.Y);
+                expectedBulletHealth[i] -= 1f;
+                expectedBlockHealth[hit] -= rig.World.GetComponent<Bullet>(bullets[i]).Power;
+            }
+            expectedSpeed[i] = v;
+        }
+
+        rig.Frames(1);
+
+        Assert.Contains(expectedBulletHealth, h => h < 5f);
+        Assert.Equal(expectedSpeed, bullets.Select(rig.SpeedOf));
+        Assert.Equal(expectedBulletHealth, bullets.Select(rig.HealthOf));
+        Assert.Equal(expectedBlockHealth, blocks.Select(rig.HealthOf));
+    }
 }

@@ -161,8 +161,11 @@ public sealed class LevelSpawnerTests : IDisposable
     {
         var list = new List<(Vector3, float, Vector2)>();
         foreach (var chunk in _world.Query().With<BlockTag>().With<Position>().With<Health>().With<MoveSpeed>().Build())
+        {
             for (var i = 0; i < chunk.Count; i++)
                 list.Add((chunk.GetReadOnlySpan<Position>()[i].Value, chunk.GetReadOnlySpan<Health>()[i].Value, chunk.GetReadOnlySpan<MoveSpeed>()[i].Value));
+        }
+
         return list;
     }
 

@@ -94,8 +94,11 @@ internal sealed class SimulationRig : IDisposable
     {
         var list = new List<GameplayEvent>();
         foreach (var chunk in World.Query().With<GameplayEvent>().Build())
+        {
             foreach (var e in chunk.GetReadOnlySpan<GameplayEvent>())
                 list.Add(e);
+        }
+
         return list;
     }
 

@@ -1,0 +1,103 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using Engine.Entities;
+using Tidecrest.Gameplay;
+using Tidecrest.Gameplay.Components;
+using Tidecrest.Gameplay.Systems;
+using Tidecrest.Gameplay.Tags;
+
+namespace Tidecrest.Bench.Gameplay;
+
+/// <summary>
+/// 20,000 bullets against 2,000 blocks, one frame of moving, striking, damage and bouncing: the
+/// engine's systems beside the same rules on plain arrays, on one core and on all of them.
+/// Nothing dies and every bullet flies sideways, so every frame does the same work: the half of the
+/// bullets below the blocks miss them all after a full scan, the half among them strike a block
+/// (at a place in the scan that depends on their row) every frame, and all bounce off the sides.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(Cores))]
+public class BulletsAgainstBlocksBenchmarks
+{
+    private const int BulletCount = 20_000;
+    private const int BlockCount = 2_000;
+    private const float Step = 1f / 60f;
+
+    private World _world;
+    private PlainBulletField _plain;
+    private double _elapsed;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var area = new PlayArea();
+        _world = new World("Bullets against blocks");
+        _world.CreateSystem<MoveSpeedSystem>();
+        _world.CreateSystem<BulletsBlocksCollisionSystem>();
+        _world.AddSystem(new BulletsScreenCollisionSystem { PlayArea = area });
+        _plain = new PlainBulletField(BulletCount, BlockCount) { ScreenX = area.OrthographicWidth, ScreenZMax = 2f * area.OrthographicSize - 0.5f };
+        _world.CreateEntity(new PlayerTag(), new Position(0f, 0f, -1f));
+        var block = _world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(),
+            ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
+        for (var i = 0; i < BlockCount; i++)
+        {
+            // Five columns of overlapping rows from just above the bullets to the top of the screen.
+            float x = -2.24f + i % 5 * 1.12f, z = 4f + i / 5 * 0.04f;
+            var e = _world.CreateEntity(block);
+            _world.SetComponent(e, new Position(x, 0f, z));
+            _world.SetComponent(e, new Health { Value = float.MaxValue });
+            _plain.SetBlock(i, x, z, float.MaxValue);
+        }
+        var bullet = _world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
+        for (var i = 0; i < BulletCount; i++)
+        {
+            var row = i / 50;
+            float x = -2.5f + i % 50 * 0.1f, z = row % 2 == 0 ? 0.5f + row / 2 * 0.0125f : 4f + row / 2 * 0.0775f, vx = i % 2 == 0 ? 1.5f : -2.5f, vz = 0f;
+            var e = _world.CreateEntity(bullet);
+            _world.SetComponent(e, new Position(x, 0f, z));
+            _world.SetComponent(e, new MoveSpeed { Value = new Vector2(vx, vz) });
+            _world.SetComponent(e, new Health { Value = float.MaxValue });
+            _world.SetComponent(e, new Bullet { Power = 1f });
+            _plain.SetBullet(i, x, z, vx, vz, float.MaxValue, 1f);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void PlainArrays() => _plain.Frame(Step);
+
+    [Benchmark]
+    public void PlainArraysParallel() => _plain.FrameParallel(Step);
+
+    [Benchmark]
+    public void EngineSystems()
+    {
+        _elapsed += Step;
+        _world.Update(Step, _elapsed);
+    }
+
+    private sealed class PlayArea : IPlayArea
+    {
+        public float OrthographicWidth => 2.8f;
+        public float OrthographicSize => 10f;
+        public float PixelsToUnitsCoef => 20f / 1920f;
+    }
+
+    /// <summary>A short job on every core and the same job pinned to one core.</summary>
+    private sealed class Cores : ManualConfig
+    {
+        public Cores()
+        {
+            // Warm-up is left to the harness: on one core the jobs' code reaches its optimised tier late,
+            // and three warm-up rounds measured a few frames of the slower code.
+            var job = Job.Default.WithLaunchCount(1).WithIterationCount(10);
+            AddJob(job.WithId("AllCores"));
+            // Pinned to the first core, the runtime counts one processor: the engine's pool has no workers.
+            AddJob(job.WithAffinity(1).WithId("OneCore"));
+        }
+    }
+}
