@@ -121,8 +121,15 @@ public sealed class AutoplayBot
     {
         var round = Managers.Resolve<MGame>()?.Round.Value ?? RoundState.None;
         if (round == _lastRound) return;
-        if (round == RoundState.Won) Won++;
-        else if (round == RoundState.Lost) Lost++;
+        if (round == RoundState.Won)
+        {
+            Won++;
+        }
+        else if (round == RoundState.Lost)
+        {
+            Lost++;
+        }
+
         _lastRound = round;
     }
 
@@ -130,7 +137,10 @@ public sealed class AutoplayBot
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable() ||
             button.Transform is not RectTransform { HasLayout: true } rect)
+        {
             return false;
+        }
+
         _clickAt = rect.ScreenRect.Center;
         _input.FeedPointerMove(_clickAt);
         _input.FeedPointerButton(0, true, _clickAt);
