@@ -60,6 +60,9 @@ public sealed class AutoplayBot
     /// <summary>Clicks on the main menu's play button; each should start one round.</summary>
     public int PlayClicks { get; private set; }
 
+    /// <summary>Upgrades bought in the menu, power and speed in turn while the money lasts.</summary>
+    public int Upgrades { get; private set; }
+
     /// <summary>The rounds asked for are played and the main menu is back.</summary>
     public bool Done { get; private set; }
 
@@ -98,6 +101,7 @@ public sealed class AutoplayBot
                 LetGo();
                 // Done once the menu is back and settled, as a player would leave it.
                 if (_rounds is { } n && Rounds >= n) Done = settled;
+                else if (settled && TryClick(Upgrade(main), now)) Upgrades++;
                 else if (settled && TryClick(main.PlayButton, now)) PlayClicks++;
                 break;
             case UIWGameplay gameplay when gameplay.TalentsPanelOpen:
@@ -115,6 +119,15 @@ public sealed class AutoplayBot
                 LetGo();
                 break;
         }
+    }
+
+    // An upgrade the money does not cover is locked, so the one offered is one to buy.
+    private Button Upgrade(UIWMain main)
+    {
+        var (first, second) = Upgrades % 2 == 0
+            ? (main.UpgradePowerButton, main.UpgradeSpeedButton)
+            : (main.UpgradeSpeedButton, main.UpgradePowerButton);
+        return Usable(first) ? first : Usable(second) ? second : null;
     }
 
     private void CountRounds()
@@ -135,19 +148,22 @@ public sealed class AutoplayBot
 
     private bool TryClick(Button button, double now)
     {
-        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable() ||
-            button.Transform is not RectTransform { HasLayout: true } rect)
+        if (!Usable(button))
         {
             return false;
         }
 
-        _clickAt = rect.ScreenRect.Center;
+        _clickAt = ((RectTransform)button.Transform).ScreenRect.Center;
         _input.FeedPointerMove(_clickAt);
         _input.FeedPointerButton(0, true, _clickAt);
         _releaseNext = true;
         _lastClick = now;
         return true;
     }
+
+    private static bool Usable(Button button) =>
+        button != null && button.IsActiveAndEnabled && button.IsInteractable() &&
+        button.Transform is RectTransform { HasLayout: true };
 
     private void LetGo()
     {

@@ -19,7 +19,7 @@ public static class CommandLineParser
                                (defaults: window 540x960, headless 1080x1920)
           --screenshot FILE    window mode: save the last frame as PNG, then exit
           --assets-dir DIR     configuration assets to load instead of the shipped ones
-          --autoplay           a bot plays: starts rounds, steers, picks talents, goes on
+          --autoplay           a bot plays: buys upgrades, starts rounds, steers, picks talents
           --rounds N           with --autoplay: exit after N rounds (headless: no --frames needed)
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time

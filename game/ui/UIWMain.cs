@@ -42,6 +42,10 @@ public sealed class UIWMain : UIWindow
     /// <summary>The button that starts the round; hidden when a press anywhere starts it.</summary>
     public Button PlayButton => _playButton;
 
+    public Button UpgradePowerButton => _upgradePowerButton;
+
+    public Button UpgradeSpeedButton => _upgradeSpeedButton;
+
     private MGame _game;
     private MInput _input;
     private MData _data;

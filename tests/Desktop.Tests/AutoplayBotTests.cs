@@ -23,7 +23,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Fact]
-    public void Rounds_start_by_the_play_button_a_rescue_gets_a_talent_and_the_round_end_leads_back_to_the_menu()
+    public void Rounds_start_by_the_play_button_after_an_upgrade_a_rescue_gets_a_talent_and_the_round_end_leads_back_to_the_menu()
     {
         using var session = new HostSession(new HostOptions { Headless = true, DataDir = _data }, true, 1080, 1920, TextWriter.Null);
         var bot = new AutoplayBot(session.Loop.Input, rounds: 2);
@@ -37,7 +37,13 @@ public sealed class AutoplayBotTests : IDisposable
         {
             var ui = Managers.Resolve<UIManager>();
             if (heard == null && ui?.CurrentWindow.CurrentValue is UIWMain { PlayButton: { } play })
+            {
                 heard = play.OnClick.Subscribe(_ => playClicks++);
+                // Money for one upgrade before the first round.
+                var data = Managers.Resolve<MData>();
+                data.Money.Value = data.Gameplay.PowerUpgradePrice.Value;
+            }
+
             var game = Managers.Resolve<MGame>();
             if (game?.Round.Value == RoundState.Playing && ++playingFrames == PlayingFrames)
             {
@@ -65,6 +71,7 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.Equal(2, playClicks);
         Assert.Equal(2, bot.PlayClicks);
         Assert.Equal(1, talentsTaken);
+        Assert.True(bot.Upgrades >= 1 && Managers.Resolve<MData>().BulletPowerLevel.Value >= 1, "no upgrade was bought");
         Assert.Equal(1, Time.TimeScale);
         Assert.IsType<UIWMain>(Managers.Resolve<UIManager>().CurrentWindow.CurrentValue);
         session.Quit();
