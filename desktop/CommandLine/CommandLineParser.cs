@@ -19,6 +19,8 @@ public static class CommandLineParser
                                (defaults: window 540x960, headless 1080x1920)
           --screenshot FILE    window mode: save the last frame as PNG, then exit
           --assets-dir DIR     configuration assets to load instead of the shipped ones
+          --autoplay           a bot plays: buys upgrades, starts rounds, steers, picks talents
+          --rounds N           with --autoplay: exit after N rounds (headless: no --frames needed)
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
         """;
@@ -90,6 +92,15 @@ public static class CommandLineParser
                         return Fail($"--assets-dir takes a folder path, not '{assets}'.", out error);
                     options.AssetsDir = Path.GetFullPath(assets);
                     break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--rounds":
+                    if (!TakeValue(args, ref i, arg, out var rounds, out error)) return false;
+                    if (!int.TryParse(rounds, NumberStyles.None, CultureInfo.InvariantCulture, out var r) || r <= 0)
+                        return Fail($"--rounds takes a positive whole number, not '{rounds}'.", out error);
+                    options.Rounds = r;
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -107,8 +118,10 @@ public static class CommandLineParser
             return Fail("--screenshot needs a window; it cannot be used with --headless.", out error);
         if (options.ReportPlot != null && !options.Report)
             return Fail("--report-plot goes with --report.", out error);
-        if (options.Report && (options.Headless || options.Screenshot != null))
-            return Fail("--report does not run the game; it cannot be used with --headless or --screenshot.", out error);
+        if (options.Rounds != null && !options.Autoplay)
+            return Fail("--rounds goes with --autoplay.", out error);
+        if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
+            return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
         return true;
     }
 

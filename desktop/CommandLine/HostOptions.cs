@@ -16,6 +16,12 @@ public sealed class HostOptions
     /// <summary>Folder of the configuration assets; the one beside the program unless --assets-dir says otherwise.</summary>
     public string AssetsDir { get; set; }
 
+    /// <summary>A bot plays the game through the pointer, as a player would.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>With <see cref="Autoplay"/>: end the program once this many rounds are played.</summary>
+    public int? Rounds { get; set; }
+
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 

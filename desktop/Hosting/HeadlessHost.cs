@@ -1,4 +1,5 @@
 using Tidecrest.AppCore;
+using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 
 namespace Tidecrest.Desktop.Hosting;
@@ -10,14 +11,34 @@ public static class HeadlessHost
     public const int DefaultWidth = 1080;
     public const int DefaultHeight = 1920;
 
-    public static int Run(HostOptions options, TextWriter output)
+    /// <summary>Game time a bot's round may take, with its menus, before the run gives up on it.</summary>
+    public const double MaxSecondsPerRound = 600;
+
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors = null)
     {
+        errors ??= Console.Error;
         using var session = new HostSession(options, headless: true,
             options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
-        var frames = options.Frames ?? DefaultFrames;
-        for (var i = 0; i < frames && !session.Loop.IsStopped; i++) session.Loop.Step(options.Dt);
-        output.WriteLine(StatusReport.Line());
+        var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+        var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
+        for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
+        {
+            if (bot != null)
+            {
+                bot.Update();
+                if (bot.Done) break;
+            }
+            session.Loop.Step(options.Dt);
+        }
+        output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
         output.Flush();
+        if (bot != null && options.Rounds is { } asked && !bot.Done)
+        {
+            errors.WriteLine($"error: autoplay finished {bot.Rounds} of {asked} rounds within {frames} frames.");
+            return 1;
+        }
         return 0;
     }
+
+    private static int FrameCap(int rounds, double dt) => (int)Math.Min(int.MaxValue, rounds * Math.Ceiling(MaxSecondsPerRound / dt));
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tidecrest.Desktop.Audio;
+using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Blur;
@@ -49,6 +50,7 @@ public static class WindowHost
             renderer.Add(ui);
             renderer.Add(new PauseOverlay(focus, ui.Fonts));
             var input = new RaylibInput();
+            var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;
             var current = viewport;
@@ -71,11 +73,17 @@ public static class WindowHost
                         unsettled = -1;
                     }
                 }
-                focus.Update(Raylib.IsWindowFocused());
+                // A bot plays on whether or not the window is in front.
+                if (bot == null) focus.Update(Raylib.IsWindowFocused());
 
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
+                if (bot != null)
+                {
+                    bot.Update();
+                    if (bot.Done) break;
+                }
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)

@@ -39,6 +39,13 @@ public sealed class UIWMain : UIWindow
     [Serialized] private CanvasGroup _speedButtonCanvasGroup;
     [Serialized] private UIQuitConfirm _quitConfirm;
 
+    /// <summary>The button that starts the round; hidden when a press anywhere starts it.</summary>
+    public Button PlayButton => _playButton;
+
+    public Button UpgradePowerButton => _upgradePowerButton;
+
+    public Button UpgradeSpeedButton => _upgradeSpeedButton;
+
     private MGame _game;
     private MInput _input;
     private MData _data;

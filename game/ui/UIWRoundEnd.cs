@@ -34,6 +34,17 @@ public sealed class UIWRoundEnd : UIWindow
     private bool _victory;
     private int _reward;
 
+    /// <summary>The first of the window's buttons that is on screen now; null while none is.</summary>
+    public Button ShownButton
+    {
+        get
+        {
+            if (_continueButton is { IsActiveAndEnabled: true }) return _continueButton;
+            if (_restartButton is { IsActiveAndEnabled: true }) return _restartButton;
+            return _noThanksButton is { IsActiveAndEnabled: true } ? _noThanksButton : null;
+        }
+    }
+
     /// <summary>The result to show; given before every show.</summary>
     public void SetData(bool victory, int reward)
     {

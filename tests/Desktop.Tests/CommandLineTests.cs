@@ -8,7 +8,7 @@ public class CommandLineTests
     public void AllFlags_AreRead()
     {
         var ok = CommandLineParser.TryParse(
-            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280" },
+            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280", "--autoplay", "--rounds", "20" },
             out var o, out var error);
         Assert.True(ok, error);
         Assert.True(o.Headless);
@@ -17,6 +17,8 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal((720, 1280), (o.Width.Value, o.Height.Value));
+        Assert.True(o.Autoplay);
+        Assert.Equal(20, o.Rounds);
     }
 
     [Theory]
@@ -40,6 +42,12 @@ public class CommandLineTests
     [InlineData("--report --report-plot chart.svg", "--report-plot takes the path of a .png file, not 'chart.svg'")]
     [InlineData("--report --report-plot", "--report-plot needs a value")]
     [InlineData("--report --headless", "--report does not run the game")]
+    [InlineData("--report --autoplay", "--report does not run the game")]
+    [InlineData("--autoplay --rounds 0", "--rounds takes a positive whole number, not '0'")]
+    [InlineData("--autoplay --rounds x", "--rounds takes a positive whole number, not 'x'")]
+    [InlineData("--autoplay --rounds -2", "--rounds takes a positive whole number, not '-2'")]
+    [InlineData("--autoplay --rounds", "--rounds needs a value")]
+    [InlineData("--headless --rounds 3", "--rounds goes with --autoplay")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {
         var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);
@@ -60,6 +68,8 @@ public class CommandLineTests
     [InlineData("--frames x", "--frames takes a positive whole number")]
     [InlineData("--headless --dt 1e-300", "--dt takes a step in seconds from 0.0001 to 1")]
     [InlineData("--screenshot shot.bmp", "--screenshot takes the path of a .png file")]
+    [InlineData("--headless --rounds 3", "--rounds goes with --autoplay")]
+    [InlineData("--headless --autoplay --rounds 0", "--rounds takes a positive whole number")]
     public void BadFlag_ExitsWith2_AndPrintsUsage(string args, string expected)
     {
         var run = ProgramRunner.Run(args.Split(' '));

@@ -23,6 +23,9 @@ public sealed class MGame : Manager<MGame>
     /// <summary>Added to the level reward at the end of the round; 0 at every launch.</summary>
     public ReactiveProperty<int> AdditionalRoundReward { get; } = new();
 
+    /// <summary>The latest round's state; it keeps the result of an ended round until the next one starts.</summary>
+    public ReactiveProperty<RoundState> Round { get; } = new(RoundState.None);
+
     protected override async Task ManagerInitialization()
     {
         _mWorld = await Managers.ResolveAsync<MWorld>();
@@ -52,6 +55,7 @@ public sealed class MGame : Manager<MGame>
         BindWin();
         BindLose();
         AdditionalRoundReward.Value = 0;
+        Round.Value = RoundState.Playing;
         Events.RoundStarted.Execute(Unit.Default);
         _mWorld.LevelLoaded.Value = false;
     }
@@ -66,6 +70,7 @@ public sealed class MGame : Manager<MGame>
     {
         // Whichever condition came first ends the round; the other is no longer heard.
         _roundDisposables.Clear();
+        Round.Value = victory ? RoundState.Won : RoundState.Lost;
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
         var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
