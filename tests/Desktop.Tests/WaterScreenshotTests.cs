@@ -22,7 +22,7 @@ public class WaterScreenshotTests : IDisposable
     public void SeaBehindTheMenu_IsWaterColoured_AndFlows()
     {
         var early = Shot("early.png", 120);
-        var late = Shot("late.png", 320);
+        var late = Shot("late.png", 480);
         try
         {
             // The strip below the menu's play button, where only the dimmed sea shows.
