@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Scenes;
+using Tidecrest.Components;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Gameplay.Views;
@@ -11,12 +12,14 @@ namespace Tidecrest.Content;
 /// <summary>
 /// The player's craft inside a level template: converted into the craft entity at round start (one
 /// hit point), with its hull, the guns each talent level adds (matching the muzzles of the core
-/// configuration), the wake shown while a round is played, and "PilotSeat" for whoever steers it.
+/// configuration), the wake shown while a round is played, and its pilot standing at "PilotSeat".
 /// </summary>
 internal static class CraftTemplate
 {
     public const string Name = "Craft";
     public const string PilotSeat = "PilotSeat";
+    public const string PilotName = "Pilot";
+    public const float PilotScale = 0.22f;
 
     private static readonly Color HullColor = Color.FromHex("#F4F1E8");
     private static readonly Color TrimColor = Color.FromHex("#E63946");
@@ -37,6 +40,7 @@ internal static class CraftTemplate
         Box("Cabin", craft, new Vector3(0f, 0.3f, -0.15f), new Vector3(0.32f, 0.18f, 0.3f), Color.FromHex("#457B9D"));
         var seat = SceneObject.CreateTemplate(PilotSeat, craft.Transform);
         seat.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.3f);
+        BuildPilot(seat);
         Gun("MainGun", craft, new Vector3(0f, 0.25f, 0.5f), Vector2.UnitY, 0.36f);
 
         var views = new List<TalentUpgradeView>
@@ -68,6 +72,16 @@ internal static class CraftTemplate
             .SetSerialized("UpgradeViews", views)
             .SetSerialized("WavesFx", wake);
         return craft;
+    }
+
+    // A little figure at the seat, a quarter of a man's height so that it stands about as tall as the cabin is wide.
+    // It rides the craft, so it has no body of its own.
+    private static void BuildPilot(SceneObject seat)
+    {
+        var pilot = SceneObject.CreateTemplate(PilotName, seat.Transform);
+        pilot.Transform.LocalScale = new Vector3(PilotScale);
+        HumanoidCharacter.Build(pilot, withRifle: false, withBody: false);
+        pilot.AddComponent<CPlayer>();
     }
 
     // Foam spreading behind the stern in a V of two arms and churned water between them, fading with distance.
