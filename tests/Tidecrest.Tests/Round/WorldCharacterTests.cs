@@ -1,18 +1,19 @@
 using Engine.Scenes;
 using Kestrix.Core.OperationsCore;
+using Tidecrest.AppCore;
 using Tidecrest.AppOperations;
 using Tidecrest.Components;
 using Tidecrest.Tests.Flow;
 
 namespace Tidecrest.Tests.Round;
 
-/// <summary>The player's character standing on the craft of the shipped game.</summary>
-public sealed class PilotTests : IDisposable
+/// <summary>The characters of the shipped game: the pilot standing on the craft and the swimmers waiting for it.</summary>
+public sealed class WorldCharacterTests : IDisposable
 {
     private readonly TempDataFolder _folder = new();
     private readonly GameSession _game;
 
-    public PilotTests()
+    public WorldCharacterTests()
     {
         _game = new GameSession(_folder.Path);
         _game.Await(Operations.Run<OpenMainMenuOperation>());
@@ -41,6 +42,23 @@ public sealed class PilotTests : IDisposable
         Assert.Same(view, Pilot());
         Assert.Equal(CharacterViewStates.Gameplay, view.CurrentState.Value);
         Assert.Equal(HumanoidStates.BreathingIdle, Playing(view));
+    }
+
+    [Fact]
+    public void ASwimmer_WavesForHelpInItsRing_EachTimeItIsSpawned()
+    {
+        var template = GameAssets.Registry.Get<SceneObject>("PickUpHuman");
+        var human = EngineObject.Instantiate(template);
+        var swimmer = Child(Child(human.Transform, "Afloat"), "Swimmer").SceneObject;
+        var anim = swimmer.GetComponent<Engine.Animation.Animator>();
+        _game.Frames(5);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName(HumanoidStates.Scared));
+        Assert.True(anim.GetCurrentStateInfo(0).Loop);
+
+        human.SetActive(false);
+        anim.Play(HumanoidStates.BreathingIdle);
+        human.SetActive(true);
+        Assert.True(anim.GetCurrentStateInfo(0).IsName(HumanoidStates.Scared));
     }
 
     private CCharacterView Pilot()
