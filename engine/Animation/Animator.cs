@@ -13,7 +13,8 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private AnimatorController? _controller;
+    [Serialized] private AnimatorController? _controller;
+    private bool _bound;
     private float[] _floats = [];
     private bool[] _triggers = [];
     private int _current = -1;
@@ -53,6 +54,7 @@ public sealed class Animator : Behaviour
         set
         {
             _controller = value;
+            _bound = true;
             Reset();
             Rebind();
         }
@@ -212,6 +214,12 @@ public sealed class Animator : Behaviour
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         if (CheckLayer(layer) && _next >= 0) into.Add(ClipInfo(_next, _nextTime, FadeWeight));
+    }
+
+    // A copy of a template receives the controller without its setter, so it binds on waking.
+    protected override void Awake()
+    {
+        if (_controller != null && !_bound) Controller = _controller;
     }
 
     protected override void OnEnable() => EngineLoop.Current.Animation.Join(this);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Scenes;
+using Tidecrest.Components;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Gameplay.Views;
@@ -11,17 +12,20 @@ namespace Tidecrest.Content;
 /// <summary>
 /// The player's craft inside a level template: converted into the craft entity at round start (one
 /// hit point), with its hull, the guns each talent level adds (matching the muzzles of the core
-/// configuration), the wake shown while a round is played, and "PilotSeat" for whoever steers it.
+/// configuration), the wake shown while a round is played, and its pilot standing at "PilotSeat".
 /// </summary>
 internal static class CraftTemplate
 {
     public const string Name = "Craft";
     public const string PilotSeat = "PilotSeat";
+    public const string PilotName = "Pilot";
+    public const float PilotScale = 0.3f;
 
     private static readonly Color HullColor = Color.FromHex("#F4F1E8");
     private static readonly Color TrimColor = Color.FromHex("#E63946");
     private static readonly Color GunColor = Color.FromHex("#2B2D42");
     private static readonly Color BrassColor = Color.FromHex("#F9C74F");
+    private static readonly Color LifeJacketColor = Color.FromHex("#F77F00");
 
     public static SceneObject Build(Transform parent)
     {
@@ -36,7 +40,9 @@ internal static class CraftTemplate
         Box("Trim", craft, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.58f, 0.08f, 0.88f), TrimColor);
         Box("Cabin", craft, new Vector3(0f, 0.3f, -0.15f), new Vector3(0.32f, 0.18f, 0.3f), Color.FromHex("#457B9D"));
         var seat = SceneObject.CreateTemplate(PilotSeat, craft.Transform);
-        seat.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.3f);
+        // On the deck behind the cabin, where the camera sees the pilot against the white hull.
+        seat.Transform.LocalPosition = new Vector3(0f, 0.22f, -0.38f);
+        BuildPilot(seat);
         Gun("MainGun", craft, new Vector3(0f, 0.25f, 0.5f), Vector2.UnitY, 0.36f);
 
         var views = new List<TalentUpgradeView>
@@ -68,6 +74,18 @@ internal static class CraftTemplate
             .SetSerialized("UpgradeViews", views)
             .SetSerialized("WavesFx", wake);
         return craft;
+    }
+
+    // A little figure standing at the seat, its head above the cabin roof. The camera looks almost
+    // straight down, so an orange life jacket is what tells it from the craft.
+    // It rides the craft, so it has no body of its own.
+    private static void BuildPilot(SceneObject seat)
+    {
+        var pilot = SceneObject.CreateTemplate(PilotName, seat.Transform);
+        pilot.Transform.LocalScale = new Vector3(PilotScale);
+        HumanoidCharacter.Build(pilot, withRifle: false, withBody: false);
+        HumanoidRig.Paint(pilot, HumanoidPart.Shirt, LifeJacketColor);
+        pilot.AddComponent<CPlayer>();
     }
 
     // Foam spreading behind the stern in a V of two arms and churned water between them, fading with distance.

@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Tidecrest.Components;
 using Tidecrest.Gameplay.Authoring;
 using Tidecrest.Gameplay.UI;
 using Tidecrest.Gameplay.Views;
@@ -82,7 +83,7 @@ internal static class RoundTemplates
         return line;
     }
 
-    // A swimmer in an orange life ring, waving; the body bobs on the water.
+    // A swimmer in an orange life ring, waving for help; the body bobs on the water.
     private static SceneObject BuildHuman()
     {
         var root = SceneObject.CreateTemplate(PickUpHuman);
@@ -91,10 +92,21 @@ internal static class RoundTemplates
         Box("Ring", body, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Color.FromHex("#FF7B29"));
         Box("RingHole", body, new Vector3(0f, 0.07f, 0f), new Vector3(0.42f, 0.12f, 0.42f), Color.FromHex("#1B4F72"));
         Box("Stripe", body, new Vector3(0f, 0.08f, 0f), new Vector3(0.84f, 0.1f, 0.16f), Color.White);
-        Box("Shoulders", body, new Vector3(0f, 0.2f, 0f), new Vector3(0.36f, 0.2f, 0.22f), Color.FromHex("#F2C14E"));
-        Box("Head", body, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.2f, 0.2f, 0.2f), Color.FromHex("#F1C27D"));
-        Box("Arm", body, new Vector3(0.26f, 0.32f, 0.06f), new Vector3(0.09f, 0.09f, 0.34f), Color.FromHex("#F1C27D"));
+        BuildSwimmer(body);
         return root;
+    }
+
+    // A small humanoid standing in the ring up to its chest, its legs hidden under the ring's hole.
+    private static void BuildSwimmer(SceneObject body)
+    {
+        var swimmer = SceneObject.CreateTemplate("Swimmer", body.Transform);
+        swimmer.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
+        swimmer.Transform.LocalScale = new Vector3(0.24f);
+        var animator = HumanoidRig.Build(swimmer, withRifle: false);
+        HumanoidRig.Paint(swimmer, HumanoidPart.Shirt, Color.FromHex("#F2C14E"));
+        swimmer.AddComponent<HumanoidPose>()
+            .SetSerialized("Anim", animator)
+            .SetSerialized("State", HumanoidStates.Scared);
     }
 
     // In the world canvas's units: a hundred to a world unit.

@@ -2,7 +2,7 @@ using Engine.Animation;
 
 namespace Tidecrest.Components;
 
-/// <summary>The humanoid's animator controller: every state a character view plays, starting in "Breathing Idle".</summary>
+/// <summary>The humanoid's animator controller: every state a character view plays, starting in "Breathing Idle", and the scared wave of a swimmer.</summary>
 public static class HumanoidAnimator
 {
     public static AnimatorController CreateController()
@@ -21,6 +21,7 @@ public static class HumanoidAnimator
         controller.AddState(HumanoidStates.ChickenDance, DanceClips.ChickenDance());
         controller.AddState(HumanoidStates.YmcaDance, DanceClips.YmcaDance());
         controller.AddState(HumanoidStates.SambaDancing, DanceClips.SambaDancing());
+        controller.AddState(HumanoidStates.Scared, ReactionClips.Scared());
         return controller;
     }
 }

@@ -31,6 +31,23 @@ public static class HumanoidRig
         return animator;
     }
 
+    /// <summary>Paints every box of one part of a rig built by <see cref="Build"/>, so characters can be told apart.</summary>
+    public static void Paint(SceneObject root, HumanoidPart part, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var boxes = new List<BoxRenderer>();
+        root.GetComponentsInChildren(boxes, includeInactive: true);
+        var bones = HumanoidSkeleton.Bones(withRifle: true);
+        foreach (var box in boxes)
+        {
+            var bone = box.Transform.Parent?.SceneObject.Name;
+            foreach (var b in bones)
+            {
+                if (b.Name == bone && b.Part == part) box.Color = color;
+            }
+        }
+    }
+
     private static Color ColorOf(HumanoidPart part) => part switch
     {
         HumanoidPart.Skin => new Color(0.93f, 0.76f, 0.62f),

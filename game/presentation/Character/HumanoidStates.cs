@@ -15,6 +15,7 @@ public static class HumanoidStates
     public const string ChickenDance = "Chicken Dance";
     public const string YmcaDance = "Ymca Dance";
     public const string SambaDancing = "Samba Dancing";
+    public const string Scared = "Scared";
 
     /// <summary>Playback rate of the locomotion states; negative plays them backwards.</summary>
     public const string Speed = "speed";

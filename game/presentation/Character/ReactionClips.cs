@@ -4,7 +4,7 @@ using static Tidecrest.Components.HumanoidSkeleton;
 
 namespace Tidecrest.Components;
 
-/// <summary>Being hit, falling dead and being disappointed: clips that play once.</summary>
+/// <summary>Being hit, falling dead and being disappointed: clips that play once; and the scared wave, which loops.</summary>
 internal static class ReactionClips
 {
     /// <summary>Hit while running with the rifle: the chest snaps back mid-stride and the run picks up again.</summary>
@@ -90,5 +90,14 @@ internal static class ReactionClips
         .Turn(LowerLegL, (0f, 0f, 0f, 0f), (0.9f, 12f, 0f, 0f), (2.4f, 12f, 0f, 0f))
         .Turn(UpperLegR, (0f, 0f, 0f, 4f), (0.9f, -8f, 0f, 4f), (2.4f, -8f, 0f, 4f))
         .Turn(LowerLegR, (0f, 0f, 0f, 0f), (0.9f, 12f, 0f, 0f), (2.4f, 12f, 0f, 0f))
+        .Build();
+
+    /// <summary>Calling for help: both arms high and waving side to side, the head looking up and about.</summary>
+    public static AnimationClip Scared() => new ClipBuilder(HumanoidStates.Scared, 1.2f, true)
+        .Turn(UpperArmL, (0f, -160f, 0f, -35f), (0.6f, -160f, 0f, -5f), (1.2f, -160f, 0f, -35f))
+        .Turn(LowerArmL, (0f, -25f, 0f, 0f), (0.6f, -5f, 0f, 0f), (1.2f, -25f, 0f, 0f))
+        .Turn(UpperArmR, (0f, -160f, 0f, 5f), (0.6f, -160f, 0f, 35f), (1.2f, -160f, 0f, 5f))
+        .Turn(LowerArmR, (0f, -5f, 0f, 0f), (0.6f, -25f, 0f, 0f), (1.2f, -5f, 0f, 0f))
+        .Turn(Head, (0f, -15f, -20f, 0f), (0.6f, -15f, 20f, 0f), (1.2f, -15f, -20f, 0f))
         .Build();
 }

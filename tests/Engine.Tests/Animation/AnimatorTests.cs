@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
+using Engine.Scenes;
 
 namespace Engine.Tests.Animation;
 
@@ -187,6 +188,23 @@ public class AnimatorTests
 
         Assert.False(rig.Animator.IsInTransition(0));
         Assert.Equal(3 * RigFixture.Step, rig.Animator.GetCurrentStateInfo(0).NormalizedTime, Tolerance);
+    }
+
+    [Fact]
+    public void ACopy_PlaysTheControllerOnItsOwnBones()
+    {
+        var rig = new RigFixture();
+        var copy = EngineObject.Instantiate(rig.Animator);
+        copy.CrossFade("Lift", 0f);
+        rig.Frames(10);
+
+        Assert.Same(rig.Controller, copy.Controller);
+        Assert.Equal(1f, copy.GetFloat("speed"));
+        Assert.True(copy.GetCurrentStateInfo(0).IsName("Lift"));
+        var bone = copy.Transform.GetChild(0);
+        Assert.NotSame(rig.Bone, bone);
+        Assert.Equal(0.5f, bone.LocalPosition.Y, Tolerance);
+        Assert.Equal(0f, rig.Bone.LocalPosition.Y, Tolerance);
     }
 
     [Fact]
