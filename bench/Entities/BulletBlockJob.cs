@@ -1,4 +1,5 @@
 using Engine.Entities;
+using Tidecrest.Gameplay.Systems;
 
 namespace Tidecrest.Bench.Entities;
 
@@ -26,7 +27,7 @@ public struct BulletBlockJob : IChunkJob
             ref var velocity = ref velocities[i];
             var x = positions[i].Value.X + DeltaTime * velocity.Value.X;
             var z = positions[i].Value.Z + DeltaTime * velocity.Value.Y;
-            var hit = Vectorised ? Blocks.FirstHitVector(x, z) : Blocks.FirstHitScalar(x, z);
+            var hit = Vectorised ? Blocks.FirstHit(x, z) : Blocks.FirstHitScalar(x, z);
             if (hit < 0)
             {
                 continue;
@@ -43,7 +44,7 @@ public struct BulletBlockJob : IChunkJob
             }
 
             healths[i].Value -= 1;
-            World.GetComponentRef<Health>(Blocks.Entities[hit]).Value -= powers[i].Value;
+            World.GetComponentRef<Health>(Blocks.EntityOf(hit)).Value -= powers[i].Value;
         }
     }
 }

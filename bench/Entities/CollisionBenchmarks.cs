@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Entities;
+using Tidecrest.Gameplay.Systems;
 
 namespace Tidecrest.Bench.Entities;
 

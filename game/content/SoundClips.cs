@@ -16,7 +16,7 @@ internal static class SoundClips
     public const string Thud = "sfx_thud";
     public const string MenuMusic = "music_menu";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Click, Chime, Whoosh, Thud, MenuMusic };
+    public static readonly IReadOnlyList<string> Names = new[] { Click, Chime, Whoosh, Thud, MenuMusic };
 
     private const float BeatSeconds = 0.5f;
 

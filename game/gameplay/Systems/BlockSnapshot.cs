@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Engine.Entities;
 
 namespace Tidecrest.Gameplay.Systems;
@@ -73,36 +71,5 @@ public sealed class BlockSnapshot
     }
 
     /// <summary>The same answer as <see cref="FirstHitScalar"/>, a vector of blocks at a time.</summary>
-    public int FirstHit(float x, float z)
-    {
-        var vx = new Vector<float>(x);
-        var vz = new Vector<float>(z);
-        ref var minX = ref MemoryMarshal.GetArrayDataReference(_minX);
-        ref var maxX = ref MemoryMarshal.GetArrayDataReference(_maxX);
-        ref var minZ = ref MemoryMarshal.GetArrayDataReference(_minZ);
-        ref var maxZ = ref MemoryMarshal.GetArrayDataReference(_maxZ);
-        var width = Vector<float>.Count;
-        for (var j = 0; j < Count; j += width)
-        {
-            var at = (nuint)j;
-            var inside = Vector.GreaterThan(vx, Vector.LoadUnsafe(ref minX, at))
-                & Vector.LessThan(vx, Vector.LoadUnsafe(ref maxX, at))
-                & Vector.GreaterThan(vz, Vector.LoadUnsafe(ref minZ, at))
-                & Vector.LessThan(vz, Vector.LoadUnsafe(ref maxZ, at));
-            if (inside != Vector<int>.Zero)
-                return j + FirstLane(inside);
-        }
-        return -1;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int FirstLane(Vector<int> mask)
-    {
-        for (var k = 0; k < Vector<int>.Count; k++)
-        {
-            if (mask[k] != 0)
-                return k;
-        }
-        return -1;
-    }
+    public int FirstHit(float x, float z) => BoxScan.FirstInside(x, z, _minX, _maxX, _minZ, _maxZ, Count);
 }
