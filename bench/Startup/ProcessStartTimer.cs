@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tidecrest.Bench.Startup;
 
 /// <summary>
 /// Times whole processes, alternately: a bare hello-world and the headless game run to its idle
 /// menu (the default frames), N runs each after one warm-up of each, and reports the medians and
-/// their ratio. Both programs are the ones built beside the benchmarks (same configuration).
+/// their ratio. Both programs are the ones built beside the benchmarks (same configuration); the
+/// native program of `dotnet publish desktop -c Release` is timed too when it has been published.
 /// </summary>
 public static class ProcessStartTimer
 {
@@ -24,6 +26,7 @@ public static class ProcessStartTimer
         var configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
         var hello = Path.Combine(root, "bench", "Hello", "bin", configuration, "net10.0", "Hello.dll");
         var game = Path.Combine(root, "desktop", "bin", configuration, "net10.0", "Tidecrest.Desktop.dll");
+        var native = Path.Combine(root, "desktop", "bin", "Release", "net10.0", RuntimeInformation.RuntimeIdentifier, "publish", "Tidecrest.Desktop");
         foreach (var program in new[] { hello, game })
         {
             if (!File.Exists(program))
@@ -33,38 +36,51 @@ public static class ProcessStartTimer
             }
         }
 
+        var hasNative = File.Exists(native);
+        if (!hasNative)
+            Console.WriteLine($"{native} is missing; `dotnet publish desktop -c Release` makes it. Timing the others.");
+
+        // Separate data folders: each program keeps its own start-up compilation profile there.
         var data = Directory.CreateTempSubdirectory("tidecrest-start-").FullName;
+        var nativeData = Directory.CreateTempSubdirectory("tidecrest-start-native-").FullName;
         try
         {
-            string[] helloArgs = { hello };
-            string[] gameArgs = { game, "--headless", "--data-dir", data };
-            Time(helloArgs);
-            Time(gameArgs);
-            var helloTimes = new double[runs];
-            var gameTimes = new double[runs];
+            var programs = new List<(string Name, string File, string[] Args)>
+            {
+                ("hello world", "dotnet", new[] { hello }),
+                ("headless game", "dotnet", new[] { game, "--headless", "--data-dir", data }),
+            };
+            if (hasNative)
+                programs.Add(("native headless game", native, new[] { "--headless", "--data-dir", nativeData }));
+            foreach (var program in programs)
+                Time(program.File, program.Args);
+            var times = programs.Select(_ => new double[runs]).ToArray();
             for (var i = 0; i < runs; i++)
             {
-                helloTimes[i] = Time(helloArgs);
-                gameTimes[i] = Time(gameArgs);
+                for (var p = 0; p < programs.Count; p++)
+                    times[p][i] = Time(programs[p].File, programs[p].Args);
             }
 
-            var helloMedian = Median(helloTimes);
-            var gameMedian = Median(gameTimes);
             Console.WriteLine($"{runs} runs each, alternating, {configuration}");
-            Console.WriteLine($"hello world          median {helloMedian,7:F1} ms  (min {helloTimes.Min(),6:F1}, max {helloTimes.Max(),6:F1})");
-            Console.WriteLine($"headless game        median {gameMedian,7:F1} ms  (min {gameTimes.Min(),6:F1}, max {gameTimes.Max(),6:F1})");
-            Console.WriteLine($"ratio game / hello   {gameMedian / helloMedian:F2}");
+            var helloMedian = Median(times[0]);
+            for (var p = 0; p < programs.Count; p++)
+            {
+                var median = Median(times[p]);
+                Console.WriteLine($"{programs[p].Name,-22} median {median,7:F1} ms  (min {times[p].Min(),6:F1}, max {times[p].Max(),6:F1})"
+                                  + (p == 0 ? "" : $"  ratio to hello {median / helloMedian:F2}"));
+            }
             return 0;
         }
         finally
         {
             Directory.Delete(data, recursive: true);
+            Directory.Delete(nativeData, recursive: true);
         }
     }
 
-    private static double Time(string[] arguments)
+    private static double Time(string file, string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -85,7 +101,7 @@ public static class ProcessStartTimer
         Task.WaitAll(output, errors);
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"'dotnet {string.Join(' ', arguments)}' exited with {process.ExitCode}: {errors.Result}");
+            throw new InvalidOperationException($"'{file} {string.Join(' ', arguments)}' exited with {process.ExitCode}: {errors.Result}");
         }
 
         return elapsed;

@@ -32,7 +32,7 @@ internal sealed class SerializedLayout
         {
             var declared = declaring.GetFields(Declared);
             // Declaration order, which the list form of a struct relies on.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            DeclarationOrder.Sort(declared);
             foreach (var field in declared)
             {
                 var name = MemberName(field);

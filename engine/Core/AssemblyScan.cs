@@ -8,7 +8,9 @@ namespace Engine;
 /// <summary>
 /// Finds types and methods of an assembly by reading its metadata, loading only those that can
 /// match. <see cref="Assembly.GetTypes"/> loads every type an assembly declares, closures and
-/// state machines included, which is most of what a start-up scan costs.
+/// state machines included, which is most of what a start-up scan costs. A natively compiled
+/// program has no metadata to read; there the table that our build writes into each of our
+/// assemblies (<see cref="AssemblyIndex"/>) names the candidates instead.
 /// </summary>
 public static class AssemblyScan
 {
@@ -20,6 +22,11 @@ public static class AssemblyScan
         var found = new List<MethodInfo>();
         if (!TryRead(assembly, out var reader))
         {
+            if (AssemblyIndex.TryRead(assembly, out var index))
+            {
+                index.AddMethodsWith(attributeType, found);
+                return found;
+            }
             foreach (var type in AllTypes(assembly))
             {
                 foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public
@@ -63,7 +70,8 @@ public static class AssemblyScan
         var found = new List<Type>();
         if (!TryRead(assembly, out var reader))
         {
-            foreach (var type in AllTypes(assembly))
+            var candidates = AssemblyIndex.TryRead(assembly, out var index) ? index.Classes : AllTypes(assembly);
+            foreach (var type in candidates)
             {
                 if (type.IsSubclassOf(baseType))
                     found.Add(type);
@@ -83,7 +91,7 @@ public static class AssemblyScan
         return found;
     }
 
-    private static bool Carries(MethodInfo method, Type attributeType)
+    internal static bool Carries(MethodInfo method, Type attributeType)
     {
         foreach (var data in method.CustomAttributes)
         {

@@ -9,16 +9,26 @@ public static class ProgramRunner
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Tidecrest.Desktop.dll");
 
-    public static Result Run(string[] args, IDictionary<string, string> env = null, int timeoutMs = 120_000)
+    public static Result Run(string[] args, IDictionary<string, string> env = null, int timeoutMs = 120_000) =>
+        RunProgram("dotnet", new[] { ProgramDll }.Concat(args), AppContext.BaseDirectory, env, timeoutMs);
+
+    /// <summary>Runs another build of the program from its own folder.</summary>
+    public static Result RunDll(string dll, string[] args, int timeoutMs = 120_000) =>
+        RunProgram("dotnet", new[] { dll }.Concat(args), Path.GetDirectoryName(dll)!, null, timeoutMs);
+
+    /// <summary>Runs a natively compiled program from its own folder.</summary>
+    public static Result RunNative(string executable, string[] args, int timeoutMs = 120_000) =>
+        RunProgram(executable, args, Path.GetDirectoryName(executable)!, null, timeoutMs);
+
+    private static Result RunProgram(string program, IEnumerable<string> args, string folder, IDictionary<string, string> env, int timeoutMs)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder,
         };
-        psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null)
             foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -198,7 +198,17 @@ public abstract class BaseSystem : MBSystemWithLog
 
     private static bool References(Assembly assembly, string name)
     {
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        AssemblyName[] references;
+        try
+        {
+            references = assembly.GetReferencedAssemblies();
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A natively compiled program keeps no references; our own assemblies carry a type table.
+            return AssemblyIndex.TryRead(assembly, out _);
+        }
+        foreach (var reference in references)
             if (reference.Name == name) return true;
         return false;
     }

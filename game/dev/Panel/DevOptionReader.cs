@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Reflection;
+using Engine;
 
 namespace Tidecrest.Utilities;
 
@@ -13,11 +14,11 @@ public static class DevOptionReader
     public static List<DevOption> Read(object container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        var members = container.GetType()
-            .GetMembers(BindingFlags.Public | BindingFlags.Instance)
+        var declared = container.GetType().GetMembers(BindingFlags.Public | BindingFlags.Instance);
+        DeclarationOrder.Sort(declared);
+        var members = declared
             .Where(m => m.GetCustomAttribute<CategoryAttribute>() != null)
-            .OrderBy(m => m is PropertyInfo ? 0 : 1)
-            .ThenBy(m => m.MetadataToken);
+            .OrderBy(m => m is PropertyInfo ? 0 : 1);
         var options = new List<DevOption>();
         foreach (var member in members)
         {

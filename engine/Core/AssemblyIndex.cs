@@ -1,0 +1,88 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The table the build writes into each of our assemblies: the classes it declares that code can
+/// name, and the methods that carry attributes of our own. A private nested class is not in it.
+/// </summary>
+public sealed class AssemblyIndex
+{
+    private const BindingFlags AnyMethod =
+        BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags TableMethod = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private readonly Type[] _methodOwners;
+    private readonly string[] _methodNames;
+
+    private AssemblyIndex(Type[] classes, Type[] methodOwners, string[] methodNames)
+    {
+        Classes = classes;
+        _methodOwners = methodOwners;
+        _methodNames = methodNames;
+    }
+
+    /// <summary>The classes, in declaration order.</summary>
+    public Type[] Classes { get; }
+
+    /// <summary>The full name of the table's class in an assembly of this name.</summary>
+    public static string TypeNameFor(string assemblyName)
+    {
+        ArgumentNullException.ThrowIfNull(assemblyName);
+        var parts = assemblyName.Split('.');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var chars = parts[i].ToCharArray();
+            for (var c = 0; c < chars.Length; c++)
+            {
+                if (!char.IsLetterOrDigit(chars[c]) && chars[c] != '_')
+                    chars[c] = '_';
+            }
+            var name = new string(chars);
+            parts[i] = name.Length == 0 || char.IsDigit(name[0]) ? "_" + name : name;
+        }
+        return string.Join('.', parts) + ".Generated.TypeIndex";
+    }
+
+    /// <summary>The assembly's table, when the build wrote one.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Our assemblies are kept whole in the native build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Our assemblies are kept whole in the native build.")]
+    public static bool TryRead(Assembly assembly, [NotNullWhen(true)] out AssemblyIndex? index)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        index = null;
+        var name = assembly.GetName().Name;
+        if (name == null || assembly.IsDynamic)
+            return false;
+        var table = assembly.GetType(TypeNameFor(name), throwOnError: false);
+        if (table == null)
+            return false;
+        if (table.GetMethod("Classes", TableMethod)?.Invoke(null, null) is not Type[] classes
+            || table.GetMethod("MethodOwners", TableMethod)?.Invoke(null, null) is not Type[] owners
+            || table.GetMethod("MethodNames", TableMethod)?.Invoke(null, null) is not string[] names
+            || owners.Length != names.Length)
+        {
+            return false;
+        }
+
+        index = new AssemblyIndex(classes, owners, names);
+        return true;
+    }
+
+    /// <summary>Adds the listed methods that carry exactly this attribute type.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Our assemblies are kept whole in the native build.")]
+    public void AddMethodsWith(Type attributeType, List<MethodInfo> found)
+    {
+        ArgumentNullException.ThrowIfNull(attributeType);
+        ArgumentNullException.ThrowIfNull(found);
+        for (var i = 0; i < _methodOwners.Length; i++)
+        {
+            foreach (var member in _methodOwners[i].GetMember(_methodNames[i], MemberTypes.Method, AnyMethod))
+            {
+                if (member is MethodInfo method && AssemblyScan.Carries(method, attributeType))
+                    found.Add(method);
+            }
+        }
+    }
+}

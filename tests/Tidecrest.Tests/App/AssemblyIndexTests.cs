@@ -1,0 +1,66 @@
+using System.Reflection;
+using Engine;
+using Engine.Assets;
+using Engine.Scenes;
+using Kestrix.Core.ECS;
+
+namespace Tidecrest.Tests.App;
+
+/// <summary>
+/// The native program finds asset types, systems and load hooks through the table the build writes
+/// into each of our assemblies; it must name exactly what the metadata scan finds.
+/// </summary>
+public class AssemblyIndexTests
+{
+    private static readonly Assembly[] Ours =
+    {
+        typeof(Component).Assembly,
+        typeof(BaseSystem).Assembly,
+        typeof(AppCore.GameEntry).Assembly,
+    };
+
+    private static readonly Type[] Bases = { typeof(Asset), typeof(BaseSystem), typeof(Component), typeof(Behaviour) };
+
+    public static TheoryData<string> AssemblyNames => new(Ours.Select(a => a.GetName().Name!));
+
+    [Theory]
+    [MemberData(nameof(AssemblyNames))]
+    public void The_table_names_the_classes_and_hooks_the_metadata_scan_finds(string name)
+    {
+        var assembly = Ours.Single(a => a.GetName().Name == name);
+        Assert.True(AssemblyIndex.TryRead(assembly, out var index));
+
+        foreach (var baseType in Bases)
+        {
+            var scanned = AssemblyScan.TypesDerivedFrom(assembly, baseType).Select(t => t.FullName).Order().ToArray();
+            var listed = index.Classes.Where(t => t.IsSubclassOf(baseType)).Select(t => t.FullName).Order().ToArray();
+            Assert.Equal(scanned, listed);
+        }
+        var hooks = new List<MethodInfo>();
+        index.AddMethodsWith(typeof(LoadHookAttribute), hooks);
+        Assert.Equal(AssemblyScan.MethodsWith(assembly, typeof(LoadHookAttribute)).ToHashSet(), hooks.ToHashSet());
+    }
+
+    [Fact]
+    public void The_game_has_asset_types_systems_and_hooks_in_its_table()
+    {
+        Assert.True(AssemblyIndex.TryRead(typeof(AppCore.GameEntry).Assembly, out var index));
+        Assert.Contains(index.Classes, t => t.IsSubclassOf(typeof(Asset)));
+        Assert.Contains(index.Classes, t => t.IsSubclassOf(typeof(BaseSystem)));
+        var hooks = new List<MethodInfo>();
+        index.AddMethodsWith(typeof(LoadHookAttribute), hooks);
+        Assert.NotEmpty(hooks);
+    }
+
+    [Theory]
+    [InlineData("Engine", "Engine.Generated.TypeIndex")]
+    [InlineData("Tidecrest.Desktop", "Tidecrest.Desktop.Generated.TypeIndex")]
+    [InlineData("Raylib-cs", "Raylib_cs.Generated.TypeIndex")]
+    [InlineData("3d.Tools", "_3d.Tools.Generated.TypeIndex")]
+    public void The_table_is_looked_for_under_the_assembly_name(string assembly, string expected) =>
+        Assert.Equal(expected, AssemblyIndex.TypeNameFor(assembly));
+
+    [Fact]
+    public void An_assembly_built_without_the_table_has_none() =>
+        Assert.False(AssemblyIndex.TryRead(typeof(R3.Unit).Assembly, out _));
+}
