@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Desktop.Tests;
 
 /// <summary>
@@ -21,6 +23,7 @@ public class NativeProgramTests : IClassFixture<NativeProgramBuild>, IDisposable
         { "a bad step", new[] { "--headless", "--dt", "5" } },
         { "a vector of two numbers where three belong", new[] { "--headless", "--assets-dir", "{vector}" } },
         { "a list that is null", new[] { "--headless", "--assets-dir", "{list}" } },
+        { "a preferences file with one bad entry", new[] { "--headless", "{prefs}" } },
     };
 
     [Theory]
@@ -51,19 +54,24 @@ public class NativeProgramTests : IClassFixture<NativeProgramBuild>, IDisposable
     {
         var folder = Path.Combine(_root, name);
         var data = Path.Combine(folder, "data");
-        var arguments = args.Select(a => a switch
+        if (args.Contains("{prefs}"))
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "ints": { "Level": 4, "Money": "lots", "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""");
+        }
+        var arguments = args.Where(a => a != "{prefs}").Select(a => a switch
         {
             "{vector}" => BrokenAssets(folder, "configs/CameraConfig.json", "\"CameraOffset\": [", "\"CameraOffset\": [ 1, 2 ], \"Unused\": ["),
             "{list}" => BrokenAssets(folder, "configs/CoreConfig.json", "\"BulletSpawnPoints\": [", "\"BulletSpawnPoints\": null, \"Unused\": ["),
             _ => a,
         }).Concat(args.Contains("--bogus") ? Array.Empty<string>() : new[] { "--data-dir", data }).ToArray();
         var result = run(arguments);
-        return result with
-        {
-            StdOut = result.StdOut.Replace(folder, "<folder>"),
-            StdErr = result.StdErr.Replace(folder, "<folder>"),
-        };
+        return result with { StdOut = Normalised(result.StdOut, folder), StdErr = Normalised(result.StdErr, folder) };
     }
+
+    // The copy of a broken preferences file is named by the second it was made.
+    private static string Normalised(string output, string folder) =>
+        Regex.Replace(output.Replace(folder, "<folder>"), @"\.broken-\d{8}-\d{6}", ".broken-<time>");
 
     private static string BrokenAssets(string folder, string file, string find, string replace)
     {
