@@ -6,18 +6,7 @@ public class BrokenAssetsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private string CopyShippedAssets()
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, "assets");
-        var target = Path.Combine(_root, "assets");
-        foreach (var file in Directory.GetFiles(source, "*.json", SearchOption.AllDirectories))
-        {
-            var dest = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
-            File.Copy(file, dest);
-        }
-        return target;
-    }
+    private string CopyShippedAssets() => ShippedAssets.CopyTo(_root);
 
     [Theory]
     [InlineData("""{ "type": "LevelLine", "name": "row_easy", "data": { "Type": "Blocks", "Blocks": [ ] } }""", "Blocks")]

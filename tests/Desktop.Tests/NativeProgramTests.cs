@@ -75,14 +75,7 @@ public class NativeProgramTests : IClassFixture<NativeProgramBuild>, IDisposable
 
     private static string BrokenAssets(string folder, string file, string find, string replace)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, "assets");
-        var target = Path.Combine(folder, "assets");
-        foreach (var path in Directory.GetFiles(source, "*.json", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(target, Path.GetRelativePath(source, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(path, copy);
-        }
+        var target = ShippedAssets.CopyTo(folder);
         var broken = Path.Combine(target, file);
         var text = File.ReadAllText(broken);
         Assert.Contains(find, text);

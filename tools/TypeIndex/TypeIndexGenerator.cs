@@ -52,26 +52,23 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         text.AppendLine("{");
         text.AppendLine("    internal static class " + ClassName);
         text.AppendLine("    {");
-        text.AppendLine("        internal static global::System.Type[] Classes() => new global::System.Type[]");
-        text.AppendLine("        {");
-        foreach (var name in classes)
-            text.AppendLine("            typeof(" + name + "),");
-        text.AppendLine("        };");
+        AppendArray(text, "global::System.Type", "Classes", classes.Select(static name => "typeof(" + name + ")"));
         text.AppendLine();
-        text.AppendLine("        internal static global::System.Type[] MethodOwners() => new global::System.Type[]");
-        text.AppendLine("        {");
-        foreach (var (type, _) in methods)
-            text.AppendLine("            typeof(" + type + "),");
-        text.AppendLine("        };");
+        AppendArray(text, "global::System.Type", "MethodOwners", methods.Select(static m => "typeof(" + m.Type + ")"));
         text.AppendLine();
-        text.AppendLine("        internal static string[] MethodNames() => new string[]");
-        text.AppendLine("        {");
-        foreach (var (_, method) in methods)
-            text.AppendLine("            \"" + method + "\",");
-        text.AppendLine("        };");
+        AppendArray(text, "string", "MethodNames", methods.Select(static m => "\"" + m.Method + "\""));
         text.AppendLine("    }");
         text.AppendLine("}");
         return text.ToString();
+    }
+
+    private static void AppendArray(StringBuilder text, string elementType, string name, IEnumerable<string> items)
+    {
+        text.AppendLine("        internal static " + elementType + "[] " + name + "() => new " + elementType + "[]");
+        text.AppendLine("        {");
+        foreach (var item in items)
+            text.AppendLine("            " + item + ",");
+        text.AppendLine("        };");
     }
 
     /// <summary>The namespace of the table: the assembly's name (made a valid name) and "Generated".</summary>
