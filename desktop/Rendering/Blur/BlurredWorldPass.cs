@@ -9,18 +9,30 @@ namespace Tidecrest.Desktop.Rendering.Blur;
 /// <summary>
 /// The world pass, blurred while the menu's backdrop asks for it: the world is drawn into a texture
 /// the size of the viewport and blurred from there onto the window. Without a backdrop, or when the
-/// driver cannot blur, the world is drawn straight as before.
+/// driver cannot blur, the world is drawn straight as before. A front pass, when given, is drawn sharp
+/// over the blurred world: what stands in front of the backdrop rather than behind it.
 /// </summary>
 public sealed class BlurredWorldPass : IRenderPass, IDisposable
 {
     private readonly IRenderPass _world;
+    private readonly IRenderPass _front;
     private GaussianBlur _blur;
     private RenderTexture2D _scene;
     private bool _failed;
 
-    public BlurredWorldPass(IRenderPass world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+    public BlurredWorldPass(IRenderPass world, IRenderPass front = null)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _front = front;
+    }
 
     public void Draw(in Viewport viewport)
+    {
+        DrawWorld(viewport);
+        _front?.Draw(viewport);
+    }
+
+    private void DrawWorld(in Viewport viewport)
     {
         var radius = Radius(viewport);
         if (radius < 0.5f || _failed)
