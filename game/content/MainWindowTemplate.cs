@@ -32,19 +32,19 @@ internal static class MainWindowTemplate
             .SetSerialized("FullAlpha", 0.3f);
 
         ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(1000f, 170f), "TIDECREST", 150f, Color.White, 10f);
-        Label("Tagline", safe, Top, new Vector2(0f, -505f), new Vector2(900f, 60f), "HOLD BACK THE TIDE", 44f, UIPalette.Foam);
+        Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(900f, 60f), "HOLD BACK THE TIDE", 44f, UIPalette.Foam);
 
-        Label("Upgrades", safe, Bottom, new Vector2(0f, 920f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam.WithAlpha(0.8f));
-        var power = Card("Power", safe, new Vector2(-240f, 700f), "POWER", SpriteIcon.Bolt,
+        Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam.WithAlpha(0.8f));
+        var power = Card("Power", safe, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,
             (UIPalette.Power, UIPalette.PowerShadow, UIPalette.PowerMuted, UIPalette.PowerMutedShadow));
-        var speed = Card("Speed", safe, new Vector2(240f, 700f), "SPEED", SpriteIcon.Arrow,
+        var speed = Card("Speed", safe, new Vector2(240f, 590f), "SPEED", SpriteIcon.Arrow,
             (UIPalette.Speed, UIPalette.SpeedShadow, UIPalette.SpeedMuted, UIPalette.SpeedMutedShadow));
 
-        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 340f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, Color.White);
         ShadowedLabel("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, Color.White, 6f);
 
-        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 330f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
+        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
 
         var quitConfirm = QuitConfirmTemplate.Build(root);

@@ -59,7 +59,7 @@ internal static class RoundTemplates
         block.AddComponent<BlockTagAuthoring>();
         block.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
         block.AddComponent<MoveSpeedAuthoring>();
-        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#F94144"));
+        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#C4BACB"));
         return block;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Logging;
 using Raylib_cs;
+using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.UI;
 
 namespace Tidecrest.Desktop.Rendering.Blur;
@@ -9,8 +10,9 @@ namespace Tidecrest.Desktop.Rendering.Blur;
 /// <summary>
 /// The world pass, blurred while the menu's backdrop asks for it: the world is drawn into a texture
 /// the size of the viewport and blurred from there onto the window. Without a backdrop, or when the
-/// driver cannot blur, the world is drawn straight as before. A front pass, when given, is drawn sharp
-/// over the blurred world: what stands in front of the backdrop rather than behind it.
+/// driver cannot blur, the world is drawn straight as before. The backdrop's veil tints the world, and a
+/// front pass, when given, is drawn sharp and untinted over both: what stands in front of the backdrop
+/// rather than behind it.
 /// </summary>
 public sealed class BlurredWorldPass : IRenderPass, IDisposable
 {
@@ -29,7 +31,16 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
     public void Draw(in Viewport viewport)
     {
         DrawWorld(viewport);
+        DrawVeil(viewport);
         _front?.Draw(viewport);
+    }
+
+    private static void DrawVeil(in Viewport viewport)
+    {
+        if (!EngineLoop.HasCurrent) return;
+        var veil = BackdropBlur.Current.Veil;
+        if (veil.A <= 0f) return;
+        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ShapePainter.ToRaylib(veil));
     }
 
     private void DrawWorld(in Viewport viewport)

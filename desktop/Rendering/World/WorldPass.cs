@@ -30,14 +30,15 @@ public sealed class WorldPass : IRenderPass
         if (waters.Count == 0 && boxes.Count == 0 && world == null) return;
 
         Begin(viewport, camera);
+        var light = BoxPainter.LightFor(camera);
         if ((_layers & WorldLayers.Surface) != 0)
         {
-            for (var i = 0; i < waters.Count; i++) WaterPainter.Draw(waters[i]);
-            _entities.Draw(world);
+            for (var i = 0; i < waters.Count; i++) WaterPainter.Draw(waters[i], camera);
+            _entities.Draw(world, light);
         }
         if ((_layers & WorldLayers.Objects) != 0)
         {
-            for (var i = 0; i < boxes.Count; i++) BoxPainter.Draw(boxes[i]);
+            for (var i = 0; i < boxes.Count; i++) BoxPainter.Draw(boxes[i], light);
         }
         End();
     }

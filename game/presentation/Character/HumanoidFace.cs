@@ -13,7 +13,7 @@ public static class HumanoidFace
 {
     private static readonly Color Ink = Color.FromHex("#1B1B24");
     private static readonly Color Hair = Color.FromHex("#4A2C1A");
-    private static readonly Color Mouth = Color.FromHex("#7A2E2E");
+    private static readonly Color Mouth = Color.FromHex("#B4433C");
 
     public static void Build(SceneObject root, CCharacterFace.FaceExpression expression)
     {
@@ -23,7 +23,7 @@ public static class HumanoidFace
         Box("HairBack", head, new Vector3(0f, 0.21f, -0.115f), new Vector3(0.24f, 0.14f, 0.04f), Hair);
         // The front of the head is at z 0.12; the features stand a hair proud of it.
         var scared = expression == CCharacterFace.FaceExpression.Scared;
-        var eye = scared ? new Vector3(0.06f, 0.07f, 0.02f) : new Vector3(0.045f, 0.05f, 0.02f);
+        var eye = scared ? new Vector3(0.06f, 0.07f, 0.02f) : new Vector3(0.035f, 0.045f, 0.02f);
         Box("EyeL", head, new Vector3(-0.055f, 0.18f, 0.125f), eye, Ink);
         Box("EyeR", head, new Vector3(0.055f, 0.18f, 0.125f), eye, Ink);
         var mouth = scared ? new Vector3(0.07f, 0.07f, 0.02f) : new Vector3(0.1f, 0.025f, 0.02f);
