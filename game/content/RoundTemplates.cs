@@ -59,7 +59,7 @@ internal static class RoundTemplates
         block.AddComponent<BlockTagAuthoring>();
         block.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
         block.AddComponent<MoveSpeedAuthoring>();
-        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#C4BACB"));
+        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#DCD2DE"));
         return block;
     }
 
