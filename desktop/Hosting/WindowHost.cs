@@ -44,7 +44,8 @@ public static class WindowHost
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var focus = new FocusPause();
             using var ui = new UiPass();
-            using var world = new BlurredWorldPass(new WorldPass());
+            // The menu's backdrop blurs the sea; the craft and its pilot stay sharp in front of it.
+            using var world = new BlurredWorldPass(new WorldPass(WorldLayers.Surface), new WorldPass(WorldLayers.Objects));
             var renderer = new Renderer();
             renderer.Add(world);
             renderer.Add(ui);

@@ -19,7 +19,7 @@ internal static class CraftTemplate
     public const string Name = "Craft";
     public const string PilotSeat = "PilotSeat";
     public const string PilotName = "Pilot";
-    public const float PilotScale = 0.3f;
+    public const float PilotScale = 0.5f;
 
     private static readonly Color HullColor = Color.FromHex("#F4F1E8");
     private static readonly Color TrimColor = Color.FromHex("#E63946");
@@ -38,10 +38,10 @@ internal static class CraftTemplate
         Box("Hull", craft, new Vector3(0f, 0.12f, -0.05f), new Vector3(0.5f, 0.2f, 0.8f), HullColor);
         Box("Bow", craft, new Vector3(0f, 0.12f, 0.38f), new Vector3(0.3f, 0.18f, 0.16f), HullColor);
         Box("Trim", craft, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.58f, 0.08f, 0.88f), TrimColor);
-        Box("Cabin", craft, new Vector3(0f, 0.3f, -0.15f), new Vector3(0.32f, 0.18f, 0.3f), Color.FromHex("#457B9D"));
+        Box("Cabin", craft, new Vector3(0f, 0.3f, -0.05f), new Vector3(0.32f, 0.18f, 0.3f), Color.FromHex("#457B9D"));
         var seat = SceneObject.CreateTemplate(PilotSeat, craft.Transform);
-        // On the deck behind the cabin, where the camera sees the pilot against the white hull.
-        seat.Transform.LocalPosition = new Vector3(0f, 0.22f, -0.38f);
+        // On the open deck behind the cabin, where the camera sees the pilot against the white hull.
+        seat.Transform.LocalPosition = new Vector3(0f, 0.22f, -0.36f);
         BuildPilot(seat);
         Gun("MainGun", craft, new Vector3(0f, 0.25f, 0.5f), Vector2.UnitY, 0.36f);
 
@@ -85,6 +85,7 @@ internal static class CraftTemplate
         pilot.Transform.LocalScale = new Vector3(PilotScale);
         HumanoidCharacter.Build(pilot, withRifle: false, withBody: false);
         HumanoidRig.Paint(pilot, HumanoidPart.Shirt, LifeJacketColor);
+        HumanoidFace.Build(pilot, CCharacterFace.FaceExpression.Idle);
         pilot.AddComponent<CPlayer>();
     }
 

@@ -8,11 +8,14 @@ using static Tidecrest.Content.UIKit;
 
 namespace Tidecrest.Content;
 
-/// <summary>The main menu: title, the two upgrade cards and the play button over a dimmed view of the level.</summary>
+/// <summary>
+/// The main menu: the title at the top, the two upgrade cards and the play button at the bottom, and between
+/// them the craft with its pilot, which the camera frames close up over the softened sea.
+/// </summary>
 internal static class MainWindowTemplate
 {
     public const string Name = nameof(UIWMain);
-    private static readonly Vector2 CardSize = new(440f, 580f);
+    private static readonly Vector2 CardSize = new(440f, 330f);
 
     public static UIWMain Build(params UIPanel[] accompanyingPanels)
     {
@@ -25,22 +28,23 @@ internal static class MainWindowTemplate
         // The sea's own deep blue: it flattens the waves behind the menu the way a blur would.
         blurImage.Color = UIPalette.Deep;
         blurImage.RaycastTarget = false;
-        blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f);
+        blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
+            .SetSerialized("FullAlpha", 0.3f);
 
-        ShadowedLabel("Title", safe, Top, new Vector2(0f, -450f), new Vector2(1000f, 190f), "TIDECREST", 168f, Color.White, 10f);
-        Label("Tagline", safe, Top, new Vector2(0f, -570f), new Vector2(900f, 70f), "HOLD BACK THE TIDE", 48f, UIPalette.Foam);
+        ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(1000f, 170f), "TIDECREST", 150f, Color.White, 10f);
+        Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(900f, 60f), "HOLD BACK THE TIDE", 44f, UIPalette.Foam);
 
-        Label("Upgrades", safe, Center, new Vector2(0f, 215f), new Vector2(900f, 70f), "UPGRADES", 50f, UIPalette.Foam.WithAlpha(0.8f));
-        var power = Card("Power", safe, new Vector2(-240f, -150f), "POWER", SpriteIcon.Bolt,
+        Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam.WithAlpha(0.8f));
+        var power = Card("Power", safe, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,
             (UIPalette.Power, UIPalette.PowerShadow, UIPalette.PowerMuted, UIPalette.PowerMutedShadow));
-        var speed = Card("Speed", safe, new Vector2(240f, -150f), "SPEED", SpriteIcon.Arrow,
+        var speed = Card("Speed", safe, new Vector2(240f, 590f), "SPEED", SpriteIcon.Arrow,
             (UIPalette.Speed, UIPalette.SpeedShadow, UIPalette.SpeedMuted, UIPalette.SpeedMutedShadow));
 
-        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, Color.White);
         ShadowedLabel("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, Color.White, 6f);
 
-        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 330f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
+        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
 
         var quitConfirm = QuitConfirmTemplate.Build(root);
@@ -65,17 +69,18 @@ internal static class MainWindowTemplate
     private static (Button Button, Text Level, Text Price, CanvasGroup Group) Card(string name, SceneObject parent, Vector2 position, string title,
         SpriteIcon icon, (Color Body, Color Shadow, Color Muted, Color MutedShadow) colors)
     {
-        var (button, body) = PressButton(name, parent, Center, position, CardSize, colors.Body, colors.Shadow, 56f, 22f, colors.Muted, colors.MutedShadow);
+        var (button, body) = PressButton(name, parent, Bottom, position, CardSize, colors.Body, colors.Shadow, 56f, 22f, colors.Muted, colors.MutedShadow);
         var group = button.SceneObject.AddComponent<CanvasGroup>();
 
-        var badge = Shape("Badge", body, new Vector2(0f, 160f), 180f, Sprite.Circle("Badge"), Color.White.WithAlpha(0.25f)).SceneObject;
-        Icon("Icon", badge, Vector2.Zero, 116f, icon, Color.White);
-        ShadowedLabel("Title", body, Center, new Vector2(0f, 20f), new Vector2(400f, 90f), title, 72f, Color.White, 5f);
+        // Low cards leave the middle of the screen to the craft: the badge sits beside the title.
+        var badge = Shape("Badge", body, new Vector2(-130f, 95f), 110f, Sprite.Circle("Badge"), Color.White.WithAlpha(0.25f)).SceneObject;
+        Icon("Icon", badge, Vector2.Zero, 72f, icon, Color.White);
+        ShadowedLabel("Title", body, Center, new Vector2(50f, 95f), new Vector2(290f, 90f), title, 64f, Color.White, 5f);
 
-        Label("LevelCaption", body, Center, new Vector2(-84f, -60f), new Vector2(200f, 70f), "LEVEL", 44f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight);
-        var level = Label("Level", body, Center, new Vector2(112f, -60f), new Vector2(160f, 70f), "1", 56f, Color.White, TextAnchor.MiddleLeft);
+        Label("LevelCaption", body, Center, new Vector2(-84f, 5f), new Vector2(200f, 70f), "LEVEL", 40f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight);
+        var level = Label("Level", body, Center, new Vector2(112f, 5f), new Vector2(160f, 70f), "1", 52f, Color.White, TextAnchor.MiddleLeft);
 
-        var pill = Panel("PricePill", body, Center, new Vector2(0f, -175f), new Vector2(360f, 112f), UIPalette.Ink.WithAlpha(0.35f), 56f).SceneObject;
+        var pill = Panel("PricePill", body, Center, new Vector2(0f, -95f), new Vector2(360f, 96f), UIPalette.Ink.WithAlpha(0.35f), 48f).SceneObject;
         Coin("Coin", pill, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f);
         var price = Label("Price", pill, Center, new Vector2(38f, 0f), new Vector2(270f, 100f), "0", 58f, Color.White);
         return (button, level, price, group);

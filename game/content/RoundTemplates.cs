@@ -59,7 +59,7 @@ internal static class RoundTemplates
         block.AddComponent<BlockTagAuthoring>();
         block.AddComponent<HealthAuthoring>().SetSerialized("Value", 1f);
         block.AddComponent<MoveSpeedAuthoring>();
-        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#F94144"));
+        block.AddComponent<MaterialColorAuthoring>().SetSerialized("Value", Color.FromHex("#DCD2DE"));
         return block;
     }
 
@@ -100,10 +100,13 @@ internal static class RoundTemplates
     private static void BuildSwimmer(SceneObject body)
     {
         var swimmer = SceneObject.CreateTemplate("Swimmer", body.Transform);
-        swimmer.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
-        swimmer.Transform.LocalScale = new Vector3(0.24f);
+        swimmer.Transform.LocalPosition = new Vector3(0f, -0.14f, 0.04f);
+        // Turned to the craft and leaning back, so its scared face looks up at the camera behind the craft.
+        swimmer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        swimmer.Transform.LocalScale = new Vector3(0.3f);
         var animator = HumanoidRig.Build(swimmer, withRifle: false);
         HumanoidRig.Paint(swimmer, HumanoidPart.Shirt, Color.FromHex("#F2C14E"));
+        HumanoidFace.Build(swimmer, CCharacterFace.FaceExpression.Scared);
         swimmer.AddComponent<HumanoidPose>()
             .SetSerialized("Anim", animator)
             .SetSerialized("State", HumanoidStates.Scared);

@@ -26,6 +26,8 @@ public static class WorldMaterials
         registry.Register(Sky, Colored(Sky, SkyShader, "#9CC9E8", "#FFFFFF"));
         // A rougher sea for the storm: a whole other look, crests included.
         registry.Register("SeaMaterial_Storm", Water("SeaMaterial_Storm", "#1B2631", "#3F5B68", "#D5E0E5"));
+        // Pale ice-blue water with white crests for the arctic.
+        registry.Register("SeaMaterial_Arctic", Water("SeaMaterial_Arctic", "#93BCD3", "#E2F2F8", "#FFFFFF"));
         registry.Register("SkyMaterial_Lagoon", Colored("SkyMaterial_Lagoon", SkyShader, "#B8F0EA", "#FFFFFF"));
         registry.Register("SkyMaterial_Dusk", Colored("SkyMaterial_Dusk", SkyShader, "#F6A27A", "#FFE0B0"));
         registry.Register("SkyMaterial_Storm", Colored("SkyMaterial_Storm", SkyShader, "#59656F", "#A0AAB2"));

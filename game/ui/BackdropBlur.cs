@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Hosting;
 
 namespace Tidecrest.UI;
@@ -13,6 +14,9 @@ public sealed class BackdropBlur
 
     /// <summary>Blur radius in layout units; 0 when no backdrop is up.</summary>
     public float Radius { get; internal set; }
+
+    /// <summary>The tint laid over the blurred level, under what stands in front of it; clear when no backdrop is up.</summary>
+    public Color Veil { get; internal set; } = Color.Clear;
 
     public static BackdropBlur Current => EngineLoop.Current.Services.GetOrAdd<BackdropBlur>();
 }

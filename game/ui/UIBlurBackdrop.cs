@@ -7,7 +7,9 @@ namespace Tidecrest.UI;
 /// <summary>
 /// The backdrop between the level behind the menu and the menu. <see cref="Size"/> is the blur
 /// radius, which the window's renderer blurs the level with (<see cref="BackdropBlur"/>) while the
-/// backdrop is up; the image is dimmed in proportion to it, so a radius of 0 leaves the level clear.
+/// backdrop is up. The image's colour dims the level in proportion to it, so a radius of 0 leaves the
+/// level clear; the renderer lays that veil over the blurred level only, under what stands in front of
+/// it, so the image itself stays see-through.
 /// </summary>
 public sealed class UIBlurBackdrop : Behaviour
 {
@@ -15,6 +17,8 @@ public sealed class UIBlurBackdrop : Behaviour
     [Serialized] private float _size = 8f;
     [Serialized] private float _fullSize = 8f;
     [Serialized] private float _fullAlpha = 0.5f;
+
+    private Color? _veilColor;
 
     public float Size
     {
@@ -28,15 +32,26 @@ public sealed class UIBlurBackdrop : Behaviour
 
     protected override void Awake() => Apply();
 
-    protected override void OnEnable() => BackdropBlur.Current.Radius = _size;
+    protected override void OnEnable() => Apply();
 
-    protected override void OnDisable() => BackdropBlur.Current.Radius = 0f;
+    protected override void OnDisable()
+    {
+        BackdropBlur.Current.Radius = 0f;
+        BackdropBlur.Current.Veil = Color.Clear;
+    }
 
     private void Apply()
     {
-        if (IsActiveAndEnabled) BackdropBlur.Current.Radius = _size;
-        if (_image == null) return;
+        if (_image == null)
+        {
+            if (IsActiveAndEnabled) BackdropBlur.Current.Radius = _size;
+            return;
+        }
         var k = _fullSize > 0f ? Math.Clamp(_size / _fullSize, 0f, 1f) : 0f;
-        _image.Color = _image.Color.WithAlpha(_fullAlpha * k);
+        _veilColor ??= _image.Color.WithAlpha(1f);
+        _image.Color = _veilColor.Value.WithAlpha(0f);
+        if (!IsActiveAndEnabled) return;
+        BackdropBlur.Current.Radius = _size;
+        BackdropBlur.Current.Veil = _veilColor.Value.WithAlpha(_fullAlpha * k);
     }
 }

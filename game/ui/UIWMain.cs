@@ -49,6 +49,8 @@ public sealed class UIWMain : UIWindow
     private MGame _game;
     private MInput _input;
     private MData _data;
+    private MCamera _camera;
+    private MWorld _world;
     private UIBlurBackdrop _blur;
     private float _bluredValue;
     private Tween _blurFade;
@@ -59,6 +61,8 @@ public sealed class UIWMain : UIWindow
         _game = await Managers.ResolveAsync<MGame>();
         _input = await Managers.ResolveAsync<MInput>();
         _data = await Managers.ResolveAsync<MData>();
+        _camera = await Managers.ResolveAsync<MCamera>();
+        _world = await Managers.ResolveAsync<MWorld>();
         if (_useBlur && _blurObject != null && _blurObject.GetComponent<UIBlurBackdrop>() is { } blur)
         {
             _blur = blur;
@@ -80,6 +84,7 @@ public sealed class UIWMain : UIWindow
             _blur.Size = _bluredValue;
             _blurObject.SetActive(AppParameters.LoadLevelInMenu);
         }
+        ShowCraft();
         if (_data == null)
         {
             LogError("MData is not available; the upgrades are not shown");
@@ -156,18 +161,31 @@ public sealed class UIWMain : UIWindow
     {
         ShowtimeDisposables.Clear();
         _takesKeys = false;
-        if (AppParameters.LoadLevelInMenu && _blur != null)
+        var fade = AppParameters.LoadLevelInMenu && _blur != null;
+        // The camera glides back to the play view as the blur clears; without a blur it is there at once.
+        var back = _camera != null ? _camera.ReturnToPlayView(fade ? BlurFadeDuration : 0f) : Task.CompletedTask;
+        if (fade)
         {
             _blurFade?.Kill();
             _blurFade = Tweens.Run(_blur.Size, 0f, BlurFadeDuration, _blur, static (b, size) => ((UIBlurBackdrop)b).Size = size);
             await EngineAsync.Delay(BlurFadeDuration);
         }
+        await back;
         if (_game == null)
         {
             LogError("MGame is not available; the round is not launched");
             return;
         }
         await _game.LaunchRound();
+    }
+
+    // The level behind the menu is there to show the craft and its pilot: the camera frames them close
+    // up until the round is launched.
+    private void ShowCraft()
+    {
+        if (!AppParameters.LoadLevelInMenu || _camera == null || _world == null) return;
+        var craft = _world.CurrentLevel.Value?.PlayerTransform;
+        if (craft != null) _camera.FrameShowcase(craft);
     }
 
     // A new price after a purchase may be out of reach of the money left, so it re-checks the buttons too.

@@ -94,4 +94,34 @@ public class BlurredWorldPassTests
             Raylib.UnloadImage(blurred);
         }
     }
+
+    [WindowFact]
+    public void AFrontPass_StaysSharp_OverTheBlurredSea()
+    {
+        using var window = new InProcessWindow(700, 960, "blur-front-test");
+        var viewport = window.Viewport;
+        var camera = SeaScene.CameraOverWater();
+        var box = SeaScene.Box(new Vector3(3f, 0.5f, 11f), 3f);
+        new SceneObject("Backdrop").AddComponent<UIBlurBackdrop>().SetSerialized("Size", 40f);
+
+        using var pass = new BlurredWorldPass(new WorldPass(WorldLayers.Surface), new WorldPass(WorldLayers.Objects));
+        window.Renderer.Add(pass);
+        window.Frames(3);
+        var shot = window.Capture();
+        try
+        {
+            var centre = SeaScene.InWindow(viewport, camera, box.Transform.Position);
+            var (x, y) = ((int)centre.X, (int)centre.Y);
+            // The box's edges stay hard while the sea around it is soft.
+            var edge = BlurredWorldPassTests.LocalContrast(shot, x - 120, y - 120, x + 120, y + 120);
+            var sea = BlurredWorldPassTests.LocalContrast(shot, viewport.X + 4, 700, viewport.X + viewport.Width - 4, 956);
+            Assert.True(edge > sea * 2, $"local contrast {edge:F2} round the box, {sea:F2} on the sea");
+            var face = Raylib.GetImageColor(shot, x, y);
+            Assert.True(face.R > face.B + 60, $"box centre {face.R},{face.G},{face.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
 }

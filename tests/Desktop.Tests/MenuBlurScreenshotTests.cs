@@ -20,8 +20,8 @@ public class MenuBlurScreenshotTests : IDisposable
         var shot = Raylib.LoadImage(file);
         try
         {
-            // The strip below the play button shows only the sea: its crests drawn sharp give about 1.9.
-            var contrast = BlurredWorldPassTests.LocalContrast(shot, 20, 872, 520, 952);
+            // The strip below the play button, down to the bottom, shows only the sea: its crests drawn sharp give about 1.9.
+            var contrast = BlurredWorldPassTests.LocalContrast(shot, 20, 900, 520, 952);
             Assert.True(contrast < 0.9, $"local contrast of the sea behind the menu {contrast:F2}");
         }
         finally

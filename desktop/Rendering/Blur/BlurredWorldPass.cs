@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Logging;
 using Raylib_cs;
+using Tidecrest.Desktop.Rendering.Ui;
 using Tidecrest.UI;
 
 namespace Tidecrest.Desktop.Rendering.Blur;
@@ -9,18 +10,40 @@ namespace Tidecrest.Desktop.Rendering.Blur;
 /// <summary>
 /// The world pass, blurred while the menu's backdrop asks for it: the world is drawn into a texture
 /// the size of the viewport and blurred from there onto the window. Without a backdrop, or when the
-/// driver cannot blur, the world is drawn straight as before.
+/// driver cannot blur, the world is drawn straight as before. The backdrop's veil tints the world, and a
+/// front pass, when given, is drawn sharp and untinted over both: what stands in front of the backdrop
+/// rather than behind it.
 /// </summary>
 public sealed class BlurredWorldPass : IRenderPass, IDisposable
 {
     private readonly IRenderPass _world;
+    private readonly IRenderPass _front;
     private GaussianBlur _blur;
     private RenderTexture2D _scene;
     private bool _failed;
 
-    public BlurredWorldPass(IRenderPass world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+    public BlurredWorldPass(IRenderPass world, IRenderPass front = null)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _front = front;
+    }
 
     public void Draw(in Viewport viewport)
+    {
+        DrawWorld(viewport);
+        DrawVeil(viewport);
+        _front?.Draw(viewport);
+    }
+
+    private static void DrawVeil(in Viewport viewport)
+    {
+        if (!EngineLoop.HasCurrent) return;
+        var veil = BackdropBlur.Current.Veil;
+        if (veil.A <= 0f) return;
+        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ShapePainter.ToRaylib(veil));
+    }
+
+    private void DrawWorld(in Viewport viewport)
     {
         var radius = Radius(viewport);
         if (radius < 0.5f || _failed)

@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tidecrest.Desktop.Rendering.World;
 
-/// <summary>A box as six flat-shaded faces (lit from above and behind the viewer) and a thin darker outline.</summary>
+/// <summary>A box as six flat-shaded faces (lit from above and towards the viewer) and a thin darker outline.</summary>
 internal static class BoxPainter
 {
     private const float Ambient = 0.55f;
@@ -15,16 +15,27 @@ internal static class BoxPainter
     // The outline sits a hair outside the faces so it wins the depth test.
     private const float OutlineGrow = 1.004f;
 
-    private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.6f));
+    private static readonly Vector3 OverheadLight = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.6f));
+    private const float FrontLight = 2.4f;
 
-    public static void Draw(BoxRenderer box)
+    /// <summary>
+    /// The light for a camera: from above for one looking straight down, swinging round to the viewer's side
+    /// as the camera tilts, so a close view from the side sees lit faces rather than the shadowed ones.
+    /// </summary>
+    public static Vector3 LightFor(Camera camera)
+    {
+        var back = -camera.Forward;
+        return Vector3.Normalize(OverheadLight + FrontLight * new Vector3(back.X, 0f, back.Z));
+    }
+
+    public static void Draw(BoxRenderer box, in Vector3 towardsLight)
     {
         var transform = box.Transform;
-        Draw(transform.Position, transform.Rotation, box.WorldSize, box.Color);
+        Draw(transform.Position, transform.Rotation, box.WorldSize, box.Color, towardsLight);
     }
 
     /// <summary>A box of world <paramref name="size"/> around <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
-    public static void Draw(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color)
+    public static void Draw(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color, in Vector3 towardsLight)
     {
         if (color.A <= 0f) return;
         var half = size * 0.5f;
@@ -36,21 +47,21 @@ internal static class BoxPainter
         var hz = z * half.Z;
 
         Rlgl.Begin(DrawMode.Quads);
-        Face(centre + hy, hx, hz, y, color);
-        Face(centre - hy, hx, hz, -y, color);
-        Face(centre + hx, hy, hz, x, color);
-        Face(centre - hx, hy, hz, -x, color);
-        Face(centre + hz, hx, hy, z, color);
-        Face(centre - hz, hx, hy, -z, color);
+        Face(centre + hy, hx, hz, y, color, towardsLight);
+        Face(centre - hy, hx, hz, -y, color, towardsLight);
+        Face(centre + hx, hy, hz, x, color, towardsLight);
+        Face(centre - hx, hy, hz, -x, color, towardsLight);
+        Face(centre + hz, hx, hy, z, color, towardsLight);
+        Face(centre - hz, hx, hy, -z, color, towardsLight);
         Rlgl.End();
 
         Outline(centre, hx * OutlineGrow, hy * OutlineGrow, hz * OutlineGrow, Shade(color, OutlineShade));
     }
 
     // A face around its centre, spanned by two half-edges.
-    private static void Face(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal, Engine.Color color)
+    private static void Face(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal, Engine.Color color, in Vector3 towardsLight)
     {
-        var lit = Ambient + Diffuse * MathF.Max(0f, Vector3.Dot(normal, TowardsLight));
+        var lit = Ambient + Diffuse * MathF.Max(0f, Vector3.Dot(normal, towardsLight));
         SetColor(Shade(color, lit));
         Vertex(centre - u - v);
         Vertex(centre - u + v);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Entities;
+using Engine.Hosting;
+using Material = Engine.Rendering.Material;
 using Raylib_cs;
+using Tidecrest.Content;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
 using EColor = Engine.Color;
@@ -10,7 +13,7 @@ namespace Tidecrest.Desktop.Rendering.World;
 
 /// <summary>
 /// Draws the round's entities straight from the default entity world, each frame, without scene objects:
-/// blocks as lit boxes in their material colour, bullets as glowing bolts along their flight, and the
+/// blocks as lit boxes in their own colour tinted by the shared block material, bullets as glowing bolts along their flight, and the
 /// finish line as a chequered band across the water. The queries are kept per world, so a frame allocates nothing.
 /// </summary>
 internal sealed class EntityPainter
@@ -20,6 +23,8 @@ internal sealed class EntityPainter
     private const float FinishHalfWidth = 3.4f;
     private const int FinishSquares = 16;
     private const float FinishDepth = 0.5f;
+    private const string MainColor = "_Color";
+    private const string GlowColor = "_EmissionColor";
 
     private static readonly EColor BoltCore = EColor.FromHex("#FFFDF0");
     private static readonly EColor BoltGlow = EColor.FromHex("#FFC83D");
@@ -27,28 +32,34 @@ internal sealed class EntityPainter
     private static readonly EColor FinishLight = EColor.FromHex("#F7F7F2");
 
     private EntityWorld _world;
+    private Material _blockMaterial;
     private EntityQuery _blocks;
     private EntityQuery _bullets;
     private EntityQuery _finishLines;
 
-    public void Draw(EntityWorld world)
+    public void Draw(EntityWorld world, in Vector3 towardsLight)
     {
         if (world == null || world.IsDisposed) return;
         if (!ReferenceEquals(world, _world))
         {
             _world = world;
+            _blockMaterial = EngineLoop.HasCurrent && EngineLoop.Current.Assets.TryGet<Material>(WorldMaterials.Blocks, out var blocks) ? blocks : null;
             _blocks = world.Query().With<BlockTag>().With<Position>().With<MaterialColor>().Build();
             _bullets = world.Query().With<Bullet>().With<Position>().With<MoveSpeed>().Build();
             _finishLines = world.Query().With<FinishLineTag>().With<Position>().Build();
         }
-        DrawFinishLines();
-        DrawBlocks();
+        DrawFinishLines(towardsLight);
+        DrawBlocks(towardsLight);
         DrawBullets();
     }
 
-    private void DrawBlocks()
+    // As a lit shader would: the block's own colour times the material's, plus its glow. The colour
+    // scheme recolours the material, so each scheme gives the blocks its own family of colours.
+    private void DrawBlocks(in Vector3 towardsLight)
     {
         var size = new Vector3(BlockSide, BlockHeight, BlockSide);
+        var tint = _blockMaterial?.GetColor(MainColor, EColor.White) ?? EColor.White;
+        var glow = _blockMaterial?.GetColor(GlowColor, EColor.Black) ?? EColor.Black;
         foreach (var chunk in _blocks)
         {
             var positions = chunk.GetReadOnlySpan<Position>();
@@ -57,7 +68,8 @@ internal sealed class EntityPainter
             {
                 var c = colors[i].Value;
                 var centre = positions[i].Value + new Vector3(0f, BlockHeight * 0.5f, 0f);
-                BoxPainter.Draw(centre, Quaternion.Identity, size, new EColor(c.X, c.Y, c.Z, c.W));
+                var color = new EColor(Math.Min(1f, c.X * tint.R + glow.R), Math.Min(1f, c.Y * tint.G + glow.G), Math.Min(1f, c.Z * tint.B + glow.B), c.W);
+                BoxPainter.Draw(centre, Quaternion.Identity, size, color, towardsLight);
             }
         }
     }
@@ -97,17 +109,17 @@ internal sealed class EntityPainter
 
     private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
-    private void DrawFinishLines()
+    private void DrawFinishLines(in Vector3 towardsLight)
     {
         foreach (var chunk in _finishLines)
         {
             var positions = chunk.GetReadOnlySpan<Position>();
             for (var i = 0; i < positions.Length; i++)
-                DrawFinishLine(positions[i].Value);
+                DrawFinishLine(positions[i].Value, towardsLight);
         }
     }
 
-    private static void DrawFinishLine(Vector3 centre)
+    private static void DrawFinishLine(Vector3 centre, in Vector3 towardsLight)
     {
         var square = 2f * FinishHalfWidth / FinishSquares;
         var y = centre.Y + 0.03f;
@@ -129,8 +141,8 @@ internal sealed class EntityPainter
             }
         }
         Rlgl.End();
-        BoxPainter.Draw(new Vector3(centre.X - FinishHalfWidth + 0.2f, 0.5f, centre.Z), Quaternion.Identity, new Vector3(0.16f, 1f, 0.16f), FinishLight);
-        BoxPainter.Draw(new Vector3(centre.X + FinishHalfWidth - 0.2f, 0.5f, centre.Z), Quaternion.Identity, new Vector3(0.16f, 1f, 0.16f), FinishLight);
+        BoxPainter.Draw(new Vector3(centre.X - FinishHalfWidth + 0.2f, 0.5f, centre.Z), Quaternion.Identity, new Vector3(0.16f, 1f, 0.16f), FinishLight, towardsLight);
+        BoxPainter.Draw(new Vector3(centre.X + FinishHalfWidth - 0.2f, 0.5f, centre.Z), Quaternion.Identity, new Vector3(0.16f, 1f, 0.16f), FinishLight, towardsLight);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);

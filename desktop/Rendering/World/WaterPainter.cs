@@ -10,7 +10,8 @@ namespace Tidecrest.Desktop.Rendering.World;
 /// and two octaves of smooth noise at unrelated sizes, and small crest strokes scattered over the swell
 /// tops, all moving with the surface's scroll offset. Feature sizes are world units; each is rounded
 /// to a whole number of repeats per wave scale, so the wrap of the offset is seamless and the pattern
-/// as a whole repeats only after the full wave scale.
+/// as a whole repeats only after the full wave scale. Towards the top of the picture the water takes on the
+/// sky's colour, as a far sea mirrors the sky above its horizon.
 /// </summary>
 internal static class WaterPainter
 {
@@ -21,19 +22,23 @@ internal static class WaterPainter
     private const float CrestSpacing = 1.8f;
     private const float SwellCell = 0.5f;
     private const float CrestLift = 0.01f;
+    private const string SkyColor = "_Color";
+    // The glow starts this far up the picture and reaches its full strength at the top edge.
+    private const float GlowStart = 0.62f;
+    private const float GlowStrength = 0.6f;
 
-    public static void Draw(WaterSurface water)
+    public static void Draw(WaterSurface water, Camera camera)
     {
         var size = water.Size;
         if (!(size.X > 0f && size.Y > 0f)) return;
         var m = water.Transform.LocalToWorldMatrix;
         var scale = water.WaveScale;
         var offset = water.ScrollOffset;
-        DrawSwells(water, m, size, scale, offset);
+        DrawSwells(water, camera, m, size, scale, offset);
         DrawCrests(water, m, size, scale, offset);
     }
 
-    private static void DrawSwells(WaterSurface water, in Matrix4x4 m, Vector2 size, float scale, float offset)
+    private static void DrawSwells(WaterSurface water, Camera camera, in Matrix4x4 m, Vector2 size, float scale, float offset)
     {
         var cell = MathF.Min(SwellCell, scale / 24f);
         var columns = Math.Clamp((int)MathF.Ceiling(size.X / cell), 1, MaxCells);
@@ -47,6 +52,7 @@ internal static class WaterPainter
         var settings = RenderSettings.Current;
         var fog = settings.Fog ? Math.Clamp(settings.FogDensity, 0f, 1f) : 0f;
         var fogColor = settings.FogColor;
+        var sky = new Horizon(camera, settings.Skybox != null ? settings.Skybox.GetColor(SkyColor, fogColor) : fogColor);
 
         Rlgl.Begin(DrawMode.Quads);
         for (var r = 0; r < rows; r++)
@@ -57,24 +63,47 @@ internal static class WaterPainter
             {
                 var xa = x0 + c * dx;
                 var xb = xa + dx;
-                SwellVertex(m, xa, za, size.Y, scale, offset, deep, shallow, fogColor, fog);
-                SwellVertex(m, xa, zb, size.Y, scale, offset, deep, shallow, fogColor, fog);
-                SwellVertex(m, xb, zb, size.Y, scale, offset, deep, shallow, fogColor, fog);
-                SwellVertex(m, xb, za, size.Y, scale, offset, deep, shallow, fogColor, fog);
+                SwellVertex(m, xa, za, size.Y, scale, offset, deep, shallow, fogColor, fog, sky);
+                SwellVertex(m, xa, zb, size.Y, scale, offset, deep, shallow, fogColor, fog, sky);
+                SwellVertex(m, xb, zb, size.Y, scale, offset, deep, shallow, fogColor, fog, sky);
+                SwellVertex(m, xb, za, size.Y, scale, offset, deep, shallow, fogColor, fog, sky);
             }
         }
         Rlgl.End();
     }
 
     private static void SwellVertex(in Matrix4x4 m, float x, float z, float length, float scale, float offset, EColor deep, EColor shallow,
-        EColor fogColor, float fog)
+        EColor fogColor, float fog, in Horizon sky)
     {
         var swell = Swell(x, z + offset, scale);
         // The water also deepens up the plane, away from the craft, and the haze thickens there; that part stays put.
         var near = 0.5f - z / length;
         var sea = EColor.Lerp(deep, shallow, (0.08f + 0.62f * swell * swell) * (0.65f + 0.5f * near));
-        SetColor(EColor.Lerp(sea, fogColor, fog * Math.Clamp(1f - near, 0f, 1f)));
-        Vertex(m, x, 0f, z);
+        sea = EColor.Lerp(sea, fogColor, fog * Math.Clamp(1f - near, 0f, 1f));
+        var p = Vector3.Transform(new Vector3(x, 0f, z), m);
+        SetColor(EColor.Lerp(sea, sky.Color, sky.GlowAt(p)));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // The sky's colour and how much of it a point of the water mirrors, by its height in the picture.
+    private readonly struct Horizon
+    {
+        private readonly Camera _camera;
+
+        public Horizon(Camera camera, EColor color)
+        {
+            _camera = camera;
+            Color = color;
+        }
+
+        public EColor Color { get; }
+
+        public float GlowAt(Vector3 world)
+        {
+            if (_camera == null) return 0f;
+            var up = Math.Clamp((_camera.WorldToViewportPoint(world).Y - GlowStart) / (1f - GlowStart), 0f, 1f);
+            return GlowStrength * up * up;
+        }
     }
 
     // 0 in the troughs to 1 on the tops: long wave fronts across the screen that meander, shorter

@@ -14,6 +14,9 @@ namespace Tidecrest.Desktop.Rendering.World;
 public sealed class WorldPass : IRenderPass
 {
     private readonly EntityPainter _entities = new();
+    private readonly WorldLayers _layers;
+
+    public WorldPass(WorldLayers layers = WorldLayers.All) => _layers = layers;
 
     public void Draw(in Viewport viewport)
     {
@@ -27,9 +30,16 @@ public sealed class WorldPass : IRenderPass
         if (waters.Count == 0 && boxes.Count == 0 && world == null) return;
 
         Begin(viewport, camera);
-        for (var i = 0; i < waters.Count; i++) WaterPainter.Draw(waters[i]);
-        _entities.Draw(world);
-        for (var i = 0; i < boxes.Count; i++) BoxPainter.Draw(boxes[i]);
+        var light = BoxPainter.LightFor(camera);
+        if ((_layers & WorldLayers.Surface) != 0)
+        {
+            for (var i = 0; i < waters.Count; i++) WaterPainter.Draw(waters[i], camera);
+            _entities.Draw(world, light);
+        }
+        if ((_layers & WorldLayers.Objects) != 0)
+        {
+            for (var i = 0; i < boxes.Count; i++) BoxPainter.Draw(boxes[i], light);
+        }
         End();
     }
 

@@ -34,15 +34,23 @@ public sealed class MCamera : Manager<MCamera>, IPlayArea
     private Transform _followedTarget;
     private SceneObject _pinAnchor;
     private Vector3 _velocity;
+    private bool _showcasing;
+    private Vector3 _playPosition;
+    private Quaternion _playRotation;
+    private float _playSize;
+    private Vector3 _showcasePosition;
+    private Quaternion _showcaseRotation;
+    private float _showcaseSize;
+    private Tween _viewBlend;
 
     public Camera MainCamera => _mainCamera;
     public Transform CamT => _camT;
     public Transform FollowedTarget => _followedTarget;
-    public float OrthographicSize => _mainCamera.OrthographicSize;
-    public float OrthographicWidth => _mainCamera.OrthographicSize * _mainCamera.Aspect;
+    public float OrthographicSize => _showcasing ? _playSize : _mainCamera.OrthographicSize;
+    public float OrthographicWidth => OrthographicSize * _mainCamera.Aspect;
 
     /// <summary>World units per screen pixel.</summary>
-    public float PixelsToUnitsCoef => 2f * _mainCamera.OrthographicSize / _mainCamera.PixelHeight;
+    public float PixelsToUnitsCoef => 2f * OrthographicSize / _mainCamera.PixelHeight;
 
     private CameraConfig Presets => _config.Camera;
 
@@ -65,7 +73,60 @@ public sealed class MCamera : Manager<MCamera>, IPlayArea
             ApplyReferenceOrthographicSize();
     }
 
-    protected override void OnManagerDisable() => EndTargeting();
+    protected override void OnManagerDisable()
+    {
+        EndTargeting();
+        _viewBlend?.Kill();
+    }
+
+    /// <summary>True while the camera frames the menu's view of a target instead of the play area.</summary>
+    public bool IsShowcasing => _showcasing;
+
+    /// <summary>
+    /// Frames <paramref name="target"/> close up for the menu, as the showcase preset places it, at once.
+    /// The play view is kept, and the play area reports it, until <see cref="ReturnToPlayView"/>.
+    /// </summary>
+    public void FrameShowcase(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        EndTargeting();
+        _viewBlend?.Kill();
+        if (!_showcasing)
+        {
+            _playPosition = _camT.Position;
+            _playRotation = _camT.Rotation;
+            _playSize = _mainCamera.OrthographicSize;
+            _showcasing = true;
+        }
+        var look = target.Position + Presets.ShowcaseLookAt;
+        _showcasePosition = look + Presets.ShowcaseOffset;
+        _showcaseRotation = LookRotation(-Presets.ShowcaseOffset);
+        _showcaseSize = _playSize * Presets.ShowcaseZoom;
+        BlendToPlayView(0f);
+    }
+
+    /// <summary>Eases from the menu's view back to the play view over <paramref name="duration"/> seconds; done at once when not showcasing.</summary>
+    public Task ReturnToPlayView(float duration)
+    {
+        if (!_showcasing) return Task.CompletedTask;
+        _viewBlend?.Kill();
+        if (!(duration > 0f))
+        {
+            BlendToPlayView(1f);
+            return Task.CompletedTask;
+        }
+        _viewBlend = Tweens.Run(0f, 1f, duration, this, static (c, u) => ((MCamera)c).BlendToPlayView(u));
+        return _viewBlend.Completion;
+    }
+
+    private void BlendToPlayView(float u)
+    {
+        var k = Easing.Apply(Ease.InOutSine, Math.Clamp(u, 0f, 1f));
+        _camT.Position = Vector3.Lerp(_showcasePosition, _playPosition, k);
+        _camT.Rotation = Quaternion.Slerp(_showcaseRotation, _playRotation, k);
+        _mainCamera.OrthographicSize = _showcaseSize + (_playSize - _showcaseSize) * k;
+        if (u >= 1f) _showcasing = false;
+    }
 
     /// <summary>Scales the orthographic size so the visible width stays what the editor set for 9:16.</summary>
     public void ApplyReferenceOrthographicSize()

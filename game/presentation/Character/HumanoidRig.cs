@@ -50,7 +50,7 @@ public static class HumanoidRig
 
     private static Color ColorOf(HumanoidPart part) => part switch
     {
-        HumanoidPart.Skin => new Color(0.93f, 0.76f, 0.62f),
+        HumanoidPart.Skin => new Color(1f, 0.8f, 0.64f),
         HumanoidPart.Shirt => new Color(0.2f, 0.45f, 0.8f),
         HumanoidPart.Trousers => new Color(0.25f, 0.25f, 0.3f),
         _ => new Color(0.12f, 0.12f, 0.12f),

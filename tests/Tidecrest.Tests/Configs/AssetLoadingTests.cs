@@ -51,7 +51,7 @@ public sealed class AssetLoadingTests
         { "configs/CoreConfig.json", ShippedLayouts, "\"Levels\": []", "Levels", "at least one" },
         { "configs/LevelsConfig.json", "\"Level_Reef\"", "\"layout_01\"", "Levels[1]", "" },
         { "configs/LevelsConfig.json", "\"LoopInterval\"", "\"LoopSometimes\"", "WhenAllLevelsCompletedChoose", "LoopSometimes" },
-        { "configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#F94144\" }", "{ \"Time\": 1.5, \"Color\": \"#F94144\" }", "BlockColorGradient.Keys[2].Time", "from 0 to 1" },
+        { "configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#DCD2DE\" }", "{ \"Time\": 1.5, \"Color\": \"#DCD2DE\" }", "BlockColorGradient.Keys[2].Time", "from 0 to 1" },
         { "configs/CameraConfig.json", "[0.70710677, 0, 0, 0.70710677]", "[0, 0, 0, 0]", "CameraRotation", "not a rotation" },
         { "levels/layout_01.json", "\"VerticalSpeed\": 2", "\"VerticalSpeed\": 0", "VerticalSpeed", "cannot be won" },
         { "levels/layout_01.json", "{ \"SpawnDelay\": 1, \"Line\": \"row_easy\" }", "{ \"SpawnDelay\": 1 }", "LevelObjects[0].Line", "no line" },

@@ -9,9 +9,9 @@ public sealed class ColorGradientTests
     {
         Engine.Hosting.EngineLoop.Create();
         using var copy = new AssetCopy();
-        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 0, \"Color\": \"#3FC1C9\" }", "{ \"Time\": 0.2, \"Color\": \"#000000\" }");
-        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 0.5, \"Color\": \"#F9C74F\" },", "");
-        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#F94144\" }", "{ \"Time\": 0.6, \"Color\": \"#FFFFFF\" }");
+        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 0, \"Color\": \"#FFFFFF\" }", "{ \"Time\": 0.2, \"Color\": \"#000000\" }");
+        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 0.5, \"Color\": \"#EEEAF0\" },", "");
+        copy.Edit("configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#DCD2DE\" }", "{ \"Time\": 0.6, \"Color\": \"#FFFFFF\" }");
         Assert.Empty(Tidecrest.AppCore.GameAssets.Load(copy.Folder));
         return Tidecrest.AppCore.GameAssets.Registry.Get<CoreConfig>("CoreConfig").BlockColorGradient;
     }
