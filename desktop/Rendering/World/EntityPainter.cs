@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Entities;
 using Engine.Hosting;
-using Material = Engine.Rendering.Material;
 using Raylib_cs;
 using Tidecrest.Content;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
 using EColor = Engine.Color;
 using EntityWorld = Engine.Entities.World;
+using Material = Engine.Rendering.Material;
 
 namespace Tidecrest.Desktop.Rendering.World;
 
