@@ -126,7 +126,7 @@ internal static class RoundTemplates
     // leaning back against the far side of the ring with its face and waving arms turned to the camera.
     private static void BuildSwimmer(SceneObject body)
     {
-        const float scale = 0.45f;
+        const float scale = 0.5f;
         const float lean = 50f * MathF.PI / 180f;
         var swimmer = SceneObject.CreateTemplate("Swimmer", body.Transform);
         var up = new Vector3(0f, MathF.Cos(lean), MathF.Sin(lean));
