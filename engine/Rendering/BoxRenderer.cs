@@ -9,6 +9,7 @@ public sealed class BoxRenderer : Behaviour
 {
     [Serialized] private Vector3 _size = Vector3.One;
     [Serialized] private Color _color = Color.White;
+    [Serialized] private bool _outlined = true;
 
     /// <summary>Edge lengths in the object's own units, before the transform's scale.</summary>
     public Vector3 Size
@@ -21,6 +22,13 @@ public sealed class BoxRenderer : Behaviour
     {
         get => _color;
         set => _color = value;
+    }
+
+    /// <summary>Whether its edges are drawn in a darker line; boxes that together make one round shape go without.</summary>
+    public bool Outlined
+    {
+        get => _outlined;
+        set => _outlined = value;
     }
 
     /// <summary>Edge lengths in world units: the size times the transform's lossy scale.</summary>

@@ -31,6 +31,9 @@ internal static class RoundTemplates
     /// <summary>Side of a block: the width of a column and the depth of a row.</summary>
     public const float BlockWidth = 1.12f;
 
+    // Across the life ring's tube, from the hole to the rim.
+    private const float RingWidth = 0.2f;
+
     /// <summary>The icons a human may wear, by name; the talent icons come with the talent cards.</summary>
     public static readonly (string Name, SpriteIcon Icon)[] Icons =
     {
@@ -88,22 +91,49 @@ internal static class RoundTemplates
     {
         var root = SceneObject.CreateTemplate(PickUpHuman);
         var body = SceneObject.CreateTemplate("Afloat", root.Transform);
-        body.AddComponent<Bobbing>();
-        Box("Ring", body, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.12f, 0.8f), Color.FromHex("#FF7B29"));
-        Box("RingHole", body, new Vector3(0f, 0.07f, 0f), new Vector3(0.42f, 0.12f, 0.42f), Color.FromHex("#1B4F72"));
-        Box("Stripe", body, new Vector3(0f, 0.08f, 0f), new Vector3(0.84f, 0.1f, 0.16f), Color.White);
+        // A shallow bob and sway, so the ring's tube stays above the water all the way round.
+        body.AddComponent<Bobbing>().SetSerialized("Height", 0.035f).SetSerialized("TiltDegrees", 5f);
+        BuildRing(body);
         BuildSwimmer(body);
         return root;
     }
 
-    // A small humanoid standing in the ring up to its chest, its legs hidden under the ring's hole.
+    // A round of short segments, each a tube with a narrower crest on top, so the lit crest and the
+    // shaded flanks read as a torus from above; the sea shows through the hole. Every fourth segment is
+    // a white band, lifted a hair so it never fights the orange where the segments overlap.
+    private static void BuildRing(SceneObject body)
+    {
+        const int segments = 16;
+        const float radius = 0.3f;
+        var orange = Color.FromHex("#F0651A");
+        var orangeLit = Color.FromHex("#FF9447");
+        var length = 2f * (radius + RingWidth / 2f) * MathF.Tan(MathF.PI / segments);
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = i * MathF.Tau / segments + MathF.PI / segments;
+            var band = i % 4 == 0;
+            var lift = band ? 0.006f : 0f;
+            var segment = SceneObject.CreateTemplate("Ring" + i, body.Transform);
+            segment.Transform.LocalPosition = new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle));
+            // Turned so the segment's x runs out from the centre and its z along the ring.
+            segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+            Box("Tube", segment, new Vector3(0f, 0.05f + lift, 0f), new Vector3(RingWidth, 0.09f, length), band ? Color.White : orange).Outlined = false;
+            Box("Crest", segment, new Vector3(0f, 0.11f + lift, 0f), new Vector3(RingWidth * 0.55f, 0.04f, length), band ? Color.White : orangeLit).Outlined = false;
+        }
+    }
+
+    // A small humanoid in the ring's hole, up to its waist in the sea (the water hides the rest of it),
+    // leaning back against the far side of the ring with its face and waving arms turned to the camera.
     private static void BuildSwimmer(SceneObject body)
     {
+        const float scale = 0.5f;
+        const float lean = 50f * MathF.PI / 180f;
         var swimmer = SceneObject.CreateTemplate("Swimmer", body.Transform);
-        swimmer.Transform.LocalPosition = new Vector3(0f, -0.14f, 0.04f);
-        // Turned to the craft and leaning back, so its scared face looks up at the camera behind the craft.
-        swimmer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        swimmer.Transform.LocalScale = new Vector3(0.3f);
+        var up = new Vector3(0f, MathF.Cos(lean), MathF.Sin(lean));
+        var hips = new Vector3(0f, -0.07f, -0.08f);
+        swimmer.Transform.LocalPosition = hips - up * (HumanoidSkeleton.HipsHeight * scale);
+        swimmer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        swimmer.Transform.LocalScale = new Vector3(scale);
         var animator = HumanoidRig.Build(swimmer, withRifle: false);
         HumanoidRig.Paint(swimmer, HumanoidPart.Shirt, Color.FromHex("#F2C14E"));
         HumanoidFace.Build(swimmer, CCharacterFace.FaceExpression.Scared);

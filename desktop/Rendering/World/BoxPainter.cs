@@ -31,11 +31,11 @@ internal static class BoxPainter
     public static void Draw(BoxRenderer box, in Vector3 towardsLight)
     {
         var transform = box.Transform;
-        Draw(transform.Position, transform.Rotation, box.WorldSize, box.Color, towardsLight);
+        Draw(transform.Position, transform.Rotation, box.WorldSize, box.Color, towardsLight, box.Outlined);
     }
 
     /// <summary>A box of world <paramref name="size"/> around <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
-    public static void Draw(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color, in Vector3 towardsLight)
+    public static void Draw(Vector3 centre, Quaternion rotation, Vector3 size, Engine.Color color, in Vector3 towardsLight, bool outlined = true)
     {
         if (color.A <= 0f) return;
         var half = size * 0.5f;
@@ -55,7 +55,7 @@ internal static class BoxPainter
         Face(centre - hz, hx, hy, -z, color, towardsLight);
         Rlgl.End();
 
-        Outline(centre, hx * OutlineGrow, hy * OutlineGrow, hz * OutlineGrow, Shade(color, OutlineShade));
+        if (outlined) Outline(centre, hx * OutlineGrow, hy * OutlineGrow, hz * OutlineGrow, Shade(color, OutlineShade));
     }
 
     // A face around its centre, spanned by two half-edges.

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Kestrix.Core.OperationsCore;
 using Tidecrest.AppCore;
@@ -59,6 +60,46 @@ public sealed class WorldCharacterTests : IDisposable
         anim.Play(HumanoidStates.BreathingIdle);
         human.SetActive(true);
         Assert.True(anim.GetCurrentStateInfo(0).IsName(HumanoidStates.Scared));
+    }
+
+    [Fact]
+    public void ASwimmer_FloatsWaistDeepInARoundRing_WithTheSeaShowingInItsHole()
+    {
+        var human = EngineObject.Instantiate(GameAssets.Registry.Get<SceneObject>("PickUpHuman"));
+        _game.Frames(5);
+        var afloat = Child(human.Transform, "Afloat");
+        var swimmer = Child(afloat, "Swimmer");
+        var centre = afloat.Position;
+        var boxes = new List<BoxRenderer>();
+        afloat.SceneObject.GetComponentsInChildren(boxes, includeInactive: true);
+        var angles = new List<float>();
+        foreach (var box in boxes)
+        {
+            if (box.Transform.IsChildOf(swimmer)) continue;
+            var offset = box.Transform.Position - centre;
+            var reach = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+            Assert.InRange(reach, 0.25f, 0.35f);
+            angles.Add(MathF.Atan2(offset.Z, offset.X));
+        }
+        angles.Sort();
+        angles.Add(angles[0] + MathF.Tau);
+        for (var i = 1; i < angles.Count; i++)
+            Assert.True(angles[i] - angles[i - 1] < 0.5f, "the ring has a gap");
+
+        Assert.True(Bone(swimmer, HumanoidSkeleton.Head).Position.Y > 0.1f, "the head is under water");
+        Assert.True(Bone(swimmer, HumanoidSkeleton.Hips).Position.Y < 0f, "the hips are out of the water");
+    }
+
+    private static Transform Bone(Transform rig, string name)
+    {
+        var boxes = new List<BoxRenderer>();
+        rig.SceneObject.GetComponentsInChildren(boxes, includeInactive: true);
+        foreach (var box in boxes)
+        {
+            if (box.Transform.Parent.SceneObject.Name == name) return box.Transform.Parent;
+        }
+        Assert.Fail($"the rig has no bone {name}");
+        return null;
     }
 
     private CCharacterView Pilot()
