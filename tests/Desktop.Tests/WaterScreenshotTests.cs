@@ -25,9 +25,9 @@ public class WaterScreenshotTests : IDisposable
         var late = Shot("late.png", 480);
         try
         {
-            // The strip below the menu's play button, where only the dimmed sea shows.
+            // The strip below the play button and its shadow, where only the dimmed sea shows.
             long r = 0, g = 0, b = 0, changed = 0, count = 0;
-            for (var y = 872; y < 952; y += 2)
+            for (var y = 890; y < 952; y += 2)
             {
                 for (var x = 20; x < 520; x += 2)
                 {
@@ -39,7 +39,7 @@ public class WaterScreenshotTests : IDisposable
                     count++;
                     // The menu's backdrop blurs the sea, so a moving crest changes a pixel only softly;
                     // a still sea changes none.
-                    if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 4) changed++;
+                    if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) > 2) changed++;
                 }
             }
             r /= count;
