@@ -5,8 +5,9 @@ using R3;
 namespace Tidecrest.UI;
 
 /// <summary>
-/// Asks before the game closes from the menu. It covers the menu while it is up, so nothing behind it
-/// takes a click; the main window answers it from the keyboard too.
+/// Asks before the game closes from the menu. While it is up it sits above everything on the menu's
+/// canvas, the panels beside the menu (settings, money, level) included, so nothing behind it takes
+/// a click; the main window answers it from the keyboard too.
 /// </summary>
 public sealed class UIQuitConfirm : Behaviour
 {
@@ -14,17 +15,42 @@ public sealed class UIQuitConfirm : Behaviour
     [Serialized] private Button _stayButton;
 
     private readonly CompositeDisposable _clicks = new();
+    private Transform _home;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
-    public void Open() => SceneObject.SetActive(true);
+    public void Open()
+    {
+        if (IsOpen) return;
+        // The panels are drawn after the windows, so the question moves to the top of the canvas.
+        var canvas = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        if (canvas != null)
+        {
+            _home = Transform.Parent;
+            Transform.SetParent(canvas.RootCanvas.Transform, false);
+            Transform.SetAsLastSibling();
+        }
+        SceneObject.SetActive(true);
+    }
 
-    public void Stay() => SceneObject.SetActive(false);
+    public void Stay()
+    {
+        SceneObject.SetActive(false);
+        GoHome();
+    }
 
     public void Quit()
     {
         SceneObject.SetActive(false);
         Engine.Application.Quit();
+    }
+
+    private void GoHome()
+    {
+        if (_home == null) return;
+        var home = _home;
+        _home = null;
+        if (!home.IsDestroyed) Transform.SetParent(home, false);
     }
 
     protected override void OnEnable()

@@ -81,6 +81,23 @@ public sealed class EscapeKeyTests : IDisposable
         Assert.False(_game.Loop.IsStopped);
     }
 
+    [Fact]
+    public void QuitQuestion_CoversThePanelsBesideTheMenu_AndGoesBackUnderTheMenuWhenAnswered()
+    {
+        var gear = MenuSession.Part<Button>(_game.Entity<UIPSettings>(), "SettingsButton");
+        Tap(Key.Escape);
+        Assert.True(Confirm.IsOpen);
+
+        _game.Click(gear);
+        Assert.False(SettingsPart.ActiveSelf);
+
+        Tap(Key.Escape);
+        Assert.False(Confirm.IsOpen);
+        Assert.Same(Menu.SceneObject, Confirm.GetComponentInParent<UIWMain>()?.SceneObject);
+        _game.Click(gear);
+        Assert.True(SettingsPart.ActiveSelf);
+    }
+
     private static List<string> Texts(SceneObject root)
     {
         var found = new List<Text>();
