@@ -3,15 +3,21 @@ using System.Diagnostics;
 namespace Desktop.Tests;
 
 /// <summary>
-/// Publishes the native program once, as `dotnet publish desktop -c Release` does, into a
-/// temporary folder, with the usual Release program that the same publish builds beside it.
+/// Publishes the native program once per test run, as `dotnet publish desktop -c Release` does,
+/// into a temporary folder, with the usual Release program that the same publish builds beside it.
+/// The headless and the window tests share it; the folder goes when the test process ends.
 /// </summary>
-public sealed class NativeProgramBuild : IDisposable
+public sealed class NativeProgramBuild
 {
+    private static readonly Lazy<NativeProgramBuild> Published = new(() => new NativeProgramBuild());
+
     private readonly string _output = Directory.CreateTempSubdirectory("tidecrest-native-build-").FullName;
 
-    public NativeProgramBuild()
+    public static NativeProgramBuild Shared => Published.Value;
+
+    private NativeProgramBuild()
     {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(_output, recursive: true);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var project = Path.Combine(RepositoryRoot(), "desktop", "Tidecrest.Desktop.csproj");
         var publish = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
@@ -41,8 +47,6 @@ public sealed class NativeProgramBuild : IDisposable
 
     /// <summary>The same program in Release, run by the runtime (development builds log more).</summary>
     public string UsualProgram { get; }
-
-    public void Dispose() => Directory.Delete(_output, recursive: true);
 
     private static string RepositoryRoot()
     {

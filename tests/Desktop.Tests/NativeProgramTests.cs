@@ -6,12 +6,10 @@ namespace Desktop.Tests;
 /// The natively compiled program finds, builds and fills everything through reflection over
 /// tables the compiler had to keep; it must behave exactly as the usual program does.
 /// </summary>
-public class NativeProgramTests : IClassFixture<NativeProgramBuild>, IDisposable
+public class NativeProgramTests : IDisposable
 {
-    private readonly NativeProgramBuild _native;
+    private readonly NativeProgramBuild _native = NativeProgramBuild.Shared;
     private readonly string _root = Directory.CreateTempSubdirectory("tidecrest-native-").FullName;
-
-    public NativeProgramTests(NativeProgramBuild native) => _native = native;
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 

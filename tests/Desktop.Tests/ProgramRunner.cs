@@ -13,12 +13,12 @@ public static class ProgramRunner
         RunProgram("dotnet", new[] { ProgramDll }.Concat(args), AppContext.BaseDirectory, env, timeoutMs);
 
     /// <summary>Runs another build of the program from its own folder.</summary>
-    public static Result RunDll(string dll, string[] args, int timeoutMs = 120_000) =>
-        RunProgram("dotnet", new[] { dll }.Concat(args), Path.GetDirectoryName(dll)!, null, timeoutMs);
+    public static Result RunDll(string dll, string[] args, int timeoutMs = 120_000, IDictionary<string, string> environment = null) =>
+        RunProgram("dotnet", new[] { dll }.Concat(args), Path.GetDirectoryName(dll)!, environment, timeoutMs);
 
     /// <summary>Runs a natively compiled program from its own folder.</summary>
-    public static Result RunNative(string executable, string[] args, int timeoutMs = 120_000) =>
-        RunProgram(executable, args, Path.GetDirectoryName(executable)!, null, timeoutMs);
+    public static Result RunNative(string executable, string[] args, IDictionary<string, string> environment = null, int timeoutMs = 120_000) =>
+        RunProgram(executable, args, Path.GetDirectoryName(executable)!, environment, timeoutMs);
 
     private static Result RunProgram(string program, IEnumerable<string> args, string folder, IDictionary<string, string> env, int timeoutMs)
     {
