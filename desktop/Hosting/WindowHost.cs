@@ -56,6 +56,15 @@ public static class WindowHost
             var appliedFps = int.MinValue;
             var current = viewport;
             var unsettled = -1;
+            var last = false;
+            // Made once: a lambda built in the loop would be a new closure every frame.
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(current);
+                if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
+                Raylib.EndDrawing();
+            };
 
             for (var frame = 0; frame < frames && !session.Loop.IsStopped; frame++)
             {
@@ -93,15 +102,9 @@ public static class WindowHost
                     appliedFps = fps;
                 }
 
-                var last = frame == frames - 1;
+                last = frame == frames - 1;
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
-                session.Loop.Step(dt, () =>
-                {
-                    Raylib.BeginDrawing();
-                    renderer.Draw(current);
-                    if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
-                    Raylib.EndDrawing();
-                });
+                session.Loop.Step(dt, draw);
             }
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             // A quit from the game has saved already; the placement of its last frame goes after it.
