@@ -55,6 +55,15 @@ public static class EngineAsync
         return new TimerHandle(timer);
     }
 
+    /// <summary>Calls back every <paramref name="seconds"/> on an engine clock, first after one period; dispose the handle to stop.</summary>
+    public static IDisposable Every(double seconds, Action callback, TimeBase timeBase = TimeBase.Scaled)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        var timer = Scheduler.Timers.Schedule(seconds, timeBase, static s => ((Action)s)(), callback, seconds);
+        return new TimerHandle(timer);
+    }
+
     public static bool IsMainThread => Scheduler.Context.IsMainThread;
 
     private sealed class TimerHandle : IDisposable

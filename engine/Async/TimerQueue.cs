@@ -39,8 +39,16 @@ internal sealed class TimerQueue
             }
             var now = _clock.Now(t.TimeBase);
             if (now < t.Due) continue;
-            if (t.Period > 0) t.Due = now + t.Period;
-            else t.Armed = false;
+            if (t.Period > 0)
+            {
+                // Keeps the cadence when a frame overshoots; a long stall skips the missed ticks.
+                t.Due += t.Period;
+                if (t.Due <= now) t.Due = now + t.Period;
+            }
+            else
+            {
+                t.Armed = false;
+            }
             try
             {
                 t.Callback(t.State);

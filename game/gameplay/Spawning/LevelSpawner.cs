@@ -37,7 +37,7 @@ public sealed class LevelSpawner
     private readonly EntityArchetype _human;
     private readonly EntityQuery _craft;
     private CancellationTokenSource _spawnCancellation = new();
-    private CancellationTokenSource _progressTimer;
+    private IDisposable _progressTimer;
     private Entity _blockEntity = Entity.Null;
     private Entity _finishLineEntity = Entity.Null;
     private LevelConfig _level;
@@ -104,8 +104,8 @@ public sealed class LevelSpawner
             Water.ScrollSpeed = _level.VerticalSpeed * _core.WaterSpeedMultiplier;
         _levelStartTime = Time.Now;
         _gameplay.LevelProgress.Value = 0f;
-        _progressTimer = new CancellationTokenSource();
-        RunProgress(_progressTimer.Token).RunParallel();
+        // A periodic engine timer: no allocation per tick, unlike an awaited delay in a loop.
+        _progressTimer = EngineAsync.Every(ProgressPeriod, UpdateProgress);
         try
         {
             await SpawnLevelObjects(_spawnCancellation.Token);
@@ -280,24 +280,11 @@ public sealed class LevelSpawner
         return Entity.Null;
     }
 
-    private async Task RunProgress(CancellationToken ct)
-    {
-        try
-        {
-            while (true)
-            {
-                await EngineAsync.Delay(ProgressPeriod, TimeBase.Scaled, ct);
-                _gameplay.LevelProgress.Value = (float)((Time.Now - _levelStartTime) / _gameplay.TotalLevelTime);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
+    private void UpdateProgress() =>
+        _gameplay.LevelProgress.Value = (float)((Time.Now - _levelStartTime) / _gameplay.TotalLevelTime);
 
     private void StopProgress()
     {
-        _progressTimer?.Cancel();
         _progressTimer?.Dispose();
         _progressTimer = null;
     }

@@ -24,6 +24,32 @@ public class AsyncTests
     }
 
     [Fact]
+    public void Every_TicksOncePerPeriodOnItsClock_HoldsWhilePaused_AndStopsWhenDisposed()
+    {
+        var ticks = 0;
+        var timer = EngineAsync.Every(0.3, () => ticks++);
+        _loop.RunFrames(10, 0.1);
+        Assert.Equal(3, ticks);
+
+        Time.TimeScale = 0;
+        _loop.RunFrames(10, 0.1);
+        Assert.Equal(3, ticks);
+
+        Time.TimeScale = 1;
+        _loop.RunFrames(3, 0.1);
+        Assert.Equal(4, ticks);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _loop.RunFrames(30, 0.1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(14, ticks);
+
+        timer.Dispose();
+        _loop.RunFrames(10, 0.1);
+        Assert.Equal(14, ticks);
+        Assert.Throws<ArgumentOutOfRangeException>(() => EngineAsync.Every(0, () => { }));
+    }
+
+    [Fact]
     public void Delay_OfOneTick_EndsOnTheNextFrame()
     {
         _loop.Step(0.1);
