@@ -39,16 +39,10 @@ internal sealed class TimerQueue
             }
             var now = _clock.Now(t.TimeBase);
             if (now < t.Due) continue;
-            if (t.Period > 0)
-            {
-                // Keeps the cadence when a frame overshoots; a long stall skips the missed ticks.
-                t.Due += t.Period;
-                if (t.Due <= now) t.Due = now + t.Period;
-            }
-            else
-            {
-                t.Armed = false;
-            }
+            // A periodic timer keeps its cadence when a frame overshoots; after a stall it ticks
+            // once a frame until it has caught up.
+            if (t.Period > 0) t.Due += t.Period;
+            else t.Armed = false;
             try
             {
                 t.Callback(t.State);

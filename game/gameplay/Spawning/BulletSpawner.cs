@@ -22,7 +22,7 @@ public sealed class BulletSpawner
     private readonly GameplayData _gameplay;
     private readonly Func<Vector3?> _craftPosition;
     private readonly List<BulletSpawnPoint> _spawnPoints = new();
-    private CancellationTokenSource _timer;
+    private IDisposable _timer;
     private Entity _bulletEntity = Entity.Null;
     private int _ricochets;
     private float _speed;
@@ -73,8 +73,10 @@ public sealed class BulletSpawner
             Log.Error($"[BulletSpawner]: the volley rate is {rate}; no volley can be timed");
             return;
         }
-        _timer = new CancellationTokenSource();
-        RunVolleys(1.0 / rate, _timer.Token).RunParallel();
+        // The first volley at once, then one a period on the engine clock, which keeps the cadence
+        // on absolute times; a late frame fires once and the missed volleys follow one a frame.
+        Volley();
+        _timer = EngineAsync.Every(1.0 / rate, Volley);
     }
 
     /// <summary>A talent picked mid-round takes effect one frame later, with a volley at once.</summary>
@@ -117,33 +119,10 @@ public sealed class BulletSpawner
             SpawnBullet(point, position, _ricochets, _speed);
     }
 
-    // The schedule is kept on absolute times so volleys do not drift; a late frame fires once and the rest follow one per frame.
-    private async Task RunVolleys(double period, CancellationToken ct)
-    {
-        try
-        {
-            var next = Time.Now;
-            while (!ct.IsCancellationRequested)
-            {
-                Volley();
-                next += period;
-                var wait = next - Time.Now;
-                if (wait > 0)
-                    await EngineAsync.Delay(wait, TimeBase.Scaled, ct);
-                else
-                    await EngineAsync.NextFrame(ct: ct);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
-
     private int Talent(TalentType type) => _gameplay.Talents.TryGetValue(type, out var count) ? count : 0;
 
     private void StopTimer()
     {
-        _timer?.Cancel();
         _timer?.Dispose();
         _timer = null;
     }

@@ -50,6 +50,19 @@ public class AsyncTests
     }
 
     [Fact]
+    public void Every_AfterALongFrame_TicksOnceAFrameUntilItHasCaughtUp()
+    {
+        var ticks = new List<long>();
+        using var timer = EngineAsync.Every(0.1, () => ticks.Add(Time.FrameCount));
+        _loop.Step(0.35);
+        Assert.Single(ticks);
+        _loop.RunFrames(3, 0.01);
+        // Due at 0.2 and 0.3 by then: one in each of the next two frames, none in the third.
+        Assert.Equal(3, ticks.Count);
+        Assert.Equal(3, ticks.Distinct().Count());
+    }
+
+    [Fact]
     public void Delay_OfOneTick_EndsOnTheNextFrame()
     {
         _loop.Step(0.1);
