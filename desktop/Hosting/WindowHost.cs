@@ -3,9 +3,6 @@ using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Rendering;
-using Tidecrest.Desktop.Rendering.Blur;
-using Tidecrest.Desktop.Rendering.Ui;
-using Tidecrest.Desktop.Rendering.World;
 using Rectangle = System.Drawing.Rectangle;
 
 namespace Tidecrest.Desktop.Hosting;
@@ -43,13 +40,7 @@ public static class WindowHost
             (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var focus = new FocusPause();
-            using var ui = new UiPass();
-            // The menu's backdrop blurs the sea; the craft and its pilot stay sharp in front of it.
-            using var world = new BlurredWorldPass(new WorldPass(WorldLayers.Surface), new WorldPass(WorldLayers.Objects));
-            var renderer = new Renderer();
-            renderer.Add(world);
-            renderer.Add(ui);
-            renderer.Add(new PauseOverlay(focus, ui.Fonts));
+            using var renderer = new GameRenderer(focus);
             var input = new RaylibInput();
             var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);

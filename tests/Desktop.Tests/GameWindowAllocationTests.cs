@@ -2,13 +2,10 @@ using Raylib_cs;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Rendering;
-using Tidecrest.Desktop.Rendering.Blur;
-using Tidecrest.Desktop.Rendering.Ui;
-using Tidecrest.Desktop.Rendering.World;
 
 namespace Desktop.Tests;
 
-/// <summary>The whole game in a window, drawn with the program's passes, allocates nothing per frame in the menu.</summary>
+/// <summary>The whole game in a window, drawn as the program draws it, allocates nothing per frame in the menu.</summary>
 [Collection(WindowCollection.Name)]
 public class GameWindowAllocationTests : IDisposable
 {
@@ -26,12 +23,7 @@ public class GameWindowAllocationTests : IDisposable
         {
             var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var session = new HostSession(new HostOptions { DataDir = _data }, headless: false, viewport.Width, viewport.Height, TextWriter.Null);
-            using var ui = new UiPass();
-            using var world = new BlurredWorldPass(new WorldPass(WorldLayers.Surface), new WorldPass(WorldLayers.Objects));
-            var renderer = new Renderer();
-            renderer.Add(world);
-            renderer.Add(ui);
-            renderer.Add(new PauseOverlay(new FocusPause(), ui.Fonts));
+            using var renderer = new GameRenderer(new FocusPause());
             Action draw = () =>
             {
                 Raylib.BeginDrawing();
