@@ -12,6 +12,12 @@ public static class RichTextParser
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return string.Empty;
+        // Without a tag the text is its own plain text, one run: a changing number allocates nothing.
+        if (!text.Contains('<'))
+        {
+            runs.Add(new TextRun(0, text.Length, baseBold, null));
+            return text;
+        }
 
         var plain = new System.Text.StringBuilder(text.Length);
         var boldDepth = 0;

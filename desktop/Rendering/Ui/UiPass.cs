@@ -167,9 +167,8 @@ public sealed class UiPass : IRenderPass, IDisposable
         }
         if (!layout.Matches(text, fontPixels, maxWidth)) layout.Build(text, _fonts, fontPixels, maxWidth);
 
-        var lines = layout.Lines;
         var advance = fontPixels * 1.15f * text.LineSpacing;
-        var count = lines.Count;
+        var count = layout.LineCount;
         if (text.Overflow == TextOverflow.Truncate)
             count = r.Height < fontPixels ? 0 : Math.Min(count, 1 + (int)((r.Height - fontPixels) / advance));
         if (count == 0) return;
@@ -178,12 +177,12 @@ public sealed class UiPass : IRenderPass, IDisposable
         var alignX = text.Alignment.Horizontal();
         for (var l = 0; l < count; l++)
         {
-            var line = lines[l];
+            var line = layout.Line(l);
             var left = r.X + (r.Width - line.Width) * alignX;
             var y = MathF.Round(top + l * advance);
-            for (var s = 0; s < line.Segments.Count; s++)
+            for (var s = 0; s < line.SegmentCount; s++)
             {
-                var segment = line.Segments[s];
+                var segment = line.Segment(s);
                 var tint = segment.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
                 fixed (byte* utf8 = segment.Utf8)
                     Raylib.DrawTextEx(_fonts.For(segment.Bold), (sbyte*)utf8, new Vector2(MathF.Round(left + segment.X), y), fontPixels, 0, ShapePainter.ToRaylib(tint));

@@ -37,6 +37,29 @@ public class ElementTests
     }
 
     [Fact]
+    public void TextWithoutTags_IsItsOwnPlainText_AndChangesWithoutAllocating()
+    {
+        NewLoop();
+        var label = SceneObject.Create<RectTransform>("Label").SceneObject.AddComponent<Text>();
+        string[] values = { "12", "345" };
+        foreach (var value in values)
+        {
+            label.Value = value;
+            _ = label.Version;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            label.Value = values[i % 2];
+            _ = label.Version;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(values[1], label.PlainText);
+        Assert.Equal(new TextRun(0, 3, false, null), Assert.Single(label.Runs));
+    }
+
+    [Fact]
     public void TextVersion_ChangesOnlyWhenTheTextDoes()
     {
         NewLoop();
