@@ -30,19 +30,7 @@ public sealed class AssemblyIndex
     public static string TypeNameFor(string assemblyName)
     {
         ArgumentNullException.ThrowIfNull(assemblyName);
-        var parts = assemblyName.Split('.');
-        for (var i = 0; i < parts.Length; i++)
-        {
-            var chars = parts[i].ToCharArray();
-            for (var c = 0; c < chars.Length; c++)
-            {
-                if (!char.IsLetterOrDigit(chars[c]) && chars[c] != '_')
-                    chars[c] = '_';
-            }
-            var name = new string(chars);
-            parts[i] = name.Length == 0 || char.IsDigit(name[0]) ? "_" + name : name;
-        }
-        return string.Join('.', parts) + ".Generated.TypeIndex";
+        return TypeIndexName.TypeFor(assemblyName);
     }
 
     /// <summary>The assembly's table, when the build wrote one.</summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tests.Support;
 
 /// <summary>
@@ -12,23 +10,9 @@ public abstract class ToolBuild : IDisposable
 
     protected ToolBuild(string toolName)
     {
-        DotnetPath = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(DotnetPath))
-            DotnetPath = "dotnet";
-        var project = Path.Combine(FindRepositoryRoot(), "tests", "tools", toolName, toolName + ".csproj");
-        var build = new ProcessStartInfo(DotnetPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in new[] { "build", project, "-o", _output.Path, "-nologo", "-v", "q", "-nodeReuse:false" })
-            build.ArgumentList.Add(argument);
-        using var process = Process.Start(build);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"building {project} failed:\n{stdout.Result}\n{stderr}");
+        DotnetPath = DotnetBuild.DotnetPath;
+        var project = Path.Combine(DotnetBuild.RepositoryRoot(), "tests", "tools", toolName, toolName + ".csproj");
+        DotnetBuild.Run("build", project, "-o", _output.Path);
         ToolDll = Path.Combine(_output.Path, toolName + ".dll");
     }
 
@@ -40,15 +24,5 @@ public abstract class ToolBuild : IDisposable
     {
         GC.SuppressFinalize(this);
         _output.Dispose();
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tidecrest.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("Tidecrest.slnx not found above " + AppContext.BaseDirectory);
     }
 }
