@@ -39,28 +39,18 @@ public class BulletsAgainstBlocksBenchmarks
         _world.AddSystem(new BulletsScreenCollisionSystem { PlayArea = area });
         _plain = new PlainBulletField(BulletCount, BlockCount) { ScreenX = area.OrthographicWidth, ScreenZMax = 2f * area.OrthographicSize - 0.5f };
         _world.CreateEntity(new PlayerTag(), new Position(0f, 0f, -1f));
-        var block = _world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(),
-            ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
+        var blocks = TwinField.Blocks(_world);
         for (var i = 0; i < BlockCount; i++)
         {
             // Five columns of overlapping rows from just above the bullets to the top of the screen.
-            float x = -2.24f + i % 5 * 1.12f, z = 4f + i / 5 * 0.04f;
-            var e = _world.CreateEntity(block);
-            _world.SetComponent(e, new Position(x, 0f, z));
-            _world.SetComponent(e, new Health { Value = float.MaxValue });
-            _plain.SetBlock(i, x, z, float.MaxValue);
+            TwinField.AddBlock(_world, blocks, _plain, i, -2.24f + i % 5 * 1.12f, 4f + i / 5 * 0.04f);
         }
-        var bullet = _world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
+        var bullets = TwinField.Bullets(_world);
         for (var i = 0; i < BulletCount; i++)
         {
             var row = i / 50;
-            float x = -2.5f + i % 50 * 0.1f, z = row % 2 == 0 ? 0.5f + row / 2 * 0.0125f : 4f + row / 2 * 0.0775f, vx = i % 2 == 0 ? 1.5f : -2.5f, vz = 0f;
-            var e = _world.CreateEntity(bullet);
-            _world.SetComponent(e, new Position(x, 0f, z));
-            _world.SetComponent(e, new MoveSpeed { Value = new Vector2(vx, vz) });
-            _world.SetComponent(e, new Health { Value = float.MaxValue });
-            _world.SetComponent(e, new Bullet { Power = 1f });
-            _plain.SetBullet(i, x, z, vx, vz, float.MaxValue, 1f);
+            var z = row % 2 == 0 ? 0.5f + row / 2 * 0.0125f : 4f + row / 2 * 0.0775f;
+            TwinField.AddBullet(_world, bullets, _plain, i, -2.5f + i % 50 * 0.1f, z, new Vector2(i % 2 == 0 ? 1.5f : -2.5f, 0f), 1f);
         }
     }
 

@@ -35,27 +35,12 @@ public class GameplayFrameBenchmarks
         var craft = _world.CreateEntity(_world.GetArchetype(
             ComponentType.Of<PlayerTag>(), ComponentType.Of<Position>(), ComponentType.Of<Health>(), ComponentType.Of<PlayerInput>()));
         _world.SetComponent(craft, new Health { Value = float.MaxValue });
-        var block = _world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(),
-            ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
+        var blocks = TwinField.Blocks(_world);
         for (var i = 0; i < BlockCount; i++)
-        {
-            float x = -2.24f + i % 5 * 1.12f, z = 4f + i / 5 * 0.25f;
-            var e = _world.CreateEntity(block);
-            _world.SetComponent(e, new Position(x, 0f, z));
-            _world.SetComponent(e, new Health { Value = float.MaxValue });
-            _plain.SetBlock(i, x, z, float.MaxValue);
-        }
-        var bullet = _world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
+            TwinField.AddBlock(_world, blocks, _plain, i, -2.24f + i % 5 * 1.12f, 4f + i / 5 * 0.25f);
+        var bullets = TwinField.Bullets(_world);
         for (var i = 0; i < BulletCount; i++)
-        {
-            float x = -2.5f + i % 50 * 0.1f, z = 0.5f + i / 50 * 0.06f;
-            var e = _world.CreateEntity(bullet);
-            _world.SetComponent(e, new Position(x, 0f, z));
-            _world.SetComponent(e, new MoveSpeed { Value = new Vector2(1f, 10f) });
-            _world.SetComponent(e, new Health { Value = float.MaxValue });
-            _world.SetComponent(e, new Bullet { Power = 0f });
-            _plain.SetBullet(i, x, z, 1f, 10f, float.MaxValue, 0f);
-        }
+            TwinField.AddBullet(_world, bullets, _plain, i, -2.5f + i % 50 * 0.1f, 0.5f + i / 50 * 0.06f, new Vector2(1f, 10f), 0f);
         var human = _world.GetArchetype(ComponentType.Of<PickUpHumanTag>(), ComponentType.Of<Health>(), ComponentType.Of<MoveSpeed>(),
             ComponentType.Of<Position>(), ComponentType.Of<PickUpHumanUIData>(), ComponentType.Of<HumanModel>());
         for (var i = 0; i < HumanCount; i++)
