@@ -59,7 +59,7 @@ public sealed class SSimulation : BaseSystem
         if (craft != null && craft.SceneObject.GetComponent<PlayerTagAuthoring>() != null
             && world.Query().With<PlayerTag>().Build().IsEmpty)
         {
-            var entity = EntityConversion.ToEntity(world, craft.SceneObject);
+            var entity = TemplateConversion.ToEntity(world, craft.SceneObject);
             world.AddManagedComponent(entity, new PlayerTransform { Transform = craft });
         }
     }

@@ -37,4 +37,24 @@ public class TemplateConversionTests
         Assert.Equal(new Vector3(1, 0, 5), world.GetComponent<Position>(copy).Value);
         Assert.Equal(1, world.UniversalQuery.EntityCount);
     }
+
+    // A template's root has no parent; a live object's position is where its parents put it.
+    [Fact]
+    public void ALiveObject_BecomesALiveEntity_AtItsWorldPosition_WithItsAuthoredComponents()
+    {
+        EngineLoop.Create();
+        using var world = new World("conversion");
+        var parent = new SceneObject("level");
+        parent.Transform.Position = new Vector3(0, 0, 2);
+        var child = new SceneObject("craft", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0.5f, 0, -2);
+        child.AddComponent<SpeedAuthoring>().SetSerialized("Speed", 4f);
+
+        var entity = TemplateConversion.ToEntity(world, child);
+
+        Assert.False(world.HasComponent<Prefab>(entity));
+        Assert.Equal(new Vector3(0.5f, 0, 0), world.GetComponent<Position>(entity).Value);
+        Assert.Equal(4f, world.GetComponent<Speed>(entity).Value);
+        Assert.Equal(1, world.UniversalQuery.EntityCount);
+    }
 }

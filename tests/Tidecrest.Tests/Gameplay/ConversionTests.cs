@@ -69,7 +69,7 @@ public sealed class ConversionTests
         craft.AddComponent<HealthAuthoring>().SetSerialized("Value", 3f);
         craft.AddComponent<PlayerInputAuthoring>();
 
-        var entity = EntityConversion.ToEntity(world, craft);
+        var entity = TemplateConversion.ToEntity(world, craft);
 
         Assert.Equal(entity, world.Query().With<PlayerTag>().Build().GetSingletonEntity());
         Assert.Equal(new Vector3(0.5f, 0f, 0f), world.GetComponent<Position>(entity).Value);
