@@ -29,7 +29,7 @@ public sealed class AnalyticsFlowTests : IDisposable
 
     public void Dispose()
     {
-        _game.Quit();
+        _game.Dispose();
         _folder.Dispose();
     }
 

@@ -38,7 +38,7 @@ public sealed class CharacterMovementTests : IDisposable
     [MemberData(nameof(Speeds))]
     public void Forward_MovesAtTheMultipliedSpeed_ClampedOnlyWithAPositiveMax(float baseVelocity, float[] multipliers, float max, float expected)
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var (body, movement) = Character<CCharacterMovementRC>();
         movement.BaseVelocity = baseVelocity;
         movement.VelocityMultipliers.AddRange(multipliers);
@@ -48,13 +48,12 @@ public sealed class CharacterMovementTests : IDisposable
 
         Assert.Equal(new Vector3(0f, 0f, expected), Horizontal(body.Velocity));
         Assert.Equal(0f, body.Velocity.Y, 3);
-        game.Quit();
     }
 
     [Fact]
     public void Forward_TurnsByHorizontalDrags_AndStopsWhenNotMoving()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var (body, movement) = Character<CCharacterMovementRC>();
         movement.IsMoving.Value = true;
         game.Frames(5);
@@ -72,13 +71,12 @@ public sealed class CharacterMovementTests : IDisposable
         Assert.Equal(Vector3.Zero, Horizontal(body.Velocity));
         Assert.Equal(RigidbodyConstraints.FreezeRotation, body.Constraints & RigidbodyConstraints.FreezeRotation);
         Assert.Equal(RigidbodyInterpolation.Interpolate, body.Interpolation);
-        game.Quit();
     }
 
     [Fact]
     public void Joystick_MovesAlongTheCamerasView_AsFastAsTheStickIsPushed_AndFacesTheMovement()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         // Tilted so that its flattened forward runs up the plane (+z).
         game.Camera.CamT.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f);
         var (body, movement) = Character<CCharacterMovementNRC>();
@@ -100,13 +98,12 @@ public sealed class CharacterMovementTests : IDisposable
         input.DynamicJoystickInputActive.Value = false;
         game.Frames(2);
         Assert.Equal(Vector3.Zero, Horizontal(body.Velocity));
-        game.Quit();
     }
 
     [Fact]
     public void AWalkingAimingCharacter_AllocatesNothingPerFrame_InTheRunningGame()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var root = new SceneObject("Pilot");
         var view = HumanoidCharacter.Build(root, withRifle: true);
         var movement = root.AddComponent<CCharacterMovementRC>();
@@ -125,6 +122,5 @@ public sealed class CharacterMovementTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(HumanoidStates.RifleRun, view.Anim.GetCurrentStateInfo(0).Name);
-        game.Quit();
     }
 }

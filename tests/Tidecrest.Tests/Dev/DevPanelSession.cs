@@ -59,7 +59,7 @@ internal sealed class DevPanelSession : IDisposable
 
     public void Dispose()
     {
-        Game.Quit();
+        Game.Dispose();
         _assets.Dispose();
         _data.Dispose();
     }

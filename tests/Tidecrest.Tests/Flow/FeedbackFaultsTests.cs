@@ -37,7 +37,7 @@ public sealed class FeedbackFaultsTests : IDisposable
         assets.Edit(file, from, to);
         var device = new AudioRecorder();
         var haptics = new Engine.Haptics.HapticsRecorder();
-        var game = new GameSession(_folder.Path, assets.Folder, audio: device, haptics: haptics);
+        using var game = new GameSession(_folder.Path, assets.Folder, audio: device, haptics: haptics);
 
         var (kind, type) = (ask.Split(' ')[0], ask.Split(' ')[1]);
         if (kind == "sound") Managers.Resolve<MSound>().PlaySound(Enum.Parse<SoundTypes>(type));
@@ -47,7 +47,6 @@ public sealed class FeedbackFaultsTests : IDisposable
         Assert.Equal(new[] { error }, Errors(game.LogSink));
         Assert.Equal(0, device.Calls);
         Assert.Equal(0, haptics.TotalCount);
-        game.Quit();
     }
 
     [Theory]

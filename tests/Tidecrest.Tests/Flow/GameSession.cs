@@ -8,8 +8,11 @@ using Tidecrest.AppManagers;
 
 namespace Tidecrest.Tests.Flow;
 
-/// <summary>The real game on a headless engine over a given data folder, stepped at 60 frames per second.</summary>
-internal sealed class GameSession
+/// <summary>
+/// The real game on a headless engine over a given data folder, stepped at 60 frames per second.
+/// Disposing it quits the engine, so a test that fails half-way leaves nothing running.
+/// </summary>
+internal sealed class GameSession : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
@@ -28,11 +31,20 @@ internal sealed class GameSession
             Haptics = haptics,
         });
         Log.AddSink(LogSink);
-        Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
-        GameScreens.Current = Screens;
-        GameEntry.Start(Loop);
-        Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
-        Assert.True(Loop.RunUntil(() => Screens.Calls.Contains(StartEnd), 600, Step), "the start sequence did not finish");
+        try
+        {
+            Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
+            GameScreens.Current = Screens;
+            GameEntry.Start(Loop);
+            Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
+            Assert.True(Loop.RunUntil(() => Screens.Calls.Contains(StartEnd), 600, Step), "the start sequence did not finish");
+        }
+        catch
+        {
+            // Nobody gets a session to dispose when its start fails.
+            Quit();
+            throw;
+        }
         StartCalls = Screens.Calls.ToArray();
         Screens.Calls.Clear();
     }
@@ -68,13 +80,27 @@ internal sealed class GameSession
 
     public void Frames(int count) => Loop.RunFrames(count, Step);
 
-    /// <summary>Quits as the host does, so quit hooks save what is pending.</summary>
+    /// <summary>Whether <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Quits as the host does, so quit hooks save what is pending; once only.</summary>
     public void Quit()
     {
-        Engine.Application.Quit();
-        Loop.Step(0);
-        Log.RemoveSink(LogSink);
+        if (HasQuit) return;
+        HasQuit = true;
+        // This session's engine, not whichever is current: a test may have started another since.
+        try
+        {
+            Loop.RequestQuit();
+            Loop.Step(0);
+        }
+        finally
+        {
+            Loop.Logger.RemoveSink(LogSink);
+        }
     }
+
+    public void Dispose() => Quit();
 
     private static bool AllRegistered() =>
         SceneManager.ActiveScene?.Name == GameEntry.MainScene &&

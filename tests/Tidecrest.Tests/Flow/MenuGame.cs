@@ -21,7 +21,7 @@ internal sealed class MenuGame : IDisposable
     {
         // A test that ends while the clock stands still must not leave it stopped.
         Time.TimeScale = 1;
-        Session.Quit();
+        Session.Dispose();
         _folder.Dispose();
     }
 }

@@ -17,7 +17,7 @@ public sealed class MenuModeTests : IDisposable
 
     public void Dispose()
     {
-        _game.Quit();
+        _game.Dispose();
         _folder.Dispose();
     }
 

@@ -14,7 +14,7 @@ public sealed class MenuShowcaseTests : IDisposable
     [InlineData(0f)]
     public void TheCameraFramesTheCraft_WhileThePlayAreaKeepsThePlayView_AndLandsBackOnIt(float duration)
     {
-        var game = new GameSession(_folder.Path, screenWidth: 540, screenHeight: 960);
+        using var game = new GameSession(_folder.Path, screenWidth: 540, screenHeight: 960);
         var camera = game.Camera;
         var cam = camera.CamT;
         var (position, rotation, size) = (cam.Position, cam.Rotation, camera.MainCamera.OrthographicSize);
@@ -35,18 +35,16 @@ public sealed class MenuShowcaseTests : IDisposable
         Assert.Equal(position, cam.Position);
         Assert.True(Quaternion.Dot(rotation, cam.Rotation) > 0.99999f, "not back at the play view's rotation");
         Assert.Equal(size, camera.MainCamera.OrthographicSize);
-        game.Quit();
     }
 
     [Fact]
     public void ReturningWithoutAShowcase_LeavesTheCameraAlone()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var cam = game.Camera.CamT;
         var position = cam.Position;
 
         Assert.True(game.Camera.ReturnToPlayView(0.3f).IsCompleted);
         Assert.Equal(position, cam.Position);
-        game.Quit();
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void FreshInstall_StartsFromTheAbsentValues_AndDerivesTheRoundValues()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var data = game.Data;
 
         Assert.Equal((true, true, false), (data.SoundEnabled.Value, data.VibrationEnabled.Value, data.TutorialCompleted.Value));
@@ -30,13 +30,12 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal((1f, 2f), (data.Gameplay.BulletPower.Value, data.Gameplay.BulletSpawnSpeed.Value));
         Assert.Equal(4, data.Gameplay.Talents.Count);
         Assert.All(data.Gameplay.Talents.Values, count => Assert.Equal(0, count));
-        game.Quit();
     }
 
     [Fact]
     public void UpgradesMoneyLevelAndSettings_SurviveARestart()
     {
-        var first = new GameSession(_folder.Path);
+        using var first = new GameSession(_folder.Path);
         first.Data.Money.Value = 120;
         first.Data.BulletPowerLevel.Value = 2;
         first.Data.BulletSpeedLevel.Value = 1;
@@ -46,20 +45,19 @@ public sealed class PlayerDataTests : IDisposable
         Events.RoundFinished.Execute(true);
         first.Quit();
 
-        var second = new GameSession(_folder.Path);
+        using var second = new GameSession(_folder.Path);
         var data = second.Data;
         Assert.Equal((120, 2, 1, 3, 3), (data.Money.Value, data.BulletPowerLevel.Value, data.BulletSpeedLevel.Value, data.Level.Value, data.LevelIndicator.Value));
         Assert.Equal((false, false), (data.SoundEnabled.Value, data.VibrationEnabled.Value));
         Assert.Equal(1, data.RoundsPlayed.Value);
         Assert.Equal((3f, 2.5f), (data.Gameplay.BulletPower.Value, data.Gameplay.BulletSpawnSpeed.Value));
         Assert.Equal((500, 300), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
-        second.Quit();
     }
 
     [Fact]
     public void MoneyAlone_WaitsForAFlush_WhileALevelChangeTakesItToDisk()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         game.Data.Money.Value = 70;
         game.Frames(1);
         Assert.Contains("\"Money\": 0", PrefsOnDisk);
@@ -68,7 +66,6 @@ public sealed class PlayerDataTests : IDisposable
         game.Frames(1);
         Assert.Contains("\"Money\": 70", PrefsOnDisk);
         Assert.Contains("\"Level\": 1", PrefsOnDisk);
-        game.Quit();
     }
 
     [Theory]
@@ -82,7 +79,7 @@ public sealed class PlayerDataTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder.Path, PreferencesStore.FileName), $"{{\"ints\": {{\"{key}\": {stored}, \"GamesPlayed\": 4}}}}");
 
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var data = game.Data;
 
         var value = key switch
@@ -107,7 +104,7 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void CountsStopAtTheirMaximum_AndTheTopLevelStillLoads()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var data = game.Data;
 
         data.Level.Value = MData.MaxCount;
@@ -122,13 +119,12 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal((MData.MaxCount, MData.MaxCount), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
         game.Await(game.World.LoadLevel());
         Assert.NotNull(game.World.CurrentLevel.Value);
-        game.Quit();
     }
 
     [Fact]
     public void UpgradeLevel_ChangesThePowerAtOnce_ButThePriceOnlyWhenAsked()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var data = game.Data;
         data.BulletPowerLevel.Value = 2;
         data.UpdateUpgradePrices();
@@ -139,7 +135,6 @@ public sealed class PlayerDataTests : IDisposable
 
         data.UpdateUpgradePrices();
         Assert.Equal(700, data.Gameplay.PowerUpgradePrice.Value);
-        game.Quit();
     }
 
     [Fact]
@@ -148,7 +143,7 @@ public sealed class PlayerDataTests : IDisposable
         using var assets = new AssetCopy();
         assets.Edit("configs/CoreConfig.json", "\"DefaultTalents\": []", "\"DefaultTalents\": [\"BulletFrontSpawnPoint\", \"BulletFrontSpawnPoint\"]");
         assets.Edit("configs/CoreConfig.json", "\"BulletFrontSpawnPoint\": 2", "\"BulletFrontSpawnPoint\": 1");
-        var game = new GameSession(_folder.Path, assets.Folder);
+        using var game = new GameSession(_folder.Path, assets.Folder);
         var data = game.Data;
         Assert.Equal(1, data.GetTalentsCount(TalentType.BulletFrontSpawnPoint));
         Assert.Single(game.LogSink.Entries, e => e.Message == "Can't add talent BulletFrontSpawnPoint, max number reached");
@@ -165,6 +160,5 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, data.GetTalentsCount(TalentType.BulletRicochet));
         Assert.Equal(1, data.GetTalentsCount(TalentType.BulletFrontSpawnPoint));
         Assert.False(data.CanAddTalent(TalentType.BulletFrontSpawnPoint));
-        game.Quit();
     }
 }

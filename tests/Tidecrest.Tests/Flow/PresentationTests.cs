@@ -45,7 +45,7 @@ public sealed class PresentationTests : IDisposable
     [InlineData(1f, 0.5f, 2f, true, 0.4f, 0.4)]
     public void PooledEffect_GoesBackAfterItsLength_OrItsOwnTime(float duration, float lifeMin, float lifeMax, bool overrideTime, float returnTime, double expected)
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var template = Effect(duration, lifeMin, lifeMax, overrideTime, returnTime);
 
         for (var round = 0; round < 2; round++)
@@ -54,13 +54,12 @@ public sealed class PresentationTests : IDisposable
             Assert.InRange(TimeOut(game, instance), expected - 0.02, expected + 0.02);
             Assert.False(game.Pool.MainPool.IsSpawned(instance));
         }
-        game.Quit();
     }
 
     [Fact]
     public void PooledEffect_StaysOutWhileTheClockIsPaused()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var instance = game.Pool.Spawn(Effect(0.2f, 0.1f, 0.1f)).SceneObject;
         Engine.Timing.Time.TimeScale = 0;
         game.Frames(120);
@@ -69,13 +68,12 @@ public sealed class PresentationTests : IDisposable
         Engine.Timing.Time.TimeScale = 1;
         game.Frames(30);
         Assert.False(instance.ActiveSelf);
-        game.Quit();
     }
 
     [Fact]
     public void DespawnInTime_GivenBackEarly_IsNotGivenBackTwice()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var template = SceneObject.CreateTemplate("Coin");
         template.AddComponent<DespawnInTime>().SetSerialized("DespawnTime", 0.5f);
         var early = game.Pool.Spawn(template).SceneObject;
@@ -89,7 +87,6 @@ public sealed class PresentationTests : IDisposable
         game.Frames(10);
         Assert.False(reused.ActiveSelf);
         Assert.DoesNotContain(game.LogSink.Entries, e => e.Level != Engine.Logging.LogLevel.Info);
-        game.Quit();
     }
 
     // The scene's camera is set for the reference; a taller screen grows its size by the height ratio.
@@ -98,20 +95,19 @@ public sealed class PresentationTests : IDisposable
     [InlineData(1080, 2340, 1.21875f)]
     public void Camera_KeepsTheReferenceWidth(int width, int height, float growth)
     {
-        var game = new GameSession(_folder.Path, screenWidth: width, screenHeight: height);
+        using var game = new GameSession(_folder.Path, screenWidth: width, screenHeight: height);
         var camera = game.Camera;
         var expectedSize = Tidecrest.Content.MainSceneBuilder.CameraSize * growth;
 
         Assert.Equal(expectedSize, camera.OrthographicSize, 4);
         Assert.Equal(Tidecrest.Content.MainSceneBuilder.CameraSize * 1080f / 1920f, camera.OrthographicWidth, 4);
         Assert.Equal(2f * expectedSize / height, camera.PixelsToUnitsCoef, 6);
-        game.Quit();
     }
 
     [Fact]
     public void Camera_FollowsItsTarget_AndStopsQuietlyWhenTheTargetIsDestroyed()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var camera = game.Camera;
         var target = new SceneObject("Boat").Transform;
         camera.StartFollow(target);
@@ -126,13 +122,12 @@ public sealed class PresentationTests : IDisposable
         game.Frames(2);
         Assert.Null(camera.FollowedTarget);
         Assert.DoesNotContain(game.LogSink.Entries, e => e.Level == Engine.Logging.LogLevel.Error);
-        game.Quit();
     }
 
     [Fact]
     public void Camera_LerpMoveTo_LandsExactlyOnTheTarget()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var camera = game.Camera;
         var routine = camera.StartRoutine(camera.LerpMoveTo(new Vector3(1, 2, 3), 0.5f));
         game.Frames(15);
@@ -140,13 +135,12 @@ public sealed class PresentationTests : IDisposable
         game.Frames(30);
         Assert.Equal(new Vector3(1, 2, 3), camera.CamT.Position);
         Assert.False(routine.IsRunning);
-        game.Quit();
     }
 
     [Fact]
     public void ConstantLookAtCamera_FacesTheWayTheCameraFaces_AfterTheFramesMoves_UntilDisabled()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var camera = game.Camera;
         var label = new SceneObject("Label").AddComponent<ConstantLookAtCamera>();
         var turn = 0f;
@@ -166,7 +160,6 @@ public sealed class PresentationTests : IDisposable
         turn = 1f;
         game.Frames(2);
         Assert.Equal(lastFacing, label.Transform.Rotation);
-        game.Quit();
     }
 
     private static void AssertFacing(Vector3 forward, Transform transform)
@@ -178,13 +171,12 @@ public sealed class PresentationTests : IDisposable
     [Fact]
     public void RateUs_OpensTheStorePageOfThePackage()
     {
-        var game = new GameSession(_folder.Path);
+        using var game = new GameSession(_folder.Path);
         var opened = new List<string>();
         UrlOpener.Current = new RecordingOpener(opened);
 
         game.Await(Operations.Run<ShowRateUsOperation>());
 
         Assert.Equal(new[] { "market://details?id=com.tidecrest.game" }, opened);
-        game.Quit();
     }
 }

@@ -28,7 +28,7 @@ public sealed class SoundTests : IDisposable
     public void TheSoundSetting_MutesBothSources_AndDecidesWhetherClickAndMusicSound(bool soundOn)
     {
         var device = new AudioRecorder();
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         game.Data.SoundEnabled.Value = soundOn;
 
         Sound.PlayMusic(MusicTypes.DefaultMusic);
@@ -38,14 +38,13 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(!soundOn, Sound.SoundSource.Mute);
         Assert.Equal(soundOn, Sound.MusicSource.IsPlaying);
         Assert.Equal(soundOn ? 1 : 0, device.OneShots.Count);
-        game.Quit();
     }
 
     [Fact]
     public void SoundBackOn_IsHeardWhereTheMusicHasGotTo_WithoutRestartingIt()
     {
         var device = new AudioRecorder();
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         Sound.PlayMusic(MusicTypes.DefaultMusic);
         var voice = Assert.Single(device.Voices);
         Assert.Equal(0.4f, voice.Volume);
@@ -60,14 +59,13 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(0.4f, voice.Volume);
         Assert.True(voice.IsPlaying);
         Assert.Equal(1, voice.Starts);
-        game.Quit();
     }
 
     [Fact]
     public void MusicAskedForWhileSoundIsOff_IsSetUpButNotStarted()
     {
         var device = new AudioRecorder();
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         game.Data.SoundEnabled.Value = false;
 
         Sound.PlayMusic(MusicTypes.DefaultMusic);
@@ -77,7 +75,6 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(0.4f, Sound.MusicSource.Volume);
         Assert.False(Sound.MusicSource.IsPlaying);
         Assert.Empty(device.Voices);
-        game.Quit();
     }
 
     [Theory]
@@ -87,7 +84,7 @@ public sealed class SoundTests : IDisposable
     public void EveryReportedButtonClick_PlaysOneClick_EvenInTheSameFrame(int clicksPerFrame, int frames)
     {
         var device = new AudioRecorder();
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         for (var frame = 0; frame < frames; frame++)
         {
             for (var i = 0; i < clicksPerFrame; i++)
@@ -97,14 +94,13 @@ public sealed class SoundTests : IDisposable
 
         Assert.Equal(clicksPerFrame * frames, device.OneShots.Count);
         Assert.All(device.OneShots, shot => Assert.Equal((Clip(SoundClips.Click), 0.8f), (shot.Clip, shot.Volume)));
-        game.Quit();
     }
 
     [Fact]
     public void WithoutADevice_SoundIsOffInOneLogLine_AndEveryCallIsANoOp()
     {
         var device = new AudioRecorder(ready: false);
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         Assert.NotNull(Sound);
 
         Sound.PlayMusic(MusicTypes.DefaultMusic);
@@ -120,14 +116,13 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(0, device.Calls);
         Assert.Single(game.LogSink.Entries, e => e.Message.Contains("sound is off"));
         Assert.DoesNotContain(game.LogSink.Entries, e => e.Level == LogLevel.Error);
-        game.Quit();
     }
 
     [Fact]
     public void PauseAndResumeMusic_HoldAndContinueTheTrack()
     {
         var device = new AudioRecorder();
-        var game = new GameSession(_folder.Path, audio: device);
+        using var game = new GameSession(_folder.Path, audio: device);
         Sound.PlayMusic(MusicTypes.DefaultMusic);
         Sound.PauseMusic();
         Assert.False(Sound.MusicSource.IsPlaying);
@@ -137,6 +132,5 @@ public sealed class SoundTests : IDisposable
         Sound.PlayMusic(MusicTypes.DefaultMusic);
         Assert.Single(device.Voices);
         Assert.Equal(2, device.Voices[0].Starts);
-        game.Quit();
     }
 }

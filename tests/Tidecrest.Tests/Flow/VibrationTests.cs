@@ -28,7 +28,7 @@ public sealed class VibrationTests : IDisposable
     public void WithoutPresetHaptics_DefaultBuzzesWithin11ms_MergeIntoOne(VibrationsTypes first, VibrationsTypes second, double gap, string expected)
     {
         var haptics = new HapticsRecorder();
-        var game = new GameSession(_folder.Path, haptics: haptics);
+        using var game = new GameSession(_folder.Path, haptics: haptics);
 
         Vibrations.PlayVibration(first);
         if (gap > 0)
@@ -36,14 +36,13 @@ public sealed class VibrationTests : IDisposable
         Vibrations.PlayVibration(second);
 
         Assert.Equal(expected, Timed(haptics));
-        game.Quit();
     }
 
     [Fact]
     public void WhileTheClockIsPaused_DefaultBuzzesStillMerge()
     {
         var haptics = new HapticsRecorder();
-        var game = new GameSession(_folder.Path, haptics: haptics);
+        using var game = new GameSession(_folder.Path, haptics: haptics);
         Engine.Timing.Time.TimeScale = 0;
 
         Vibrations.PlayVibration(VibrationsTypes.UIButtonClick);
@@ -51,7 +50,6 @@ public sealed class VibrationTests : IDisposable
         Vibrations.PlayVibration(VibrationsTypes.UIButtonClick);
 
         Assert.Equal("10/10", Timed(haptics));
-        game.Quit();
     }
 
     [Theory]
@@ -61,7 +59,7 @@ public sealed class VibrationTests : IDisposable
     public void WithVibrationOff_NothingIsPlayed_AndOnAgainItIs(VibrationsTypes type)
     {
         var haptics = new HapticsRecorder();
-        var game = new GameSession(_folder.Path, haptics: haptics);
+        using var game = new GameSession(_folder.Path, haptics: haptics);
         game.Data.VibrationEnabled.Value = false;
 
         Vibrations.PlayVibration(type);
@@ -72,14 +70,13 @@ public sealed class VibrationTests : IDisposable
         game.Data.VibrationEnabled.Value = true;
         Vibrations.PlayVibration(type);
         Assert.Equal(1, haptics.TotalCount);
-        game.Quit();
     }
 
     [Fact]
     public void WithPresetHaptics_EachKindPlaysItsPreset_AndNoTimedBuzz()
     {
         var haptics = new HapticsRecorder(supportsPresets: true);
-        var game = new GameSession(_folder.Path, haptics: haptics);
+        using var game = new GameSession(_folder.Path, haptics: haptics);
 
         Vibrations.PlayVibration(VibrationsTypes.UIButtonClick);
         Vibrations.PlayVibration(VibrationsTypes.UIButtonClick);
@@ -89,7 +86,6 @@ public sealed class VibrationTests : IDisposable
         Assert.Equal(new[] { HapticPreset.Selection, HapticPreset.Selection, HapticPreset.Success, HapticPreset.Failure },
             haptics.Played.Select(h => h.Preset));
         Assert.All(haptics.Played, h => Assert.Equal(0, h.Milliseconds));
-        game.Quit();
     }
 
     [Theory]
@@ -97,12 +93,11 @@ public sealed class VibrationTests : IDisposable
     [InlineData(true, 1)]
     public void TheLogSwitch_NamesEachPlayedVibration(bool enableLog, int lines)
     {
-        var game = new GameSession(_folder.Path, haptics: new HapticsRecorder());
+        using var game = new GameSession(_folder.Path, haptics: new HapticsRecorder());
         Vibrations.SetSerialized("EnableLog", enableLog);
 
         Vibrations.PlayVibration(VibrationsTypes.RoundWin);
 
         Assert.Equal(lines, game.LogSink.Entries.Count(e => e.Message == "<b>[MVibrations]:</b> Played RoundWin vibration"));
-        game.Quit();
     }
 }

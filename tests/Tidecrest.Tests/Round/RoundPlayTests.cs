@@ -42,7 +42,7 @@ public sealed class RoundPlayTests : IDisposable
     {
         _heard.Dispose();
         Time.TimeScale = 1;
-        _game.Quit();
+        _game.Dispose();
         _folder.Dispose();
     }
 

@@ -22,7 +22,7 @@ public sealed class WorldCharacterTests : IDisposable
 
     public void Dispose()
     {
-        _game.Quit();
+        _game.Dispose();
         _folder.Dispose();
     }
 

@@ -58,7 +58,7 @@ internal sealed class SchemeSession : IDisposable
 
     public void Dispose()
     {
-        Game.Quit();
+        Game.Dispose();
         _assets.Dispose();
         _data.Dispose();
     }
