@@ -51,6 +51,9 @@ public sealed class MNetwork : Manager<MNetwork>
 
     public ConnectionAttemptState LastAttemptState => _lastAttemptState;
 
+    /// <summary>The outcome of the probe request in flight, or null when none is.</summary>
+    internal Task<bool> PendingProbe => _www?.Completion;
+
     /// <summary>
     /// Decides which server certificates the probe accepts; null keeps the system's trust store.
     /// Changing it drops the connections made under the old rule.

@@ -49,6 +49,9 @@ public sealed class LoopbackHttpsServer : IDisposable
         certificate != null &&
         certificate.GetCertHashString(HashAlgorithmName.SHA256) == _certificate.GetCertHashString(HashAlgorithmName.SHA256);
 
+    /// <summary>Waits in real time until <paramref name="count"/> requests have arrived.</summary>
+    public bool WaitForRequests(int count) => SpinWait.SpinUntil(() => Requests >= count, TimeSpan.FromSeconds(10));
+
     /// <summary>Waits in real time until <paramref name="count"/> requests have been answered.</summary>
     public bool WaitForAnswered(int count) => SpinWait.SpinUntil(() => Answered >= count, TimeSpan.FromSeconds(10));
 

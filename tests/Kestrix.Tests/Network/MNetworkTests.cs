@@ -9,16 +9,19 @@ using Reply = Kestrix.Tests.Network.LoopbackHttpsServer.Reply;
 
 namespace Kestrix.Tests.Network;
 
-/// <summary>The reachability checks on the engine clock against a real HTTPS server on 127.0.0.1.</summary>
+/// <summary>
+/// The reachability checks on the engine clock against a real HTTPS server on 127.0.0.1. Engine time
+/// is stepped by hand; a request that the server answers is let finish before the next frame, so it
+/// takes one frame of engine time however long the machine needs for it.
+/// </summary>
 public sealed class MNetworkTests
 {
     // Exact in binary: 48 frames are the 3 s budget, 160 frames the 10 s re-check.
     private const double Step = 0.0625;
     private const int BudgetFrames = 48;
     private const int RecheckFrames = 160;
-    // Real time between frames, so requests on the thread pool get somewhere while engine time runs.
-    private const int PauseMs = 10;
     private const string AlwaysConnectedWarning = "<b>[MNetwork]:</b> Connection state always is CONNECTED!!!";
+    private static readonly TimeSpan RequestLimit = TimeSpan.FromSeconds(10);
 
     [Fact]
     public void ACheck_AgainstAServerThatAnswers_ReportsConnectedOnTheMainThread_WithinTheBudget()
@@ -32,7 +35,7 @@ public sealed class MNetworkTests
 
         network.UpdateConnectionStatus.Execute(Unit.Default);
         Assert.True(server.WaitForAnswered(1), "the probe never reached the server");
-        var frames = FramesUntil(engine.Loop, () => network.Status.CurrentValue != InternetStatus.None, BudgetFrames - 1);
+        var frames = FramesUntil(engine.Loop, server, network, () => network.Status.CurrentValue != InternetStatus.None, BudgetFrames - 1);
 
         Assert.Equal(InternetStatus.Connected, network.Status.CurrentValue);
         Assert.True(frames < BudgetFrames, $"connected only after {frames} frames");
@@ -40,8 +43,8 @@ public sealed class MNetworkTests
         Assert.All(published, p => Assert.Equal(Environment.CurrentManagedThreadId, p.Thread));
 
         // A success schedules no extra check: nothing more before the 10 s timer.
-        Frames(engine.Loop, RecheckFrames - frames - 2);
-        Thread.Sleep(100);
+        Frames(engine.Loop, server, network, RecheckFrames - frames - 2);
+        Assert.Null(network.PendingProbe);
         Assert.Equal(1, server.Requests);
         Assert.Equal(0, engine.Logs.Count(LogLevel.Warning) + engine.Logs.Count(LogLevel.Error));
     }
@@ -62,17 +65,21 @@ public sealed class MNetworkTests
         Time.TimeScale = timeScale;
 
         network.UpdateConnectionStatus.Execute(Unit.Default);
-        Frames(engine.Loop, BudgetFrames - 1);
+        if (reply == Reply.Silent) Assert.True(server.WaitForRequests(1), "the probe never reached the server");
+        var first = network.PendingProbe;
+        Frames(engine.Loop, server, network, BudgetFrames - 1);
         Assert.Equal(InternetStatus.None, network.Status.CurrentValue);
-        Frames(engine.Loop, 1);
+        var last = network.PendingProbe;
+        Frames(engine.Loop, server, network, 1);
         Assert.Equal(InternetStatus.NotReachable, network.Status.CurrentValue);
         Assert.Equal(3.0, Time.UnscaledNow);
+        Assert.Null(network.PendingProbe);
 
-        Thread.Sleep(100);
         switch (reply)
         {
             case Reply.Silent:
                 // A request still in flight is waited for, not sent again.
+                Assert.Same(first, last);
                 Assert.Equal(1, server.Requests);
                 break;
             case Reply.Ok:
@@ -97,20 +104,20 @@ public sealed class MNetworkTests
         });
 
         network.UpdateConnectionStatus.Execute(Unit.Default);
-        Frames(engine.Loop, BudgetFrames);
+        Frames(engine.Loop, server, network, BudgetFrames);
         Assert.Equal(InternetStatus.NotReachable, network.Status.CurrentValue);
         server.Mode = Reply.Ok;
-        Thread.Sleep(100);
         var sent = server.Requests;
 
-        Frames(engine.Loop, 31);
-        Thread.Sleep(100);
+        Frames(engine.Loop, server, network, 31);
+        Assert.Null(network.PendingProbe);
         Assert.Equal(sent, server.Requests);
 
-        Frames(engine.Loop, 1);
-        Assert.True(server.WaitForAnswered(1), "no check followed the failure");
-        FramesUntil(engine.Loop, () => network.Status.CurrentValue == InternetStatus.Connected, BudgetFrames - 1);
+        Frames(engine.Loop, server, network, 1);
+        Assert.NotNull(network.PendingProbe);
+        FramesUntil(engine.Loop, server, network, () => network.Status.CurrentValue == InternetStatus.Connected, BudgetFrames - 1);
         Assert.Equal(InternetStatus.Connected, network.Status.CurrentValue);
+        Assert.Equal(sent + 1, server.Requests);
     }
 
     [Fact]
@@ -120,25 +127,28 @@ public sealed class MNetworkTests
         using var server = new LoopbackHttpsServer(Reply.Ok);
         var network = CreateNetwork(server.Address, n => n.CertificateCheck = server.TrustsOnlyThisServer);
 
-        Frames(engine.Loop, RecheckFrames - 1);
-        Thread.Sleep(100);
+        Frames(engine.Loop, server, network, RecheckFrames - 1);
+        Assert.Null(network.PendingProbe);
         Assert.Equal(0, server.Requests);
         Assert.Equal(InternetStatus.None, network.Status.CurrentValue);
 
-        Frames(engine.Loop, 1);
-        Assert.True(server.WaitForAnswered(1), "no check at 10 s");
-        var connectedAfter = FramesUntil(engine.Loop, () => network.Status.CurrentValue == InternetStatus.Connected, BudgetFrames - 1);
+        Frames(engine.Loop, server, network, 1);
+        Assert.NotNull(network.PendingProbe);
+        var connectedAfter = FramesUntil(engine.Loop, server, network, () => network.Status.CurrentValue == InternetStatus.Connected, BudgetFrames - 1);
         Assert.Equal(InternetStatus.Connected, network.Status.CurrentValue);
+        Assert.Equal(1, server.Requests);
 
         server.Mode = Reply.Silent;
-        Frames(engine.Loop, RecheckFrames - connectedAfter - 1);
-        Thread.Sleep(100);
+        Frames(engine.Loop, server, network, RecheckFrames - connectedAfter - 1);
+        Assert.Null(network.PendingProbe);
         Assert.Equal(1, server.Requests);
         // The tick starts the check during the frame at 20 s; its budget counts the frames after it.
-        Frames(engine.Loop, BudgetFrames);
+        Frames(engine.Loop, server, network, 1);
+        Assert.True(server.WaitForRequests(2), "no check at 20 s");
+        Frames(engine.Loop, server, network, BudgetFrames - 1);
         Assert.Equal(2, server.Requests);
         Assert.Equal(InternetStatus.Connected, network.Status.CurrentValue);
-        Frames(engine.Loop, 1);
+        Frames(engine.Loop, server, network, 1);
         Assert.Equal(InternetStatus.NotReachable, network.Status.CurrentValue);
     }
 
@@ -150,13 +160,16 @@ public sealed class MNetworkTests
         var network = CreateNetwork(server.Address, n => n.CertificateCheck = server.TrustsOnlyThisServer);
 
         network.UpdateConnectionStatus.Execute(Unit.Default);
-        Frames(engine.Loop, 32);
+        Assert.True(server.WaitForRequests(1), "the first probe never reached the server");
+        var first = network.PendingProbe;
+        Frames(engine.Loop, server, network, 32);
         network.UpdateConnectionStatus.Execute(Unit.Default);
-        Frames(engine.Loop, BudgetFrames - 1);
+        Assert.True(server.WaitForRequests(2), "the second check sent no probe");
+        Assert.NotSame(first, network.PendingProbe);
+        Frames(engine.Loop, server, network, BudgetFrames - 1);
         Assert.Equal(InternetStatus.None, network.Status.CurrentValue);
-        Frames(engine.Loop, 1);
+        Frames(engine.Loop, server, network, 1);
         Assert.Equal(InternetStatus.NotReachable, network.Status.CurrentValue);
-        Thread.Sleep(100);
         Assert.Equal(2, server.Requests);
     }
 
@@ -171,16 +184,16 @@ public sealed class MNetworkTests
             n.SetSerialized("StateAlwaysConnected", true);
         });
 
-        Frames(engine.Loop, RecheckFrames - 1);
+        Frames(engine.Loop, server, network, RecheckFrames - 1);
         Assert.Equal(InternetStatus.None, network.Status.CurrentValue);
-        Frames(engine.Loop, 1);
+        Frames(engine.Loop, server, network, 1);
         Assert.Equal(InternetStatus.Connected, network.Status.CurrentValue);
         Assert.Equal(1, engine.Count(LogLevel.Warning, AlwaysConnectedWarning));
 
-        Frames(engine.Loop, RecheckFrames);
+        Frames(engine.Loop, server, network, RecheckFrames);
         network.OnCheckInternetConnection();
         Assert.Equal(3, engine.Count(LogLevel.Warning, AlwaysConnectedWarning));
-        Thread.Sleep(100);
+        Assert.Null(network.PendingProbe);
         Assert.Equal(0, server.Requests);
     }
 
@@ -208,12 +221,15 @@ public sealed class MNetworkTests
         var network = CreateNetwork(server.Address, n => n.CertificateCheck = server.TrustsOnlyThisServer);
 
         network.UpdateConnectionStatus.Execute(Unit.Default);
-        Frames(engine.Loop, 2);
+        Assert.True(server.WaitForRequests(1), "the probe never reached the server");
+        Frames(engine.Loop, server, network, 2);
         network.SceneObject.SetActive(false);
-        Frames(engine.Loop, 3 * RecheckFrames);
+        Assert.Null(network.PendingProbe);
+        Frames(engine.Loop, server, network, 3 * RecheckFrames);
 
         Assert.Equal(InternetStatus.None, network.Status.CurrentValue);
         Assert.Null(Managers.Resolve<MNetwork>());
+        Assert.Null(network.PendingProbe);
         Assert.Equal(1, server.Requests);
     }
 
@@ -229,25 +245,33 @@ public sealed class MNetworkTests
         return network;
     }
 
-    private static void Frames(EngineLoop loop, int count)
+    private static void Frames(EngineLoop loop, LoopbackHttpsServer server, MNetwork network, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            Thread.Sleep(PauseMs);
+            LetTheRequestFinish(server, network);
             loop.Step(Step);
         }
     }
 
-    /// <summary>Steps (with real pauses) until the condition holds, at most <paramref name="maxFrames"/>; the frames it took.</summary>
-    private static int FramesUntil(EngineLoop loop, Func<bool> condition, int maxFrames)
+    /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/>; the frames it took.</summary>
+    private static int FramesUntil(EngineLoop loop, LoopbackHttpsServer server, MNetwork network, Func<bool> condition, int maxFrames)
     {
         var frames = 0;
         while (!condition() && frames < maxFrames)
         {
-            Thread.Sleep(PauseMs);
+            LetTheRequestFinish(server, network);
             loop.Step(Step);
             frames++;
         }
         return frames;
+    }
+
+    // A silent server never answers, so its request is left in flight.
+    private static void LetTheRequestFinish(LoopbackHttpsServer server, MNetwork network)
+    {
+        if (server.Mode == Reply.Silent) return;
+        var probe = network.PendingProbe;
+        if (probe != null) Assert.True(probe.Wait(RequestLimit), "a probe request the server answers did not finish");
     }
 }
