@@ -104,11 +104,17 @@ internal sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            Log.Exception(e, r.Owner?.SceneObject);
-            r.Error = e;
-            r.Finish();
+            Fail(r, e);
             return false;
         }
+    }
+
+    // A routine that throws is logged against its object and ends; the others go on.
+    private static void Fail(Routine r, Exception e)
+    {
+        Log.Exception(e, r.Owner?.SceneObject);
+        r.Error = e;
+        r.Finish();
     }
 
     private void Advance(Routine r)
@@ -123,9 +129,7 @@ internal sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                Log.Exception(e, r.Owner?.SceneObject);
-                r.Error = e;
-                r.Finish();
+                Fail(r, e);
                 return;
             }
             if (!r.IsRunning) return;

@@ -134,14 +134,7 @@ public sealed class EventSystem
     {
         var position = input.PointerPosition;
         var data = _mouse;
-        if (!data.IsPressed)
-        {
-            data.Delta = position - data.Position;
-            data.Position = position;
-            var hit = _ui.Raycast(position);
-            data.CurrentRaycast = hit;
-            UpdateHover(data, hit.SceneObject);
-        }
+        if (!data.IsPressed) Track(data, position);
         if (input.GetPointerButtonDown(0) && !data.IsPressed)
         {
             Press(data, position);
@@ -151,6 +144,16 @@ public sealed class EventSystem
             Move(data, position);
             if (input.GetPointerButtonUp(0) || !input.GetPointerButton(0)) Release(data);
         }
+    }
+
+    // Where the pointer is now, what it is over, and what it hovers.
+    private void Track(PointerEventData data, Vector2 position)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        var hit = _ui.Raycast(position);
+        data.CurrentRaycast = hit;
+        UpdateHover(data, hit.SceneObject);
     }
 
     private void Press(PointerEventData data, Vector2 position)
@@ -181,11 +184,7 @@ public sealed class EventSystem
 
     private void Move(PointerEventData data, Vector2 position)
     {
-        data.Delta = position - data.Position;
-        data.Position = position;
-        var hit = _ui.Raycast(position);
-        data.CurrentRaycast = hit;
-        UpdateHover(data, hit.SceneObject);
+        Track(data, position);
 
         if (data.PointerDrag is null) return;
         if (!data.Dragging && Vector2.DistanceSquared(position, data.PressPosition) >= _dragThreshold * _dragThreshold)

@@ -70,38 +70,14 @@ public sealed class UISystem
     public void UpdateLayout() => Layout(false);
 
     /// <summary>The topmost graphic that takes hits at a screen point, or an empty result.</summary>
-    public RaycastResult Raycast(Vector2 screenPoint)
-    {
-        for (var b = _batchCount - 1; b >= 0; b--)
-        {
-            var batch = _batches[b];
-            if (!batch.IsVisible) continue;
-            for (var i = batch.Count - 1; i >= 0; i--)
-            {
-                var item = batch[i];
-                if (item.Raycastable && item.Graphic.IsActiveAndEnabled && item.Graphic.IsHitBy(screenPoint))
-                    return new RaycastResult(item.Graphic, batch.Canvas, screenPoint);
-            }
-        }
-        return default;
-    }
+    public RaycastResult Raycast(Vector2 screenPoint) => Hits(screenPoint, null);
 
     /// <summary>Every graphic that takes hits at a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        for (var b = _batchCount - 1; b >= 0; b--)
-        {
-            var batch = _batches[b];
-            if (!batch.IsVisible) continue;
-            for (var i = batch.Count - 1; i >= 0; i--)
-            {
-                var item = batch[i];
-                if (item.Raycastable && item.Graphic.IsActiveAndEnabled && item.Graphic.IsHitBy(screenPoint))
-                    results.Add(new RaycastResult(item.Graphic, batch.Canvas, screenPoint));
-            }
-        }
+        Hits(screenPoint, results);
     }
 
     internal void Register(Canvas canvas)
@@ -348,5 +324,24 @@ public sealed class UISystem
             }
             _batches[j + 1] = item;
         }
+    }
+
+    // Topmost first; without a list to fill it stops at the first hit.
+    private RaycastResult Hits(Vector2 screenPoint, List<RaycastResult>? results)
+    {
+        for (var b = _batchCount - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (!batch.IsVisible) continue;
+            for (var i = batch.Count - 1; i >= 0; i--)
+            {
+                var item = batch[i];
+                if (!item.Raycastable || !item.Graphic.IsActiveAndEnabled || !item.Graphic.IsHitBy(screenPoint)) continue;
+                var hit = new RaycastResult(item.Graphic, batch.Canvas, screenPoint);
+                if (results == null) return hit;
+                results.Add(hit);
+            }
+        }
+        return default;
     }
 }

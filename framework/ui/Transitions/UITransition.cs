@@ -53,34 +53,10 @@ public abstract class UITransition : MBWithLog
     }
 
     /// <summary>The shown window-dependent panels, in show order, that the next window does not list.</summary>
-    protected List<UIPanel> GetClosingPanels()
-    {
-        var result = new List<UIPanel>();
-        var manager = Managers.Resolve<UIManager>();
-        if (manager is null) return result;
-        foreach (var panel in manager.ShowedPanels)
-        {
-            if (panel is UIWindowDependentPanel && !Lists(panel.GetType()))
-                result.Add(panel);
-        }
-
-        return result;
-    }
+    protected List<UIPanel> GetClosingPanels() => ShownWindowDependentPanels(listed: false);
 
     /// <summary>The shown window-dependent panels that the next window lists.</summary>
-    protected List<UIPanel> GetStayingPanels()
-    {
-        var result = new List<UIPanel>();
-        var manager = Managers.Resolve<UIManager>();
-        if (manager is null) return result;
-        foreach (var panel in manager.ShowedPanels)
-        {
-            if (panel is UIWindowDependentPanel && Lists(panel.GetType()))
-                result.Add(panel);
-        }
-
-        return result;
-    }
+    protected List<UIPanel> GetStayingPanels() => ShownWindowDependentPanels(listed: true);
 
     /// <summary>The registered panels of the next window's list that are not already shown as window-dependent.</summary>
     protected List<UIPanel> GetOpeningPanels()
@@ -95,6 +71,20 @@ public abstract class UITransition : MBWithLog
             if (panel is UIWindowDependentPanel && Contains(manager.ShowedPanels, panel)) continue;
             result.Add(panel);
         }
+        return result;
+    }
+
+    private List<UIPanel> ShownWindowDependentPanels(bool listed)
+    {
+        var result = new List<UIPanel>();
+        var manager = Managers.Resolve<UIManager>();
+        if (manager is null) return result;
+        foreach (var panel in manager.ShowedPanels)
+        {
+            if (panel is UIWindowDependentPanel && Lists(panel.GetType()) == listed)
+                result.Add(panel);
+        }
+
         return result;
     }
 
