@@ -275,7 +275,7 @@ public sealed class AssetRegistry
                     ok = false;
                     break;
                 default:
-                    errors.Add(new AssetError(shownPath, property.Name, "unknown envelope field; the asset's own fields go inside \"data\""));
+                    errors.Add(new AssetError(shownPath, AssetText.Shorten(property.Name), "unknown envelope field; the asset's own fields go inside \"data\""));
                     ok = false;
                     break;
             }
@@ -290,12 +290,12 @@ public sealed class AssetRegistry
         }
         else if (!_assetTypes.TryGetValue(typeName, out type))
         {
-            errors.Add(new AssetError(shownPath, "type", $"unknown asset type \"{typeName}\""));
+            errors.Add(new AssetError(shownPath, "type", $"unknown asset type {AssetText.Quote(typeName)}"));
             ok = false;
         }
         if (_named.TryGetValue(name, out var taken))
         {
-            errors.Add(new AssetError(shownPath, "name", $"the name \"{name}\" is already taken by {Describe(taken)}"));
+            errors.Add(new AssetError(shownPath, "name", $"the name {AssetText.Quote(name)} is already taken by {Describe(taken)}"));
             ok = false;
         }
         if (!ok || type == null)
@@ -390,7 +390,7 @@ public sealed class AssetRegistry
                         broken = path;
                         return false;
                     }
-                    if (!TextDecodes(property.Value, path.Length == 0 ? name : path + "." + name, out broken))
+                    if (!TextDecodes(property.Value, path.Length == 0 ? AssetText.Shorten(name) : path + "." + AssetText.Shorten(name), out broken))
                         return false;
                 }
                 return true;
