@@ -64,6 +64,35 @@ public class BrokenAssetsTests : IDisposable
         Assert.DoesNotContain("status:", run.StdOut);
     }
 
+    // How the optional file goes: "delete", "rename" (the file, so it is no asset file any more), "rename-asset" (its name inside).
+    [Theory]
+    [InlineData("SoundsConfig", "delete", "the file is missing; the game plays without sound")]
+    [InlineData("SoundsConfig", "rename", "the file is missing; the game plays without sound")]
+    [InlineData("SoundsConfig", "rename-asset", "name: no SoundsConfig is named \"SoundsConfig\"; the game plays without sound")]
+    [InlineData("VibrationsConfig", "delete", "the file is missing; the game plays without vibration")]
+    [InlineData("VibrationsConfig", "rename-asset", "name: no VibrationsConfig is named \"VibrationsConfig\"; the game plays without vibration")]
+    [InlineData("NetworkConfig", "delete", "the file is missing; the connection is never probed")]
+    public void OptionalConfigurationMissing_ReachesTheMenu_SayingSoOnce(string config, string how, string warning)
+    {
+        var assets = CopyShippedAssets();
+        var file = Path.Combine(assets, "configs", config + ".json");
+        switch (how)
+        {
+            case "delete": File.Delete(file); break;
+            case "rename": File.Move(file, file + ".off"); break;
+            default: File.WriteAllText(file, File.ReadAllText(file).Replace($"\"name\": \"{config}\"", $"\"name\": \"{config}Old\"")); break;
+        }
+
+        var run = ProgramRunner.Run(new[] { "--headless", "--frames", "120", "--assets-dir", assets, "--data-dir", _root });
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var status = StatusLine.Parse(run.StdOut);
+        Assert.Equal(("true", "UIWMain"), (status["initialized"], status["window"]));
+        var warnings = run.StdOut.Split('\n').Where(l => l.StartsWith("[warning]", StringComparison.Ordinal)).ToList();
+        Assert.StartsWith($"[warning] [GameAssets]: assets/configs/{config}.json: {warning}", Assert.Single(warnings));
+        Assert.Equal("", run.StdErr);
+    }
+
     [Fact]
     public void EmptyAssetsFolder_RefusesToStart_NamingEveryRequiredFile()
     {
