@@ -40,7 +40,8 @@ public static class GameAssets
         RequiredAssets.RegisterAll(registry);
         OptionalAssets.RegisterAll(registry);
         Content.SoundClips.RegisterAll(registry);
-        var errors = registry.Load(folder);
+        var errors = new List<AssetError>(registry.Load(folder));
+        errors.AddRange(RequiredWindows.Check(registry, errors));
         // A broken set is refused with its errors; what an intact one merely lacks is said once.
         if (errors.Count == 0)
         {
