@@ -447,6 +447,28 @@ public sealed class AssetRegistry
     {
         var message = e.Message;
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        return ShortenQuoted(cut > 0 ? message[..cut] : message);
+    }
+
+    // The parser quotes the token it stopped at in single quotes, however long the token is.
+    private static string ShortenQuoted(string message)
+    {
+        var open = message.IndexOf('\'');
+        if (open < 0 || message.Length <= AssetText.ShownLength)
+            return message;
+        var text = new StringBuilder();
+        var from = 0;
+        while (open >= 0)
+        {
+            var close = message.IndexOf('\'', open + 1);
+            if (close < 0)
+                break;
+            text.Append(message, from, open + 1 - from).Append(AssetText.Shorten(message[(open + 1)..close])).Append('\'');
+            from = close + 1;
+            open = message.IndexOf('\'', from);
+        }
+        text.Append(message, from, message.Length - from);
+        // A token with a quote of its own leaves a long run outside the pairs.
+        return text.Length > 4 * AssetText.ShownLength ? AssetText.Shorten(text.ToString()) : text.ToString();
     }
 }

@@ -25,6 +25,8 @@ public sealed class LongValueProblemTests : IDisposable
     // "@" stands for a million letters, "#" for a million digits, "%" for a letter and half a million emoji;
     // the text is written to as many files as given (a second copy takes the first one's name).
     [Theory]
+    [InlineData("[tru@]", 1)]
+    [InlineData("[n@'@]", 1)]
     [InlineData("{\"type\": \"@\"}", 1)]
     [InlineData("{\"type\": \"LineFixture\", \"@\": 1}", 1)]
     [InlineData("{\"type\": \"LineFixture\", \"name\": \"@\"}", 2)]
