@@ -6,7 +6,8 @@ namespace Tidecrest.AppCore;
 
 /// <summary>
 /// The configuration assets the game plays without. A set that lacks one starts without what it gives
-/// (its manager is left out of the main scene, so nothing waits for it) and says so once.
+/// and says so once: the sound and vibration managers are left out of the main scene (so the start
+/// waits for nobody), the network manager runs without a probe address.
 /// </summary>
 internal static class OptionalAssets
 {
