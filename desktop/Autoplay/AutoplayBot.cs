@@ -22,6 +22,9 @@ public sealed class AutoplayBot
     public const double SettleSeconds = 0.4;
     public const double RetrySeconds = 1.0;
 
+    // Money for a thousand upgrades is spent a few at a visit of the menu, between rounds, so the bot plays.
+    public const int MaxUpgradesPerVisit = 8;
+
     // The finger rests on the lower water, away from the settings and the indicators.
     private const float GripX = 0.5f;
     private const float GripY = 0.3f;
@@ -37,6 +40,7 @@ public sealed class AutoplayBot
     private EntityQuery _playerQuery, _blockQuery, _humanQuery;
 
     private UIWindow _window;
+    private int _upgradesThisVisit;
     private bool _panelOpen;
     private double _seenSince;
     private double _lastClick = double.NegativeInfinity;
@@ -60,7 +64,7 @@ public sealed class AutoplayBot
     /// <summary>Clicks on the main menu's play button; each should start one round.</summary>
     public int PlayClicks { get; private set; }
 
-    /// <summary>Upgrades bought in the menu, power and speed in turn while the money lasts.</summary>
+    /// <summary>Upgrades bought in the menu, power and speed in turn while the money lasts, at most <see cref="MaxUpgradesPerVisit"/> a visit.</summary>
     public int Upgrades { get; private set; }
 
     /// <summary>The rounds asked for are played and the main menu is back.</summary>
@@ -89,6 +93,7 @@ public sealed class AutoplayBot
         var panelOpen = window is UIWGameplay g && g.TalentsPanelOpen;
         if (window != _window || panelOpen != _panelOpen)
         {
+            if (window is UIWMain && _window is not UIWMain) _upgradesThisVisit = 0;
             _window = window;
             _panelOpen = panelOpen;
             _seenSince = now;
@@ -100,9 +105,20 @@ public sealed class AutoplayBot
             case UIWMain main:
                 LetGo();
                 // Done once the menu is back and settled, as a player would leave it.
-                if (_rounds is { } n && Rounds >= n) Done = settled;
-                else if (settled && TryClick(Upgrade(main), now)) Upgrades++;
-                else if (settled && TryClick(main.PlayButton, now)) PlayClicks++;
+                if (_rounds is { } n && Rounds >= n)
+                {
+                    Done = settled;
+                }
+                else if (settled && _upgradesThisVisit < MaxUpgradesPerVisit && TryClick(Upgrade(main), now))
+                {
+                    Upgrades++;
+                    _upgradesThisVisit++;
+                }
+                else if (settled && TryClick(main.PlayButton, now))
+                {
+                    PlayClicks++;
+                }
+
                 break;
             case UIWGameplay gameplay when gameplay.TalentsPanelOpen:
                 LetGo();

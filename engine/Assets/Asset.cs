@@ -13,5 +13,5 @@ public abstract class Asset
     /// <summary>The file this asset was read from, as shown in error messages ("assets/levels/level_3.json").</summary>
     public string SourceFile { get; internal set; } = null!;
 
-    public override string ToString() => $"{GetType().Name} \"{Name}\"";
+    public override string ToString() => $"{GetType().Name} {AssetText.Quote(Name)}";
 }

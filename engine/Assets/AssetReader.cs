@@ -45,13 +45,13 @@ internal sealed class AssetReader
         var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in data.EnumerateObject())
         {
-            var fieldPath = Join(path, property.Name);
+            var fieldPath = Join(path, AssetText.Shorten(property.Name));
             if (!layout.TryGet(property.Name, out var field))
             {
                 var like = layout.KeyLike(property.Name);
                 Error(fieldPath, like == null
-                    ? $"{TypeName(layout.Type)} has no field \"{property.Name}\""
-                    : $"{TypeName(layout.Type)} has no field \"{property.Name}\" (keys are case-sensitive: \"{like}\")");
+                    ? $"{TypeName(layout.Type)} has no field {AssetText.Quote(property.Name)}"
+                    : $"{TypeName(layout.Type)} has no field {AssetText.Quote(property.Name)} (keys are case-sensitive: \"{like}\")");
                 continue;
             }
             if (!given.Add(property.Name))
@@ -140,12 +140,12 @@ internal sealed class AssetReader
     {
         if (!_named.TryGetValue(name, out value))
         {
-            Error(path, $"unknown reference \"{name}\": no asset or registered object has that name");
+            Error(path, $"unknown reference {AssetText.Quote(name)}: no asset or registered object has that name");
             return false;
         }
         if (type.IsInstanceOfType(value))
             return true;
-        Error(path, $"\"{name}\" is a {TypeName(value.GetType())}, not a {TypeName(type)}");
+        Error(path, $"{AssetText.Quote(name)} is a {TypeName(value.GetType())}, not a {TypeName(type)}");
         value = null;
         return false;
     }
@@ -273,7 +273,7 @@ internal sealed class AssetReader
         var ok = true;
         foreach (var property in json.EnumerateObject())
         {
-            var entryPath = $"{path}[{property.Name}]";
+            var entryPath = $"{path}[{AssetText.Shorten(property.Name)}]";
             if (!TryParseKey(keyType, property.Name, entryPath, out var key))
             {
                 ok = false;
@@ -309,7 +309,7 @@ internal sealed class AssetReader
             key = number;
             return true;
         }
-        Error(path, $"\"{text}\" is not a key of type {TypeName(keyType)}");
+        Error(path, $"{AssetText.Quote(text)} is not a key of type {TypeName(keyType)}");
         return false;
     }
 
@@ -323,7 +323,7 @@ internal sealed class AssetReader
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             value = null;
-            Error(path, $"\"{text}\" is not a colour of the form #RRGGBB or #RRGGBBAA");
+            Error(path, $"{AssetText.Quote(text)} is not a colour of the form #RRGGBB or #RRGGBBAA");
             return false;
         }
     }
@@ -341,7 +341,7 @@ internal sealed class AssetReader
                 return true;
         }
         value = null;
-        Error(path, $"{json.GetRawText()} is not a {TypeName(type)} ({string.Join(", ", Enum.GetNames(type))})");
+        Error(path, $"{AssetText.Shorten(json.GetRawText())} is not a {TypeName(type)} ({string.Join(", ", Enum.GetNames(type))})");
         return false;
     }
 
@@ -354,7 +354,7 @@ internal sealed class AssetReader
             return true;
         }
         value = null;
-        Error(path, $"\"{text}\" is not a {TypeName(type)} ({string.Join(", ", Enum.GetNames(type))})");
+        Error(path, $"{AssetText.Quote(text)} is not a {TypeName(type)} ({string.Join(", ", Enum.GetNames(type))})");
         return false;
     }
 
@@ -381,7 +381,7 @@ internal sealed class AssetReader
         if (fits == null)
             Error(path, $"fields of type {TypeName(type)} cannot be read from a file");
         else if (fits == false)
-            Error(path, $"{json.GetRawText()} does not fit a field of type {TypeName(type)}");
+            Error(path, $"{AssetText.Shorten(json.GetRawText())} does not fit a field of type {TypeName(type)}");
         return fits == true;
     }
 
@@ -415,9 +415,9 @@ internal sealed class AssetReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the string \"{json.GetString()}\"",
+        JsonValueKind.String => $"the string {AssetText.Quote(json.GetString()!)}",
         JsonValueKind.Null => "null",
-        _ => json.GetRawText(),
+        _ => AssetText.Shorten(json.GetRawText()),
     };
 
     internal static string TypeName(Type type)

@@ -27,6 +27,8 @@ public sealed class AssetRegistry
     private readonly Dictionary<string, object> _named = new(StringComparer.Ordinal);
     private readonly List<object> _inOrder = new();
     private readonly List<(Type Type, string Name, string File)> _required = new();
+    private readonly List<(Type Type, string Name, string File, string WithoutIt)> _optional = new();
+    private readonly List<AssetError> _missingOptional = new();
     private bool _loaded;
 
     /// <summary>Makes files whose "type" is typeof(T).Name load as T.</summary>
@@ -86,6 +88,25 @@ public sealed class AssetRegistry
     }
 
     /// <summary>
+    /// Names an asset the program goes on without: when no asset of type T named <paramref name="name"/>
+    /// loads, <see cref="MissingOptional"/> says so once, naming <paramref name="file"/> (relative to the
+    /// asset folder) and <paramref name="withoutIt"/>, what the program then does without ("the game plays
+    /// without sound"). A file that is there but broken is a problem of <see cref="Load"/> as any other.
+    /// </summary>
+    public void Optional<T>(string name, string file, string withoutIt) where T : Asset
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        ArgumentException.ThrowIfNullOrEmpty(withoutIt);
+        if (_loaded)
+            throw new InvalidOperationException("optional assets are named before Load");
+        _optional.Add((typeof(T), name, file, withoutIt));
+    }
+
+    /// <summary>The optional assets that did not load, one note each, after <see cref="Load"/>; empty before.</summary>
+    public IReadOnlyList<AssetError> MissingOptional => _missingOptional;
+
+    /// <summary>
     /// Loads every *.json file under <paramref name="folder"/> (sub-folders too, in path order).
     /// Returns every problem found; an empty list means all assets loaded and validated.
     /// </summary>
@@ -139,6 +160,7 @@ public sealed class AssetRegistry
                     Validate(validated, pending[i].Asset, errors);
             }
             CheckRequired(root, shownRoot, errors);
+            CheckOptional(root, shownRoot, errors);
         }
         finally
         {
@@ -204,6 +226,24 @@ public sealed class AssetRegistry
                 errors.Add(new AssetError(shownFile, "", $"the file is missing; the game needs the {AssetReader.TypeName(type)} \"{name}\""));
             else if (!errors.Exists(e => e.File == shownFile))
                 errors.Add(new AssetError(shownFile, "name", $"no {AssetReader.TypeName(type)} is named \"{name}\"; the game needs it under that name"));
+        }
+    }
+
+    private void CheckOptional(string root, string shownRoot, List<AssetError> errors)
+    {
+        foreach (var (type, name, file, withoutIt) in _optional)
+        {
+            var shownFile = shownRoot + "/" + file;
+            if (_named.TryGetValue(name, out var found))
+            {
+                if (!type.IsInstanceOfType(found))
+                    _missingOptional.Add(new AssetError(shownFile, "name", $"\"{name}\" is {Describe(found)}, not a {AssetReader.TypeName(type)}; {withoutIt}"));
+                continue;
+            }
+            if (!File.Exists(Path.Combine(root, file)))
+                _missingOptional.Add(new AssetError(shownFile, "", $"the file is missing; {withoutIt}"));
+            else if (!errors.Exists(e => e.File == shownFile))
+                _missingOptional.Add(new AssetError(shownFile, "name", $"no {AssetReader.TypeName(type)} is named \"{name}\"; {withoutIt}"));
         }
     }
 
@@ -275,7 +315,7 @@ public sealed class AssetRegistry
                     ok = false;
                     break;
                 default:
-                    errors.Add(new AssetError(shownPath, property.Name, "unknown envelope field; the asset's own fields go inside \"data\""));
+                    errors.Add(new AssetError(shownPath, AssetText.Shorten(property.Name), "unknown envelope field; the asset's own fields go inside \"data\""));
                     ok = false;
                     break;
             }
@@ -290,12 +330,12 @@ public sealed class AssetRegistry
         }
         else if (!_assetTypes.TryGetValue(typeName, out type))
         {
-            errors.Add(new AssetError(shownPath, "type", $"unknown asset type \"{typeName}\""));
+            errors.Add(new AssetError(shownPath, "type", $"unknown asset type {AssetText.Quote(typeName)}"));
             ok = false;
         }
         if (_named.TryGetValue(name, out var taken))
         {
-            errors.Add(new AssetError(shownPath, "name", $"the name \"{name}\" is already taken by {Describe(taken)}"));
+            errors.Add(new AssetError(shownPath, "name", $"the name {AssetText.Quote(name)} is already taken by {Describe(taken)}"));
             ok = false;
         }
         if (!ok || type == null)
@@ -390,7 +430,7 @@ public sealed class AssetRegistry
                         broken = path;
                         return false;
                     }
-                    if (!TextDecodes(property.Value, path.Length == 0 ? name : path + "." + name, out broken))
+                    if (!TextDecodes(property.Value, path.Length == 0 ? AssetText.Shorten(name) : path + "." + AssetText.Shorten(name), out broken))
                         return false;
                 }
                 return true;
@@ -407,6 +447,28 @@ public sealed class AssetRegistry
     {
         var message = e.Message;
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        return ShortenQuoted(cut > 0 ? message[..cut] : message);
+    }
+
+    // The parser quotes the token it stopped at in single quotes, however long the token is.
+    private static string ShortenQuoted(string message)
+    {
+        var open = message.IndexOf('\'');
+        if (open < 0 || message.Length <= AssetText.ShownLength)
+            return message;
+        var text = new StringBuilder();
+        var from = 0;
+        while (open >= 0)
+        {
+            var close = message.IndexOf('\'', open + 1);
+            if (close < 0)
+                break;
+            text.Append(message, from, open + 1 - from).Append(AssetText.Shorten(message[(open + 1)..close])).Append('\'');
+            from = close + 1;
+            open = message.IndexOf('\'', from);
+        }
+        text.Append(message, from, message.Length - from);
+        // A token with a quote of its own leaves a long run outside the pairs.
+        return text.Length > 4 * AssetText.ShownLength ? AssetText.Shorten(text.ToString()) : text.ToString();
     }
 }

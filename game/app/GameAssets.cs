@@ -38,8 +38,16 @@ public static class GameAssets
         Content.UITemplates.RegisterAll(registry);
         Content.RoundTemplates.RegisterAll(registry);
         RequiredAssets.RegisterAll(registry);
+        OptionalAssets.RegisterAll(registry);
         Content.SoundClips.RegisterAll(registry);
-        var errors = registry.Load(folder);
+        var errors = new List<AssetError>(registry.Load(folder));
+        errors.AddRange(RequiredWindows.Check(registry, errors));
+        // A broken set is refused with its errors; what an intact one merely lacks is said once.
+        if (errors.Count == 0)
+        {
+            foreach (var missing in registry.MissingOptional)
+                Log.Warning("[GameAssets]: " + missing);
+        }
         var loop = EngineLoop.Current;
         loop.Services.Set(new LoadReport(errors));
         loop.Assets = registry;

@@ -9,21 +9,28 @@ namespace Tidecrest.Content;
 /// <summary>The sound manager with its two audio sources, and the vibrations manager, as the main scene holds them.</summary>
 internal static class FeedbackBuilder
 {
+    // Both configurations are optional: without one its manager is left out, so the start waits for
+    // nobody and the game plays without it (the load has said so).
     public static void Build(AssetRegistry assets)
     {
-        var sound = new SceneObject("MSound");
-        var music = new SceneObject("MusicSource", sound.Transform).AddComponent<AudioSource>();
-        var effects = new SceneObject("SoundSource", sound.Transform).AddComponent<AudioSource>();
-        sound.AddComponent<MSound>()
-            .SetSerialized("SoundsConfig", Find<SoundsConfig>(assets, "SoundsConfig"))
-            .SetSerialized("MusicSource", music)
-            .SetSerialized("SoundSource", effects);
+        if (Find<SoundsConfig>(assets, "SoundsConfig") is { } sounds)
+        {
+            var sound = new SceneObject("MSound");
+            var music = new SceneObject("MusicSource", sound.Transform).AddComponent<AudioSource>();
+            var effects = new SceneObject("SoundSource", sound.Transform).AddComponent<AudioSource>();
+            sound.AddComponent<MSound>()
+                .SetSerialized("SoundsConfig", sounds)
+                .SetSerialized("MusicSource", music)
+                .SetSerialized("SoundSource", effects);
+        }
 
-        new SceneObject("MVibrations").AddComponent<MVibrations>()
-            .SetSerialized("VibrationsConfig", Find<VibrationsConfig>(assets, "VibrationsConfig"));
+        if (Find<VibrationsConfig>(assets, "VibrationsConfig") is { } vibrations)
+        {
+            new SceneObject("MVibrations").AddComponent<MVibrations>()
+                .SetSerialized("VibrationsConfig", vibrations);
+        }
     }
 
-    // A broken registry has already been reported; the manager then logs the missing reference itself.
     private static T Find<T>(AssetRegistry assets, string name) where T : class =>
         assets != null && assets.TryGet<T>(name, out var asset) ? asset : null;
 }

@@ -77,4 +77,39 @@ public sealed class AutoplayBotTests : IDisposable
         session.Quit();
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(_data, "tidecrest.log")));
     }
+
+    [Fact]
+    public void Money_for_a_thousand_upgrades_buys_a_few_at_each_visit_of_the_menu_and_the_rounds_are_played()
+    {
+        using var session = new HostSession(new HostOptions { Headless = true, DataDir = _data }, true, 1080, 1920, TextWriter.Null);
+        var bot = new AutoplayBot(session.Loop.Input, rounds: 2);
+        var rich = false;
+        var playingFrames = 0;
+        for (var frame = 0; frame < 60 * 90 && !bot.Done; frame++)
+        {
+            var data = Managers.Resolve<MData>();
+            if (!rich && Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue is UIWMain)
+            {
+                rich = true;
+                data.Money.Value = 999_999_999;
+            }
+            // Each round is won once it has run a while: the test stands in for the finish line.
+            if (Managers.Resolve<MGame>()?.Round.Value == RoundState.Playing && ++playingFrames == PlayingFrames)
+            {
+                playingFrames = 0;
+                Events.WinConditionReached.Execute(Unit.Default);
+            }
+            bot.Update();
+            session.Loop.Step(Step);
+        }
+
+        Assert.True(bot.Done, $"the bot did not finish: {StatusReport.Line(bot.StatusFields())}, {bot.Upgrades} upgrades bought");
+        Assert.Equal(2, bot.Rounds);
+        // Two visits of the menu before a round, each spending up to the bound; the money would cover far more.
+        Assert.Equal(2 * AutoplayBot.MaxUpgradesPerVisit, bot.Upgrades);
+        var bought = Managers.Resolve<MData>();
+        Assert.Equal(bot.Upgrades, bought.BulletPowerLevel.Value + bought.BulletSpeedLevel.Value);
+        Assert.True(bought.Money.Value > bought.Gameplay.PowerUpgradePrice.Value, "the money ran out");
+        session.Quit();
+    }
 }

@@ -33,6 +33,6 @@ public sealed class NetworkConfig : Asset, IValidatedAsset
     private static void Check(ValidationReport report, string field, string address)
     {
         if (!string.IsNullOrEmpty(address) && ToProbeUri(address) == null)
-            report.Error(field, $"\"{address}\" is not an absolute https:// address");
+            report.Error(field, $"{AssetText.Quote(address)} is not an absolute https:// address");
     }
 }

@@ -34,7 +34,8 @@ public sealed class ColorScheme : Asset, IValidatedAsset
     public void Validate(ValidationReport report)
     {
         _coloredMaterialsList.RemoveAll(static m => m == null);
-        _schemeColors.RemoveAll(change => change?.TargetMaterial == null || !_coloredMaterialsList.Contains(change.TargetMaterial));
+        var listed = new HashSet<Material>(_coloredMaterialsList);
+        _schemeColors.RemoveAll(change => change?.TargetMaterial == null || !listed.Contains(change.TargetMaterial));
         var seen = new HashSet<Material>();
         _schemeColors.RemoveAll(change => !seen.Add(change.TargetMaterial));
         foreach (var material in _coloredMaterialsList)

@@ -30,14 +30,15 @@ public sealed class ColorSchemesConfig : Asset, IValidatedAsset
             report.Error("ColorSchemes", "needs at least one scheme");
             return;
         }
+        // Each later scheme of a taken identity is named once, against the first that took it.
+        var firstWith = new Dictionary<ColorSchemes, int>();
         for (var i = 0; i < _colorSchemes.Count; i++)
         {
-            if (_colorSchemes[i] == null) report.Error($"ColorSchemes[{i}]", "is empty");
-            for (var j = 0; j < i; j++)
-            {
-                if (_colorSchemes[i] != null && _colorSchemes[j] != null && _colorSchemes[i].AssociatedSchemeInEnum == _colorSchemes[j].AssociatedSchemeInEnum)
-                    report.Error($"ColorSchemes[{i}]", $"has the identity {_colorSchemes[i].AssociatedSchemeInEnum} of ColorSchemes[{j}] already");
-            }
+            var scheme = _colorSchemes[i];
+            if (scheme == null)
+                report.Error($"ColorSchemes[{i}]", "is empty");
+            else if (!firstWith.TryAdd(scheme.AssociatedSchemeInEnum, i))
+                report.Error($"ColorSchemes[{i}]", $"has the identity {scheme.AssociatedSchemeInEnum} of ColorSchemes[{firstWith[scheme.AssociatedSchemeInEnum]}] already");
         }
         if (!Enum.IsDefined(_changeLogic))
             report.Error("ChangeLogic", $"{(int)_changeLogic} is not a change rule");

@@ -93,6 +93,37 @@ public sealed class AssetLoadProblemTests : IDisposable
             Assert.StartsWith(expected[i], errors[i].ToString());
     }
 
+    public static TheoryData<string, string, string[], string[]> MissingOptionalAssets => new()
+    {
+        // what catalog.json holds (null: no such file), what else is written, the notes, how the errors begin
+        { null, null, ["assets/configs/catalog.json: the file is missing; the game plays without levels"], [] },
+        { "{\"type\": \"CatalogFixture\", \"name\": \"catalogue\", \"data\": {\"Levels\": [\"level_one\"]}}", null,
+            ["assets/configs/catalog.json: name: no CatalogFixture is named \"catalog\"; the game plays without levels"], [] },
+        { null, "{\"type\": \"CatalogFixture\", \"name\": \"catalog\", \"data\": {\"Levels\": [\"level_one\"]}}", [], [] },
+        { "{\"type\": \"LineFixture\", \"name\": \"catalog\", \"data\": {\"Type\": 1}}", null,
+            ["assets/configs/catalog.json: name: \"catalog\" is LineFixture \"catalog\" in assets/configs/catalog.json, not a CatalogFixture; the game plays without levels"], [] },
+        // There but broken: an error like any other, and no note besides.
+        { "{\"type\": \"CatalogFixture\",", null, [], ["assets/configs/catalog.json: invalid JSON at line 1, position 26: "] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingOptionalAssets))]
+    public void AnOptionalAssetThatDoesNotLoad_IsNotedOnce_AndIsNoError(string catalog, string elsewhere, string[] notes, string[] errors)
+    {
+        if (catalog != null)
+            _folder.Write("configs/catalog.json", catalog);
+        if (elsewhere != null)
+            _folder.Write("more/other.json", elsewhere);
+        _registry.Optional<CatalogFixture>("catalog", "configs/catalog.json", "the game plays without levels");
+
+        var found = _registry.Load(_folder.Root);
+
+        Assert.Equal(notes, _registry.MissingOptional.Select(n => n.ToString()).ToArray());
+        Assert.Equal(errors.Length, found.Count);
+        for (var i = 0; i < errors.Length; i++)
+            Assert.StartsWith(errors[i], found[i].ToString());
+    }
+
     [Fact]
     public void AnEmptyFolderLacksEveryRequiredAsset()
     {
