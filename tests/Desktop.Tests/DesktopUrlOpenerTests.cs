@@ -54,6 +54,8 @@ public class DesktopUrlOpenerTests
     [Fact]
     public void TheOpenerFoundOnTheSearchPath_GetsTheAddressAsItsOneArgument()
     {
+        // The stand-in opener is a shell script.
+        if (OperatingSystem.IsWindows()) return;
         using var folder = new TempFolder();
         var empty = Path.Combine(folder.Path, "empty");
         var bin = Path.Combine(folder.Path, "bin");
