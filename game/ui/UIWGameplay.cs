@@ -1,4 +1,5 @@
 using Engine.Async;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
@@ -35,6 +36,7 @@ public sealed class UIWGameplay : UIWindow
     private MGame _game;
     private UIPTutor _uipTutor;
     private int _waitingChoices;
+    private bool _takesKeys;
 
     /// <summary>The cards offered now; empty while the choice is closed.</summary>
     public IReadOnlyList<TalentItemUI> TalentItems => _talentItems;
@@ -65,11 +67,32 @@ public sealed class UIWGameplay : UIWindow
 
     protected override void OnShowEnd()
     {
+        _takesKeys = true;
         if (_uipTutor == null || !_uipTutor.IsOpen.Value) return;
         ShowtimeDisposables.Add(Observable.Timer(TimeSpan.FromSeconds(_tutorDuration)).Subscribe(this, static (_, w) => w.EndTutorial()));
     }
 
-    protected override void OnHideBegin() => CloseTalentChoice();
+    protected override void OnHideBegin()
+    {
+        _takesKeys = false;
+        CloseTalentChoice();
+    }
+
+    // Escape and P pause the round; in the pause, Escape folds the settings first, then either key resumes.
+    protected override void Update()
+    {
+        if (!_takesKeys || _game == null) return;
+        var escape = UserInput.GetKeyDown(Key.Escape);
+        if (!escape && !UserInput.GetKeyDown(Key.P)) return;
+        if (!_game.Paused.Value)
+        {
+            _game.PauseRound();
+            return;
+        }
+        var pause = _uiManager?.ResolveUIEntity<UIPPause>();
+        if (escape && pause != null && pause.SettingsOpen) pause.CloseSettings();
+        else _game.ResumeRound();
+    }
 
     private void OnHumanRescued()
     {
