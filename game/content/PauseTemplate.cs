@@ -61,7 +61,7 @@ internal static class PauseTemplate
 
     // Under the card, on the veil, for the player at a keyboard.
     private static void KeysHint(SceneObject face, string hint) =>
-        Label("KeysHint", face, Center, new Vector2(0f, -CardSize.Y / 2f - 80f), new Vector2(900f, 70f), hint, 44f,
+        Label("KeysHint", face, Center, new Vector2(0f, -CardSize.Y / 2f - 120f), new Vector2(900f, 70f), hint, 44f,
             UIPalette.Foam.WithAlpha(0.75f), TextAnchor.MiddleCenter, false);
 
     private static PIButton Wide(string name, SceneObject parent, float y, string caption, Color color, Color shadow)
