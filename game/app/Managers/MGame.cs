@@ -47,8 +47,9 @@ public sealed class MGame : Manager<MGame>
     public async Task LaunchRound()
     {
         _roundDisposables.Clear();
-        // Whatever stopped the clock belonged to an earlier round.
-        Paused.Value = false;
+        // Whatever stopped the clock belonged to an earlier round (a level jump of the developer panel
+        // launches over a round in play).
+        EndPause();
         ClockHolds.Current.ReleaseAll();
         var screens = GameScreens.Current;
         if (!AppParameters.LoadLevelInMenu)

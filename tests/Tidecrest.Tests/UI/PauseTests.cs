@@ -145,6 +145,12 @@ public sealed class PauseTests : IDisposable
         Assert.False(_game.Entity<UIWRoundEnd>().IsOpen.Value);
         Assert.Equal(0, World.DefaultWorld.Query().Build().EntityCount);
 
+        // The left round's end conditions are no longer heard.
+        Events.WinConditionReached.Execute(Unit.Default);
+        _game.Frames(2);
+        Assert.Equal(0, finished);
+        Assert.Equal(RoundState.Left, _game.Game.Round.Value);
+
         var events = AnalyticsEvent.ReadAll(Path.Combine(_game.DataFolder, MAnalytics.EventsFileName));
         var finish = Assert.Single(events, e => e.Name == "level_finish");
         Assert.Equal("leaveToMenu", finish["result"]);
