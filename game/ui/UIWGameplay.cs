@@ -1,7 +1,6 @@
 using Engine.Async;
 using Engine.Input;
 using Engine.Scenes;
-using Engine.Timing;
 using Engine.UI;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
@@ -42,9 +41,6 @@ public sealed class UIWGameplay : UIWindow
     public IReadOnlyList<TalentItemUI> TalentItems => _talentItems;
 
     public bool TalentsPanelOpen => _talentsPanel != null && _talentsPanel.ActiveSelf;
-
-    /// <summary>Rescues whose choice comes after the one open now.</summary>
-    public int WaitingChoices => _waitingChoices;
 
     protected override async Task OnCreation()
     {
@@ -176,6 +172,7 @@ public sealed class UIWGameplay : UIWindow
             if (item != null) _pool?.Despawn(item.SceneObject);
         _talentItems.Clear();
     }
+
     // The tutorial is for a player who has not seen it through yet.
     private bool TutorialWanted() =>
         _uipTutor != null && _data != null && !_data.TutorialCompleted.Value && !(_config?.Dev?.SkipTutorial ?? false);
