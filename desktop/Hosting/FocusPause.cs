@@ -7,12 +7,17 @@ namespace Tidecrest.Desktop.Hosting;
 /// went is given back when it returns; a pause the game set itself (the talent choice) therefore stays,
 /// and a value the game sets while the window is away is kept for the return instead of running at once.
 /// Focus counts as lost only after the window has had it, so a display that never gives focus does
-/// not freeze the game.
+/// not freeze the game. A hold the game takes on its clock while the window is away (a talent choice
+/// opened by a rescue of the last frame) stops it at zero too, so the return must not start the clock.
 /// </summary>
 public sealed class FocusPause
 {
+    private readonly Func<bool> _gameHoldsClock;
     private bool _hadFocus;
     private double _gameTimeScale = 1.0;
+
+    /// <param name="gameHoldsClock">Whether the game itself holds its clock now (its pause, its talent choice); none: never.</param>
+    public FocusPause(Func<bool> gameHoldsClock = null) => _gameHoldsClock = gameHoldsClock;
 
     public bool IsPaused { get; private set; }
 
@@ -24,7 +29,7 @@ public sealed class FocusPause
             _hadFocus = true;
             if (!IsPaused) return;
             IsPaused = false;
-            Time.TimeScale = _gameTimeScale;
+            Time.TimeScale = _gameHoldsClock?.Invoke() == true ? 0.0 : _gameTimeScale;
             return;
         }
         if (!_hadFocus) return;

@@ -39,7 +39,7 @@ public static class WindowHost
             // A size from the command line is for this run only, until the player resizes the window.
             (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
-            var focus = new FocusPause();
+            var focus = new FocusPause(static () => Tidecrest.AppCore.ClockHolds.Current.Holds != Tidecrest.AppCore.ClockHold.None);
             using var renderer = new GameRenderer(focus);
             var input = new RaylibInput();
             var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;

@@ -51,6 +51,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
         _progression.Initialize();
         LifetimeDisposables.Add(Events.RoundStarted.Subscribe(this, static (_, analytics) => analytics.OnRoundStarted()));
         LifetimeDisposables.Add(Events.RoundFinished.Subscribe(this, static (win, analytics) => analytics.OnRoundFinished(win)));
+        LifetimeDisposables.Add(Events.RoundLeft.Subscribe(this, static (_, analytics) => analytics.TrackLeaveToMenu()));
     }
 
     protected override void OnManagerDisable() => CloseServices();

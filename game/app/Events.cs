@@ -28,6 +28,9 @@ public static class Events
 
     public static ReactiveCommand TalentsUpdated => Current.TalentsUpdated;
 
+    /// <summary>The player left a round in play for the menu; neither end condition nor <see cref="RoundFinished"/> follows.</summary>
+    public static ReactiveCommand RoundLeft => Current.RoundLeft;
+
     private static Hub Current => EngineLoop.Current.Services.GetOrAdd<Hub>();
 
     private sealed class Hub
@@ -40,5 +43,6 @@ public static class Events
         public readonly ReactiveCommand<Vector3> BlockDestroyed = new();
         public readonly ReactiveCommand<Vector3> HumanPickedUp = new();
         public readonly ReactiveCommand TalentsUpdated = new();
+        public readonly ReactiveCommand RoundLeft = new();
     }
 }

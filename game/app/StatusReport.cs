@@ -67,6 +67,7 @@ public static class StatusReport
         RoundState.Playing => "playing",
         RoundState.Won => "won",
         RoundState.Lost => "lost",
+        RoundState.Left => "left",
         _ => "none",
     };
 

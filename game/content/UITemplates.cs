@@ -30,6 +30,7 @@ internal static class UITemplates
         registry.Register(TutorTemplate.FingerName, TutorTemplate.BuildFinger().SceneObject);
         registry.Register(GameplayWindowTemplate.Name, GameplayWindowTemplate.Build(progress, joystick, money).SceneObject);
         registry.Register(TalentItemTemplate.Name, TalentItemTemplate.Build().SceneObject);
+        registry.Register(PauseTemplate.Name, PauseTemplate.Build().SceneObject);
         foreach (var (_, name, icon) in TalentItemTemplate.Icons)
             registry.Register(name, Sprite.FromIcon(name, icon));
     }

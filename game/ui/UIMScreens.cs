@@ -29,4 +29,20 @@ public sealed class UIMScreens : IGameScreens
     public Task FadeOut(float duration) => UIM.FadeOut(duration);
 
     public void SetFadeColor(Engine.Color color) => UIM.SetFadeColor(color);
+
+    public async Task ShowPause()
+    {
+        var pause = await UIM.ResolveUIEntityAsync<UIPPause>(UIManager.DEFAULT_TIMEOUT);
+        if (pause == null)
+        {
+            Engine.Logging.Log.Error("[UIMScreens]: UIPPause is not registered; the paused round shows no pause");
+            return;
+        }
+        await pause.Show(true);
+    }
+
+    public Task HidePause() =>
+        Kestrix.Core.ManagersCore.Managers.Resolve<UIManager>()?.ResolveUIEntity<UIPPause>() is { IsOpen.Value: true } pause
+            ? pause.Hide(true)
+            : Task.CompletedTask;
 }

@@ -1,3 +1,6 @@
+using Engine.Logging;
+using Tests.Support;
+using Tidecrest.AppCore;
 using Tidecrest.Desktop.Hosting;
 
 namespace Desktop.Tests;
@@ -31,5 +34,43 @@ public class DesktopUrlOpenerTests
         var e = Assert.Throws<ArgumentException>(() => DesktopUrlOpener.StartInfo(address));
         Assert.Contains("allowed: https, http, market", e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void WithoutTheOpenerOnTheMachine_AnOpenWarnsOnceNamingIt_AndNothingElseHappens()
+    {
+        using var folder = new TempFolder();
+        using var engine = new TestEngine();
+        UrlOpener.Current = new DesktopUrlOpener(folder.Path);
+
+        UrlOpener.Open("market://details?id=com.tidecrest.game");
+
+        var entry = Assert.Single(engine.Logs.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains("xdg-open is not installed", entry.Message);
+        Assert.Contains("market://details?id=com.tidecrest.game", entry.Message);
+    }
+
+    [Fact]
+    public void TheOpenerFoundOnTheSearchPath_GetsTheAddressAsItsOneArgument()
+    {
+        // The stand-in opener is a shell script.
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        var empty = Path.Combine(folder.Path, "empty");
+        var bin = Path.Combine(folder.Path, "bin");
+        Directory.CreateDirectory(empty);
+        Directory.CreateDirectory(bin);
+        var opened = Path.Combine(folder.Path, "opened");
+        var script = Path.Combine(bin, DesktopUrlOpener.Program);
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s|%s' \"$#\" \"$1\" > '{opened}.tmp' && mv '{opened}.tmp' '{opened}'\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        using var engine = new TestEngine();
+
+        new DesktopUrlOpener(empty + Path.PathSeparator + bin).Open("https://example.invalid/app?id=1&ref=menu");
+
+        for (var i = 0; i < 200 && !File.Exists(opened); i++) Thread.Sleep(50);
+        Assert.Equal("1|https://example.invalid/app?id=1&ref=menu", File.ReadAllText(opened));
+        Assert.Empty(engine.Logs.Entries);
     }
 }

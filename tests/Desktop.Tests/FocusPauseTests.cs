@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Timing;
+using Tidecrest.AppCore;
 using Tidecrest.Desktop.Hosting;
 
 namespace Tidecrest.Desktop.Tests;
@@ -59,6 +60,30 @@ public sealed class FocusPauseTests
         Frame(pause, false);
         Frame(pause, false);
         Assert.False(pause.IsPaused);
+        Assert.Equal(1.0, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheReturn_LeavesTheClockStopped_WhileTheGameHoldsIt_AndItsLastReleaseStartsIt(bool heldBeforeFocusWent)
+    {
+        var holds = ClockHolds.Current;
+        var pause = new FocusPause(() => holds.Holds != ClockHold.None);
+        Frame(pause, true);
+        if (heldBeforeFocusWent) holds.Hold(ClockHold.PlayerPause);
+        Frame(pause, false);
+        // A rescue of the frame before focus went opens its choice behind the pause.
+        holds.Hold(ClockHold.TalentChoice);
+        Frame(pause, false);
+
+        Frame(pause, true);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(0.0, Time.TimeScale);
+
+        holds.Release(ClockHold.TalentChoice);
+        Assert.Equal(heldBeforeFocusWent ? 0.0 : 1.0, Time.TimeScale);
+        holds.Release(ClockHold.PlayerPause);
         Assert.Equal(1.0, Time.TimeScale);
     }
 }

@@ -9,7 +9,8 @@ namespace Tidecrest.AppManagers;
 
 /// <summary>
 /// The game flow: launches a round from the menu, hears the round's first win or loss, and ends it
-/// with the reward, the level advance on a win and the round-end window.
+/// with the reward, the level advance on a win and the round-end window. In play the player may pause
+/// the round, and from the pause resume it or leave it for the menu.
 /// </summary>
 public sealed class MGame : Manager<MGame>
 {
@@ -25,6 +26,9 @@ public sealed class MGame : Manager<MGame>
 
     /// <summary>The latest round's state; it keeps the result of an ended round until the next one starts.</summary>
     public ReactiveProperty<RoundState> Round { get; } = new(RoundState.None);
+
+    /// <summary>True while the player has the round paused.</summary>
+    public ReactiveProperty<bool> Paused { get; } = new(false);
 
     protected override async Task ManagerInitialization()
     {
@@ -43,6 +47,10 @@ public sealed class MGame : Manager<MGame>
     public async Task LaunchRound()
     {
         _roundDisposables.Clear();
+        // Whatever stopped the clock belonged to an earlier round (a level jump of the developer panel
+        // launches over a round in play).
+        EndPause();
+        ClockHolds.Current.ReleaseAll();
         var screens = GameScreens.Current;
         if (!AppParameters.LoadLevelInMenu)
         {
@@ -70,6 +78,9 @@ public sealed class MGame : Manager<MGame>
     {
         // Whichever condition came first ends the round; the other is no longer heard.
         _roundDisposables.Clear();
+        EndPause();
+        // The finish operation waits on game time; an ended round must not be left on a stopped clock.
+        ClockHolds.Current.ReleaseAll();
         Round.Value = victory ? RoundState.Won : RoundState.Lost;
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
@@ -77,5 +88,46 @@ public sealed class MGame : Manager<MGame>
         if (victory)
             _data.Level.Value += 1;
         await GameScreens.Current.ShowRoundEndWindow(victory, reward, RoundTransition);
+    }
+
+    /// <summary>Stops the clock and shows the pause; false when no round is in play or it is paused already.</summary>
+    public bool PauseRound()
+    {
+        if (Round.Value != RoundState.Playing || Paused.Value) return false;
+        Paused.Value = true;
+        ClockHolds.Current.Hold(ClockHold.PlayerPause);
+        GameScreens.Current.ShowPause().RunParallel();
+        return true;
+    }
+
+    /// <summary>Hides the pause and lets the clock run, unless something else (the talent choice) still holds it.</summary>
+    public void ResumeRound()
+    {
+        if (!Paused.Value) return;
+        EndPause();
+    }
+
+    /// <summary>
+    /// Leaves the round in play for the main menu: it counts as left, not lost, so no end condition,
+    /// no round-end window and no reward follow.
+    /// </summary>
+    public async Task LeaveRound()
+    {
+        if (Round.Value != RoundState.Playing) return;
+        _roundDisposables.Clear();
+        EndPause();
+        // The menu's fades run on game time; nothing of the round may keep the clock stopped.
+        ClockHolds.Current.ReleaseAll();
+        Round.Value = RoundState.Left;
+        Events.RoundLeft.Execute(Unit.Default);
+        await Operations.Run<OpenMainMenuOperation>();
+    }
+
+    private void EndPause()
+    {
+        if (!Paused.Value) return;
+        Paused.Value = false;
+        ClockHolds.Current.Release(ClockHold.PlayerPause);
+        GameScreens.Current.HidePause().RunParallel();
     }
 }

@@ -26,4 +26,10 @@ public interface IGameScreens
 
     /// <summary>Sets the colour later fades cover the screen with; the layer's own opacity is kept.</summary>
     void SetFadeColor(Engine.Color color);
+
+    /// <summary>Shows the pause over the round in play; completes once it is shown.</summary>
+    Task ShowPause() => Task.CompletedTask;
+
+    /// <summary>Hides the pause, if it is up.</summary>
+    Task HidePause() => Task.CompletedTask;
 }

@@ -17,6 +17,10 @@ internal sealed class NoScreens : IGameScreens
 
     public void SetFadeColor(Engine.Color color) => Skip(nameof(SetFadeColor));
 
+    public Task ShowPause() => Skip(nameof(ShowPause));
+
+    public Task HidePause() => Skip(nameof(HidePause));
+
     private Task Skip(string call)
     {
         if (_warned.Add(call))

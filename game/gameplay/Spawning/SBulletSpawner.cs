@@ -8,7 +8,7 @@ using Tidecrest.AppManagers;
 
 namespace Tidecrest.Gameplay.Spawning;
 
-/// <summary>Fires the craft's volleys from round start until the craft is destroyed or the round is won.</summary>
+/// <summary>Fires the craft's volleys from round start until the craft is destroyed, the round is won or it is left.</summary>
 public sealed class SBulletSpawner : BaseSystem
 {
     private MData _data;
@@ -31,6 +31,7 @@ public sealed class SBulletSpawner : BaseSystem
         LifetimeDisposables.Add(Events.RoundStarted.Subscribe(this, static (_, system) => system.OnRoundStart()));
         LifetimeDisposables.Add(Events.PlayerDestroyed.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
         LifetimeDisposables.Add(Events.WinConditionReached.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
+        LifetimeDisposables.Add(Events.RoundLeft.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
         LifetimeDisposables.Add(Events.TalentsUpdated.Subscribe(_spawner, static (_, spawner) => spawner.OnTalentUpgraded().RunParallel()));
     }
 

@@ -10,7 +10,7 @@ using Tidecrest.AppManagers;
 
 namespace Tidecrest.Gameplay.Spawning;
 
-/// <summary>Plays the round's layout from every round start until the win, the loss or the next round.</summary>
+/// <summary>Plays the round's layout from every round start until the win, the loss, the leave or the next round.</summary>
 public sealed class SLevelSpawner : BaseSystem
 {
     [Serialized] private Transform _canvas;
@@ -43,6 +43,7 @@ public sealed class SLevelSpawner : BaseSystem
         LifetimeDisposables.Add(Events.LoseConditionReached.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
         // Any win ends the script, so none outlives its round.
         LifetimeDisposables.Add(Events.WinConditionReached.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
+        LifetimeDisposables.Add(Events.RoundLeft.Subscribe(_spawner, static (_, spawner) => spawner.OnRoundEnd()));
     }
 
     protected override void OnSystemDisable()

@@ -26,6 +26,10 @@ internal sealed class RecordingScreens : IGameScreens
 
     public void SetFadeColor(Engine.Color color) => Calls.Add($"fadeColor:{color.R}:{color.G}:{color.B}:{color.A}");
 
+    public Task ShowPause() => Record("pause");
+
+    public Task HidePause() => Record("hidePause");
+
     private Task Record(string call, float duration = 0f)
     {
         Calls.Add(call);

@@ -51,11 +51,12 @@ public sealed class RoundRulesTests : IDisposable
         Assert.Equal(money + 3 * reward, _game.Data.Money.Value);
     }
 
+    // The clock stops only when the gameplay window opens a talent choice; these screens have none.
     [Fact]
-    public void ARescuedHuman_StopsTheGameClock()
+    public void ARescuedHuman_IsLogged_AndWithoutATalentChoiceOnScreenTheClockRuns()
     {
         Events.HumanPickedUp.Execute(Vector3.Zero);
-        Assert.Equal(0, Time.TimeScale);
+        Assert.Equal(1, Time.TimeScale);
         Assert.Contains(_game.LogSink.Entries, e => e.Message.EndsWith("Human picked up"));
     }
 

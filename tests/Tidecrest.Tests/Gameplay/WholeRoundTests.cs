@@ -27,7 +27,12 @@ public sealed class WholeRoundTests : IDisposable
     public void BulletsBreakBlocks_ARescuedHumanPausesUntilATalentIsChosen_AndTheFinishLineWinsTheRound()
     {
         var rescued = 0;
-        using var heard = Events.HumanPickedUp.Subscribe(_ => rescued++);
+        // Standing in for the gameplay window, which stops the clock while its talent choice is open.
+        using var heard = Events.HumanPickedUp.Subscribe(_ =>
+        {
+            rescued++;
+            ClockHolds.Current.Hold(ClockHold.TalentChoice);
+        });
         var money = _game.Data.Money.Value;
 
         _game.Await(_game.Game.LaunchRound());
@@ -41,7 +46,7 @@ public sealed class WholeRoundTests : IDisposable
             paused++;
             _game.Data.AddTalent(TalentType.BulletRicochet);
             Events.TalentsUpdated.Execute(Unit.Default);
-            Time.TimeScale = 1;
+            ClockHolds.Current.Release(ClockHold.TalentChoice);
         }
 
         Assert.Equal((true, Managers.Resolve<MConfig>().Levels.GetRoundReward(0)), _game.Screens.RoundEnd);

@@ -133,6 +133,82 @@ public sealed class GameplayWindowTests : IDisposable
     }
 
     [Fact]
+    public void WithNoCardsToBeOffered_ARescueCounts_AndTheRoundGoesOn()
+    {
+        Managers.Resolve<MConfig>().Core.SetSerialized("TalentsSelectNumber", 0);
+        StartRound();
+
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+        var progress = _game.Data.Gameplay.LevelProgress.Value;
+        _game.Seconds(1);
+
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Equal(0, CardsShown());
+        Assert.Equal(1.0, Time.TimeScale);
+        Assert.True(_game.Data.Gameplay.LevelProgress.Value > progress, "the round stood still after the rescue");
+        Assert.True(_game.Logs.Contains(UIWGameplay.NoTalentsMessage, LogLevel.Info));
+    }
+
+    [Fact]
+    public void TwoRescuesInOneFrame_OfferOneSetOfCardsAtATime_AndEachGivesOneChoice()
+    {
+        StartRound();
+
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+
+        for (var choice = 1; choice <= 2; choice++)
+        {
+            Assert.True(Window.TalentsPanelOpen);
+            Assert.Equal(3, Window.TalentItems.Count);
+            Assert.Equal(3, CardsShown());
+            Assert.Equal(0.0, Time.TimeScale);
+            _game.Click(Window.TalentItems[0].Button);
+            _game.Frames(2);
+            Assert.Equal(choice, _game.Data.Gameplay.Talents.Values.Sum());
+        }
+
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Equal(0, CardsShown());
+        Assert.Equal(1.0, Time.TimeScale);
+
+        // No card of the earlier choices comes back with the next one.
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+        Assert.Equal(3, CardsShown());
+    }
+
+    [Fact]
+    public void ARoundLostWithAChoiceOpen_ClosesIt_AndLetsTheClockRun()
+    {
+        StartRound();
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+        Assert.True(Window.TalentsPanelOpen);
+
+        Events.LoseConditionReached.Execute(Unit.Default);
+        _game.Frames(1);
+
+        Assert.False(Window.TalentsPanelOpen);
+        Assert.Equal(0, CardsShown());
+        Assert.Equal(1.0, Time.TimeScale);
+        Assert.True(_game.RunUntil(() => _game.Current is UIWRoundEnd, 3), "the round-end window did not open");
+    }
+
+    // Cards on screen under the choice's row, whatever the window's own list says.
+    private int CardsShown()
+    {
+        var row = MenuSession.Part<RectTransform>(Window, "ItemsContent");
+        var shown = 0;
+        for (var i = 0; i < row.ChildCount; i++)
+            if (row.GetChild(i).SceneObject.ActiveSelf && row.GetChild(i).SceneObject.GetComponent<TalentItemUI>() != null) shown++;
+        return shown;
+    }
+
+    [Fact]
     public void TheRoundsEnd_HidesTheGameplayWindow_AndItsPanels()
     {
         StartRound();
