@@ -71,11 +71,13 @@ public sealed class MGame : Manager<MGame>
         // Whichever condition came first ends the round; the other is no longer heard.
         _roundDisposables.Clear();
         Round.Value = victory ? RoundState.Won : RoundState.Lost;
+        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
+        // The win is stored before the round is reported finished (analytics counts it completed
+        // then), so a quit during the finish neither replays the level nor loses its reward.
+        if (victory)
+            _data.StoreWin(reward);
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
-        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
-        if (victory)
-            _data.Level.Value += 1;
         await GameScreens.Current.ShowRoundEndWindow(victory, reward, RoundTransition);
     }
 }
