@@ -21,8 +21,14 @@ public static class HeadlessHost
             options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
         var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
+        var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
+            if (session.SignalledToQuit())
+            {
+                signalled = true;
+                break;
+            }
             if (bot != null)
             {
                 bot.Update();
@@ -32,6 +38,8 @@ public static class HeadlessHost
         }
         output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
         output.Flush();
+        if (signalled)
+            return session.Signals.ExitCode;
         if (bot != null && options.Rounds is { } asked && !bot.Done)
         {
             errors.WriteLine($"error: autoplay finished {bot.Rounds} of {asked} rounds within {frames} frames.");

@@ -10,10 +10,13 @@ public sealed class HostSession : IDisposable
 {
     private readonly FileLogSink _fileSink;
     private readonly ConsoleLogSink _consoleSink;
+    private bool _signalLogged;
 
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
         Engine.Audio.IAudioDevice audio = null)
     {
+        // First, so a signal during the start waits for the game's quit too.
+        Signals = new QuitSignals();
         DataDirectory = Engine.Storage.DataFolder.Resolve(options.DataDir, static e => Console.Error.WriteLine($"error: {e}"));
         Loop = EngineLoop.Create(new EngineOptions
         {
@@ -35,6 +38,7 @@ public sealed class HostSession : IDisposable
         if (errors.Count > 0)
         {
             RemoveSinks();
+            Signals.Dispose();
             throw new BrokenAssetsException(errors);
         }
         UrlOpener.Current = new DesktopUrlOpener();
@@ -50,6 +54,21 @@ public sealed class HostSession : IDisposable
     public EngineLoop Loop { get; }
     public string DataDirectory { get; }
 
+    /// <summary>The quit signals; the hosts look at them between frames.</summary>
+    public QuitSignals Signals { get; }
+
+    /// <summary>True once a quit signal has come; the first time, it is logged here, on the main thread.</summary>
+    public bool SignalledToQuit()
+    {
+        if (!Signals.Requested) return false;
+        if (!_signalLogged)
+        {
+            _signalLogged = true;
+            Log.Info($"[Host]: {Signals.Name}: quitting");
+        }
+        return true;
+    }
+
     /// <summary>Quits the game properly (quit hooks flush what the player saved) if it has not stopped yet.</summary>
     public void Quit()
     {
@@ -62,6 +81,8 @@ public sealed class HostSession : IDisposable
     {
         Quit();
         RemoveSinks();
+        // Only now: a signal while the quit runs still ends the program at once.
+        Signals.Dispose();
     }
 
     private void RemoveSinks()

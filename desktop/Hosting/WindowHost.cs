@@ -63,6 +63,11 @@ public static class WindowHost
                 {
                     break;
                 }
+                if (session.SignalledToQuit())
+                {
+                    exitCode = session.Signals.ExitCode;
+                    break;
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement = ToggleFullscreen(placement);
                 if (Follow(ref placement)) unsettled = 0;
                 if (unsettled >= 0)

@@ -26,6 +26,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
     private MData _data;
     private MWorld _world;
     private double _roundStartTime;
+    private int _roundLevel;
     private FileEventAnalytics _events;
     private FileProgressionAnalytics _progression;
 
@@ -89,6 +90,8 @@ public sealed class MAnalytics : Manager<MAnalytics>
     {
         _data.GamesPlayed.Value += 1;
         _roundStartTime = Time.Now;
+        // A win is stored, the level advanced, before the round is reported finished.
+        _roundLevel = _data.Level.Value;
         var level = _world.CurrentLevelAnalyticsData;
         MetricsHelper.Track.LevelStart(level.LevelNumber, level.LevelName, _data.GamesPlayed.Value, level.LevelDifficulty,
             level.LevelLoop, level.IsRandom);
@@ -101,7 +104,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
         MetricsHelper.Track.LevelFinish(level.LevelNumber, level.LevelName, _data.GamesPlayed.Value, level.LevelDifficulty,
             level.LevelLoop, level.IsRandom, win ? RoundResults.Win : RoundResults.Lose, RoundSeconds());
         if (win)
-            MetricsHelper.Track.LevelCompleted(_data.Level.Value);
+            MetricsHelper.Track.LevelCompleted(_roundLevel);
         _progression.AddProgressionEvent(win ? ProgressionStatus.Complete : ProgressionStatus.Fail, ProgressionName(level));
     }
 

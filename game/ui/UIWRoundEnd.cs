@@ -91,7 +91,7 @@ public sealed class UIWRoundEnd : UIWindow
     private void Leave()
     {
         ButtonsBindingsDisposables.Clear();
-        if (_victory && _data != null) _data.Money.Value += _reward;
+        if (_victory && _data != null) _data.PayReward(_reward);
         Operations.Run<OpenMainMenuOperation>().RunParallel();
     }
 }

@@ -85,6 +85,9 @@ public abstract class DataManager<T> : Manager<T> where T : DataManager<T>
     /// <summary>Flushes the preferences store to disk now.</summary>
     public void SaveData() => Preferences.Save();
 
+    /// <summary>Writes the store to disk now, not at the end of the frame, for a change that must be there before what follows it.</summary>
+    public void SaveDataNow() => Preferences.Store.Save();
+
     /// <summary>Deletes every key of the store; bound properties keep their values in memory.</summary>
     public void ResetData() => Preferences.DeleteAll();
 

@@ -37,6 +37,12 @@ public sealed class MData : DataManager<MData>
     public ReactiveProperty<int> BulletSpeedLevel { get; } = new SaturatingIntProperty(MaxCount);
     public ReactiveProperty<int> BulletPowerLevel { get; } = new SaturatingIntProperty(MaxCount);
 
+    /// <summary>
+    /// The reward of a won round until the round-end window pays it; stored with the level the win
+    /// gave, so a quit before the payment loses neither. A start pays what is left of it.
+    /// </summary>
+    public ReactiveProperty<int> UnpaidReward { get; } = new SaturatingIntProperty(MaxCount);
+
     /// <summary>The level shown to the player (screens add 1); it lags <see cref="Level"/> while the round-end window is up.</summary>
     public ReactiveProperty<int> LevelIndicator { get; } = new();
 
@@ -68,6 +74,12 @@ public sealed class MData : DataManager<MData>
         BindCount(LosesInARow, nameof(LosesInARow), false);
         BindCount(BulletSpeedLevel, nameof(BulletSpeedLevel), true);
         BindCount(BulletPowerLevel, nameof(BulletPowerLevel), true);
+        BindCount(UnpaidReward, nameof(UnpaidReward), true);
+        if (UnpaidReward.Value > 0)
+        {
+            Log($"paying the reward {UnpaidReward.Value} of a won round that ended before it was paid");
+            PayReward(UnpaidReward.Value);
+        }
 
         LevelIndicator.Value = Level.Value;
 
@@ -88,6 +100,24 @@ public sealed class MData : DataManager<MData>
         if (stored is < 0 or > MaxCount)
             LogWarning($"stored {key} {stored} is out of range; using {Math.Clamp(stored, 0, MaxCount)}");
         BindIntRP(property, key, 0, saveOnChange);
+    }
+
+    /// <summary>
+    /// Stores a won round: the next level and the reward, unpaid until the round-end window pays it,
+    /// written to disk at once, before anything reports the level completed.
+    /// </summary>
+    public void StoreWin(int reward)
+    {
+        UnpaidReward.Value += reward;
+        Level.Value += 1;
+        SaveDataNow();
+    }
+
+    /// <summary>Pays a won round's reward into the money; as much of it as was waiting unpaid is no longer due.</summary>
+    public void PayReward(int reward)
+    {
+        Money.Value += reward;
+        UnpaidReward.Value = Math.Max(0, UnpaidReward.Value - reward);
     }
 
     /// <summary>Recomputes both upgrade prices from the current upgrade levels.</summary>

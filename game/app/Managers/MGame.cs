@@ -82,11 +82,13 @@ public sealed class MGame : Manager<MGame>
         // The finish operation waits on game time; an ended round must not be left on a stopped clock.
         ClockHolds.Current.ReleaseAll();
         Round.Value = victory ? RoundState.Won : RoundState.Lost;
+        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
+        // The win is stored before the round is reported finished (analytics counts it completed
+        // then), so a quit during the finish neither replays the level nor loses its reward.
+        if (victory)
+            _data.StoreWin(reward);
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
-        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
-        if (victory)
-            _data.Level.Value += 1;
         await GameScreens.Current.ShowRoundEndWindow(victory, reward, RoundTransition);
     }
 

@@ -22,13 +22,16 @@ internal sealed class MenuSession : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempDataFolder _folder;
 
-    public MenuSession()
+    /// <param name="dataFolder">An earlier session's folder, for a restart; a fresh one, deleted on dispose, when null.</param>
+    public MenuSession(string dataFolder = null)
     {
+        _folder = dataFolder == null ? new TempDataFolder() : null;
+        DataFolder = dataFolder ?? _folder.Path;
         Loop = EngineLoop.Create(new EngineOptions
         {
-            DataDirectory = _folder.Path,
+            DataDirectory = DataFolder,
             Seed = 1,
             DevelopmentBuild = true,
             ScreenWidth = 1080,
@@ -42,7 +45,7 @@ internal sealed class MenuSession : IDisposable
 
     public EngineLoop Loop { get; }
     public MemoryLogSink Logs { get; } = new();
-    public string DataFolder => _folder.Path;
+    public string DataFolder { get; }
     public UIManager UI => Managers.Resolve<UIManager>();
     public MData Data => Managers.Resolve<MData>();
     public MGame Game => Managers.Resolve<MGame>();
@@ -72,7 +75,7 @@ internal sealed class MenuSession : IDisposable
 
     public bool RunUntil(Func<bool> condition, double seconds = 5) => Loop.RunUntil(condition, (int)(seconds / Step), Step);
 
-    public string PrefsOnDisk => File.ReadAllText(Path.Combine(_folder.Path, Engine.Storage.PreferencesStore.FileName));
+    public string PrefsOnDisk => File.ReadAllText(Path.Combine(DataFolder, Engine.Storage.PreferencesStore.FileName));
 
     /// <summary>Quits as the host does, so everything pending is saved.</summary>
     public void Quit()
@@ -84,7 +87,7 @@ internal sealed class MenuSession : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Logs);
-        _folder.Dispose();
+        _folder?.Dispose();
     }
 
     // Up, faded in and taking touches: the start sequence's last step has run.

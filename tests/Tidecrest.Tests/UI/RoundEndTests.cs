@@ -63,6 +63,12 @@ public sealed class RoundEndTests : IDisposable
         Assert.Equal(paid.ToString(), MenuSession.Part<Text>(_game.Entity<UIPMoneyIndicator>(), "CurrentMoneyText").Value);
         Assert.Equal(levelAfter, MenuSession.Part<Text>(_game.Entity<UIPLevelIndicator>(), "CurrentLevelText").Value);
         Assert.Equal(victory ? 1 : 0, _game.Data.LevelIndicator.Value);
+
+        // Paid once: the next start finds the money and the level as they were left.
+        _game.Quit();
+        using var restarted = new MenuSession(_game.DataFolder);
+        Assert.Equal((paid, victory ? 1 : 0), (restarted.Data.Money.Value, restarted.Data.Level.Value));
+        restarted.Quit();
     }
 
     [Fact]
