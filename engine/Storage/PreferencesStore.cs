@@ -299,7 +299,9 @@ public sealed class PreferencesStore
             {
                 if (new FileInfo(path).Length == bytes.Length &&
                     DataFile.ReadAll(path, bytes.Length) is { } held && held.AsSpan().SequenceEqual(bytes))
+                {
                     return path;
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -119,7 +119,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
     }
 
     private JsonLinesFile OpenFile(string folder, string name) =>
-        new(Path.Combine(folder, name), Math.Max(1, _maxFileBytes), 
+        new(Path.Combine(folder, name), Math.Max(1, _maxFileBytes),
             // Refused, torn or unwritable analytics files concern the player's files: said even with the logger off.
             static message => Engine.Logging.Log.Always(Engine.Logging.LogLevel.Error, message));
 
