@@ -70,7 +70,7 @@ public static class DataFile
             var length = RandomAccess.GetLength(handle);
             if (length > maxBytes)
                 throw TooLarge(maxBytes);
-            // One byte more than allowed tells a file that grew while it was read.
+            // Room for one byte more: a file that grew past the bound while it was read is caught too.
             var bytes = new byte[length + 1];
             var read = 0;
             while (read < bytes.Length)
