@@ -14,22 +14,10 @@ public static class StartupProfile
     public static void Start(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
-        // The runtime writes through whatever stands at that name; a link planted there is left alone.
-        if (IsSymbolicLink(Path.Combine(dataDirectory, FileName)))
+        // The runtime reads and writes whatever stands at that name: a link, FIFO or device planted there is left alone.
+        if (Engine.Storage.DataFile.Refusal(Path.Combine(dataDirectory, FileName)) != null)
             return;
         ProfileOptimization.SetProfileRoot(dataDirectory);
         ProfileOptimization.StartProfile(FileName);
-    }
-
-    private static bool IsSymbolicLink(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget != null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Tidecrest.Desktop.Report;
 
@@ -12,6 +14,11 @@ namespace Tidecrest.Desktop.Report;
 internal sealed class AnalyticsLog
 {
     public const string FileName = "analytics-events.jsonl";
+
+    /// <summary>
+    /// The largest file read: the game starts a new file past 8 MiB, so anything near this is not the game's.
+    /// </summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     private static readonly string[] Results = { "win", "lose", "leaveToMenu" };
 
@@ -28,20 +35,41 @@ internal sealed class AnalyticsLog
     public string FirstProblem { get; private set; }
 
     /// <summary>The analytics of <paramref name="folder"/>; null when it holds no analytics file.</summary>
+    /// <exception cref="IOException">A file cannot be read, is not a plain file or is larger than <see cref="MaxFileBytes"/>; the message names it.</exception>
     public static AnalyticsLog Read(string folder)
     {
         var current = System.IO.Path.Combine(folder, FileName);
         var rotated = current + ".1";
-        var files = new[] { rotated, current }.Where(File.Exists).ToList();
-        if (files.Count == 0) return null;
-        var log = new AnalyticsLog(files);
-        foreach (var file in files) log.ReadFile(file);
+        var texts = new List<(string Path, string Text)>();
+        foreach (var file in new[] { rotated, current })
+        {
+            if (ReadText(file) is { } text)
+                texts.Add((file, text));
+        }
+        if (texts.Count == 0) return null;
+        var log = new AnalyticsLog(texts.Select(t => t.Path).ToList());
+        foreach (var (file, text) in texts) log.ReadFile(file, text);
         return log;
     }
 
-    private void ReadFile(string path)
+    private static string ReadText(string path)
     {
-        var lines = File.ReadAllText(path).Split('\n');
+        try
+        {
+            var bytes = DataFile.ReadAll(path, MaxFileBytes);
+            if (bytes == null) return null;
+            var text = Encoding.UTF8.GetString(bytes);
+            return text.StartsWith('\uFEFF') ? text[1..] : text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{path}: {e.Message.TrimEnd('.')}", e);
+        }
+    }
+
+    private void ReadFile(string path, string text)
+    {
+        var lines = text.Split('\n');
         // Every line the game writes ends in a line feed, so the text after the last one is either
         // nothing or a line a kill cut short.
         for (var i = 0; i < lines.Length; i++)

@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Engine.Logging;
 
 /// <summary>
@@ -20,15 +22,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _report = report ?? Console.Error;
         try
         {
-            // Appending through a link planted in the data folder would write wherever it points.
-            if (new FileInfo(path).LinkTarget != null)
-            {
-                Report("it is a symbolic link, which is not written through");
-                return;
-            }
             var dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // A link, FIFO or device planted at the name would send the lines elsewhere or hang the start.
+            var stream = new FileStream(DataFile.Open(path, FileMode.Append, FileAccess.Write), FileAccess.Write, 1);
+            stream.Seek(0, SeekOrigin.End);
+            _writer = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (IsFileProblem(e))
         {

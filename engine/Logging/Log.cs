@@ -43,11 +43,19 @@ public static class Log
     public static void Exception(Exception? exception, object? context = null) =>
         Write(LogLevel.Error, exception?.ToString() ?? "null exception", context);
 
-    public static void Write(LogLevel level, object? message, object? context = null)
+    public static void Write(LogLevel level, object? message, object? context = null) => Write(level, message, context, always: false);
+
+    /// <summary>A line about the player's files, written even while the logger is off (<see cref="Logger.WriteAlways"/>).</summary>
+    public static void Always(LogLevel level, object? message, object? context = null) => Write(level, message, context, always: true);
+
+    private static void Write(LogLevel level, object? message, object? context, bool always)
     {
         if (EngineLoop.TryGetCurrent(out var loop))
         {
-            loop.Logger.Write(level, message, context);
+            if (always)
+                loop.Logger.WriteAlways(level, message, context);
+            else
+                loop.Logger.Write(level, message, context);
             return;
         }
         try

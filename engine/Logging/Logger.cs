@@ -52,6 +52,15 @@ public sealed class Logger
     public void Write(LogLevel level, object? message, object? context = null)
     {
         if (!Enabled) return;
+        WriteAlways(level, message, context);
+    }
+
+    /// <summary>
+    /// Writes even while the logger is off: for the few lines about the player's files (one refused,
+    /// bytes set aside or dropped) that must be found in the log file afterwards, whatever the build.
+    /// </summary>
+    public void WriteAlways(LogLevel level, object? message, object? context = null)
+    {
         var entry = new LogEntry(level, message?.ToString() ?? string.Empty, context, _frame());
         var sinks = _sinks;
         foreach (var sink in sinks) sink.Write(entry);

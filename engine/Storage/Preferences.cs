@@ -18,7 +18,7 @@ public static class Preferences
         var folder = loop.Options.DataDirectory;
         CreateFolder(folder);
         // The host's calendar clock dates a broken file when it is moved aside.
-        var store = new PreferencesStore(folder, loop.Options.WallClock, static m => Log.Warning(m), static m => Log.Error(m));
+        var store = new PreferencesStore(folder, loop.Options.WallClock, static m => Log.Warning(m), static m => Log.Always(LogLevel.Error, m));
         loop.Quitting += store.Save;
         return store;
     }

@@ -13,6 +13,10 @@ public sealed class PreferencesStore
     private const string Owner = "[PreferencesStore]: ";
     private const int MaxProblemsShown = 5;
     private const string TempSuffix = ".tmp";
+    private const string BrokenCopyPattern = "prefs.broken-*.json";
+
+    /// <summary>A larger file is not read (a player's preferences take a few kilobytes); it is moved aside as broken.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
@@ -190,31 +194,36 @@ public sealed class PreferencesStore
 
     private void LoadFile()
     {
-        if (IsSymbolicLink(FilePath))
-        {
-            BlockSaves("it is a symbolic link, which is neither read nor written through");
-            _logError($"{Owner}{FilePath} is a symbolic link; not reading it, and not writing through it");
-            return;
-        }
-        if (!File.Exists(FilePath))
-            return;
-
+        byte[]? bytes;
         var problems = new List<string>();
         try
         {
-            PreferencesFile.Parse(File.ReadAllBytes(FilePath), _values, problems);
+            bytes = DataFile.ReadAll(FilePath, MaxFileBytes);
+        }
+        catch (DataFileRefusedException e)
+        {
+            BlockSaves($"{e.Message}, which is neither read nor written through");
+            _logError($"{Owner}{FilePath} is {e.What}; not reading it, and not writing through it");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            bytes = null;
             problems.Add($"cannot read it: {e.Message}");
         }
+        if (bytes == null && problems.Count == 0)
+            return;
+
+        if (bytes != null)
+            PreferencesFile.Parse(bytes, _values, problems);
         if (problems.Count == 0)
             return;
 
         if (_values.Count == 0)
             MoveAside(Summary(problems));
         else
-            CopyAside(Summary(problems));
+            // Entries were read, so there were bytes to read them from.
+            CopyAside(bytes!, Summary(problems));
     }
 
     private void MoveAside(string problem)
@@ -234,41 +243,78 @@ public sealed class PreferencesStore
     }
 
     // The readable entries are kept and the next save writes them without the bad ones, so the
-    // file as it was goes beside it first.
-    private void CopyAside(string problem)
+    // file as it was goes beside it first; once, however often a save fails to replace it.
+    private void CopyAside(byte[] bytes, string problem)
     {
+        var earlier = EarlierCopyOf(bytes);
+        if (earlier != null)
+        {
+            IsDirty = true;
+            _logError($"{Owner}{FilePath} is partly unreadable ({problem}); kept the other {_values.Count} entries; " +
+                      $"the file as it is was already copied to {earlier}");
+            return;
+        }
         var brokenPath = BrokenCopyPath();
+        var created = false;
         try
         {
-            File.Copy(FilePath, brokenPath);
+            using (var copy = DataFile.Open(brokenPath, FileMode.CreateNew, FileAccess.Write))
+            {
+                created = true;
+                RandomAccess.Write(copy, bytes, 0);
+                RandomAccess.FlushToDisk(copy);
+            }
             IsDirty = true;
             _logError($"{Owner}{FilePath} is partly unreadable ({problem}); kept the other {_values.Count} entries " +
                       $"and copied the file to {brokenPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (created)
+                DeleteQuietly(brokenPath);
             BlockSaves("the partly unreadable file there could not be copied aside and would be lost");
             _logError($"{Owner}{FilePath} is partly unreadable ({problem}) and could not be copied aside ({e.Message}); " +
                       $"kept the other {_values.Count} entries and leaving the file untouched");
         }
     }
 
+    // A copy made by an earlier start whose save could not replace the file (an immutable entry,
+    // a kill before the save) already holds these bytes.
+    private string? EarlierCopyOf(byte[] bytes)
+    {
+        IEnumerable<string> copies;
+        try
+        {
+            // FilePath is the full path of a file, so it has a folder.
+            copies = Directory.EnumerateFiles(Path.GetDirectoryName(FilePath)!, BrokenCopyPattern).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not knowing of an earlier copy only costs another one.
+            return null;
+        }
+        foreach (var path in copies)
+        {
+            try
+            {
+                if (new FileInfo(path).Length == bytes.Length &&
+                    DataFile.ReadAll(path, bytes.Length) is { } held && held.AsSpan().SequenceEqual(bytes))
+                {
+                    return path;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Something that is not a readable copy is no copy.
+            }
+        }
+        return null;
+    }
+
     private void BlockSaves(string reason)
     {
         _saveBlocked = true;
         _saveBlockedReason = reason;
-    }
-
-    private static bool IsSymbolicLink(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget != null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     private static string Summary(List<string> problems) =>

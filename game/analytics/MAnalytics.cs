@@ -123,7 +123,9 @@ public sealed class MAnalytics : Manager<MAnalytics>
     }
 
     private JsonLinesFile OpenFile(string folder, string name) =>
-        new(Path.Combine(folder, name), Math.Max(1, _maxFileBytes), static message => Engine.Logging.Log.Error(message));
+        new(Path.Combine(folder, name), Math.Max(1, _maxFileBytes),
+            // Refused, torn or unwritable analytics files concern the player's files: said even with the logger off.
+            static message => Engine.Logging.Log.Always(Engine.Logging.LogLevel.Error, message));
 
     private void CloseServices()
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Tests.Support;
 
 namespace Desktop.Tests;
 
@@ -10,15 +11,18 @@ public sealed class BrokenDataFolderTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tidecrest-broken-").FullName;
     private string _outsideContent;
+    private string _outsideBefore;
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private string Data => Path.Combine(_root, "data");
     private string Prefs => Path.Combine(Data, "prefs.json");
     private string Outside => Path.Combine(_root, "outside.txt");
+    private string OutsideFolder => Path.Combine(_root, "outside");
 
     /// <summary>A case: how it breaks the data folder (returning the --data-dir to pass) and what the game must show.</summary>
-    private sealed record Case(Func<BrokenDataFolderTests, string> Break, string Money, string Level, bool Saves = true, bool SetAside = false);
+    private sealed record Case(Func<BrokenDataFolderTests, string> Break, string Money, string Level, bool Saves = true, bool SetAside = false,
+        string Refused = null);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -41,6 +45,14 @@ public sealed class BrokenDataFolderTests : IDisposable
         ["the preferences file is a link"] = new(t => t.LinkOut("prefs.json", "{\"ints\": {\"Money\": 777}}"), "0", "0", Saves: false),
         ["the log file is a link"] = new(t => t.LinkOut("tidecrest.log"), "0", "0"),
         ["the preferences file is a folder"] = new(t => { Directory.CreateDirectory(t.Prefs); return t.Data; }, "0", "0", Saves: false),
+        ["the preferences file is a FIFO"] = new(t => t.Plant("prefs.json", PlantedEntry.Fifo), "0", "0", Saves: false, Refused: "prefs.json is a FIFO"),
+        ["the log file is a FIFO"] = new(t => t.Plant("tidecrest.log", PlantedEntry.Fifo), "0", "0", Refused: "tidecrest.log: it is a FIFO"),
+        ["the progression file is a link"] = new(t => t.LinkOut("analytics-progression.jsonl"), "0", "0",
+            Refused: "analytics-progression.jsonl: it is a symbolic link"),
+        ["the progression file is a dangling link"] = new(t => t.Plant("analytics-progression.jsonl", PlantedEntry.DanglingLink), "0", "0",
+            Refused: "analytics-progression.jsonl: it is a symbolic link"),
+        ["the progression file is a FIFO"] = new(t => t.Plant("analytics-progression.jsonl", PlantedEntry.Fifo), "0", "0",
+            Refused: "analytics-progression.jsonl: it is a FIFO"),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -51,7 +63,8 @@ public sealed class BrokenDataFolderTests : IDisposable
     {
         var broken = Cases[name];
         var dataDir = broken.Break(this);
-        var original = File.Exists(Prefs) && new FileInfo(Prefs).LinkTarget == null ? File.ReadAllBytes(Prefs) : null;
+        // Only a plain file is read here: a FIFO would block the test.
+        var original = File.Exists(Prefs) && Engine.Storage.DataFile.Refusal(Prefs) == null ? File.ReadAllBytes(Prefs) : null;
 
         var run = ProgramRunner.Run(new[] { "--headless", "--frames", "60", "--data-dir", dataDir });
 
@@ -63,6 +76,10 @@ public sealed class BrokenDataFolderTests : IDisposable
         Assert.Equal((broken.Money, broken.Level), (status["money"], status["level"]));
         if (_outsideContent != null)
             Assert.Equal(_outsideContent, File.ReadAllText(Outside));
+        if (_outsideBefore != null)
+            Assert.Equal(_outsideBefore, PlantedEntry.Snapshot(OutsideFolder));
+        if (broken.Refused != null)
+            Assert.Single(output.Split('\n'), l => l.Contains(broken.Refused, StringComparison.Ordinal));
         if (broken.SetAside)
             Assert.Equal(original, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Data, "prefs.broken-*.json"))));
 
@@ -90,6 +107,14 @@ public sealed class BrokenDataFolderTests : IDisposable
     private string DataIsAFile()
     {
         File.WriteAllText(Data, "not a folder");
+        return Data;
+    }
+
+    private string Plant(string entry, string kind)
+    {
+        Directory.CreateDirectory(Data);
+        PlantedEntry.Plant(kind, Path.Combine(Data, entry), OutsideFolder);
+        _outsideBefore = PlantedEntry.Snapshot(OutsideFolder);
         return Data;
     }
 

@@ -1,3 +1,4 @@
+using Tests.Support;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Report;
 
@@ -105,6 +106,34 @@ public class ReportTests
         Assert.Equal(0, code);
         Assert.Contains($"Balance report of {data.FilePath}.1 and {data.FilePath}", output);
         Assert.Equal(new[] { "1", "Level_Harbor", "2", "1", "1", "0", "50.0%", "40.0", "s", "50" }, Cells(RowOf(output, "Level_Harbor")));
+    }
+
+    public static TheoryData<string> UnreadableFiles => new([.. PlantedEntry.Kinds, "too large"]);
+
+    // Run as a program: a FIFO opened the ordinary way would block the test for good.
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnAnalyticsFileThatIsNotAPlainFileOrTooLarge_IsRefusedByName(string kind)
+    {
+        using var data = new AnalyticsFixture();
+        using var outside = new TempFolder();
+        string problem;
+        if (kind == "too large")
+        {
+            using (var file = File.Create(data.FilePath))
+                file.SetLength(AnalyticsLog.MaxFileBytes + 1);
+            problem = "it is larger than 64 MiB, more than the game ever writes there";
+        }
+        else
+        {
+            problem = $"it is {PlantedEntry.Plant(kind, data.FilePath, outside.Path)}, not a plain file";
+        }
+
+        var run = ProgramRunner.Run(new[] { "--report", "--data-dir", data.Folder }, timeoutMs: 60_000);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"error: cannot read the analytics of {data.Folder}: {data.FilePath}: {problem}", run.StdErr.Trim());
+        Assert.Equal("", run.StdOut);
     }
 
     [Fact]

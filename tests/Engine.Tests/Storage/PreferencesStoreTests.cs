@@ -258,6 +258,34 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Contains("not saving", _errors[1]);
     }
 
+    // A file whose replacement never lands (an immutable entry, a kill before the save) is read at
+    // every start: one copy per content it has held, not one per start.
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0, 0 }, 1)]
+    [InlineData(new[] { 0, 0, 1, 1, 0 }, 2)]
+    public void APartlyUnreadableFileThatStaysIsCopiedOncePerContent(int[] contentAtStart, int copies)
+    {
+        var contents = new[]
+        {
+            "{\"ints\": {\"Money\": 250, \"Level\": \"x\"}, \"strings\": {\"Pad\": \"" + new string('p', 4096) + "\"}}",
+            "{\"ints\": {\"Money\": 300, \"Level\": \"y\"}}",
+        };
+        for (var start = 0; start < contentAtStart.Length; start++)
+        {
+            File.WriteAllText(PrefsPath, contents[contentAtStart[start]]);
+            var second = start;
+            var store = new PreferencesStore(_folder.Path, () => Now.AddSeconds(second), _warnings.Add, _errors.Add);
+            Assert.Equal(contentAtStart[start] == 0 ? 250 : 300, store.GetInt("Money"));
+            Assert.True(store.IsDirty);
+        }
+
+        var held = Directory.GetFiles(_folder.Path, "prefs.broken-*.json").Select(File.ReadAllText).ToArray();
+        Assert.Equal(copies, held.Length);
+        Assert.Equal(contentAtStart.Distinct().Select(i => contents[i]).Order(), held.Order());
+        Assert.Equal(contentAtStart.Length, _errors.Count);
+        Assert.Equal(contentAtStart.Length - copies, _errors.Count(e => e.Contains("was already copied to", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void SaveWritesOnlyWhenSomethingChanged()
     {

@@ -119,6 +119,25 @@ public sealed class AnalyticsFlowTests : IDisposable
         }
     }
 
+    // A release build switches the logger off; what happened to the player's files must still reach the log.
+    [Fact]
+    public void ATornLastLine_IsLoggedWithTheLoggerOff_AndKeptBesideTheFile()
+    {
+        var path = Path.Combine(_folder.Path, MAnalytics.EventsFileName);
+        var torn = "{\"time\":\"2026-01-31T12:00:04.900Z\",\"name\":\"level_fin"u8.ToArray();
+        File.WriteAllBytes(path, torn);
+        Log.Enabled = false;
+        var before = _game.LogSink.Entries.Count;
+
+        _game.Await(_game.Game.LaunchRound());
+
+        var line = Assert.Single(_game.LogSink.Entries.Skip(before));
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal($"[Analytics]: {path} ended inside a line (a write cut short); moved its last {torn.Length} bytes to {path}.torn", line.Message);
+        Assert.Equal(torn, File.ReadAllBytes(path + ".torn"));
+        Assert.Equal("level_start", Assert.Single(Events).Name);
+    }
+
     [Fact]
     public void AdEvents_CarryTheConnectionOfTheNetworkManager()
     {
