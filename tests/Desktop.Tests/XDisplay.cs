@@ -83,7 +83,7 @@ public sealed partial class XDisplay : IDisposable
     }
 
     // A lock whose server is gone (killed hard) is stale: Xvfb takes the display over by itself.
-    private static bool InUse(int display)
+    public static bool InUse(int display)
     {
         var lockFile = $"/tmp/.X{display}-lock";
         if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}");
