@@ -23,11 +23,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IFrameStage, IDisposable
     public bool IsReady { get; private set; }
 
     /// <summary>Opens the device; never throws, never waits long: without sound it is simply not ready.</summary>
-    public static RaylibAudioDevice Open()
+    public static RaylibAudioDevice Open() => AlsaErrorOutput.Quiet(static () =>
     {
         Raylib.InitAudioDevice();
         return new RaylibAudioDevice(Raylib.IsAudioDeviceReady());
-    }
+    });
 
     public void PlayOneShot(AudioClip clip, float volume)
     {

@@ -32,7 +32,8 @@ internal static class DisplayCheck
                 problem = $"cannot connect to the X display '{display}' named by DISPLAY.";
                 return false;
             }
-            XCloseDisplay(connection);
+            // Left open, unused, until the program ends: a bare server (Xvfb) resets once its last
+            // client has gone, and a window opened during the reset finds no display.
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -44,7 +45,4 @@ internal static class DisplayCheck
 
     [DllImport(X11)]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -1,4 +1,3 @@
-using Tidecrest.AppCore;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 
@@ -36,16 +35,13 @@ public static class HeadlessHost
             }
             session.Loop.Step(options.Dt);
         }
-        output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
-        output.Flush();
         if (signalled)
-            return session.Signals.ExitCode;
-        if (bot != null && options.Rounds is { } asked && !bot.Done)
         {
-            errors.WriteLine($"error: autoplay finished {bot.Rounds} of {asked} rounds within {frames} frames.");
-            return 1;
+            // A quit asked for by a signal is no shortfall of the bot's.
+            RunEnd.Report(bot, rounds: null, frames, output, errors);
+            return session.Signals.ExitCode;
         }
-        return 0;
+        return RunEnd.Report(bot, options.Rounds, frames, output, errors);
     }
 
     private static int FrameCap(int rounds, double dt) => (int)Math.Min(int.MaxValue, rounds * Math.Ceiling(MaxSecondsPerRound / dt));

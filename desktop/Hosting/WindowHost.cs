@@ -57,7 +57,8 @@ public static class WindowHost
                 Raylib.EndDrawing();
             };
 
-            for (var frame = 0; frame < frames && !session.Loop.IsStopped; frame++)
+            var frame = 0;
+            for (; frame < frames && !session.Loop.IsStopped; frame++)
             {
                 if (Raylib.WindowShouldClose())
                 {
@@ -102,6 +103,10 @@ public static class WindowHost
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 session.Loop.Step(dt, draw);
             }
+            // A bot's run ends as a headless one does, for the scripts that read it.
+            // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
+            var signalled = session.Signals.Requested;
+            if (bot != null && RunEnd.Report(bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();

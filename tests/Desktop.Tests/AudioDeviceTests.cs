@@ -78,4 +78,14 @@ public class AudioDeviceTests : IDisposable
         var soundOff = run.StdOut.Split('\n').Count(line => line.Contains("sound is off"));
         Assert.Equal(noDevice ? 1 : 0, soundOff);
     }
+
+    [WindowFact]
+    public void AWindowedRun_KeepsTheSoundLibrarysProbingOffStderr()
+    {
+        var run = ProgramRunner.Run(new[] { "--frames", "30", "--data-dir", _data },
+            new Dictionary<string, string> { ["DISPLAY"] = XDisplay.Instance.Name });
+        Assert.True(run.ExitCode == 0, run.StdErr + run.StdOut);
+
+        Assert.DoesNotContain(run.StdErr.Split('\n'), line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Desktop.Tests;
 
 /// <summary>The window mode checks its display and its screenshot file before the window library starts.</summary>
@@ -19,6 +21,34 @@ public sealed class WindowPreflightTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(expected, run.StdErr);
         Assert.Contains("--headless", run.StdErr);
+    }
+
+    [XvfbFact]
+    public void OnABareXServer_TheDisplayCheckLeavesNoResetForTheWindowToMeet()
+    {
+        // A bare server resets once its last client has gone; with -terminate it ends there, so a
+        // check that came and went before the window would leave the window no server at all.
+        // Above the numbers the tests' own server takes.
+        var number = Enumerable.Range(140, 60).First(n => !XDisplay.InUse(n));
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { $":{number}", "-displayfd", "1", "-screen", "0", "640x1024x24", "-nolisten", "tcp", "-terminate" })
+            start.ArgumentList.Add(a);
+        using var xvfb = Process.Start(start)!;
+        try
+        {
+            // Written once the server takes connections, without connecting to it.
+            var display = xvfb.StandardOutput.ReadLine();
+            Assert.False(string.IsNullOrEmpty(display), "Xvfb did not start");
+
+            var run = ProgramRunner.Run(new[] { "--frames", "2", "--data-dir", _dir },
+                new Dictionary<string, string> { ["DISPLAY"] = ":" + display });
+
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}{run.StdOut}");
+        }
+        finally
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+        }
     }
 
     public static TheoryData<string, string> UnwritableScreenshots => new()
