@@ -13,7 +13,7 @@ namespace Tidecrest.Analytics;
 /// <summary>
 /// Turns the round flow into analytics: level start and finish with the level's description, the
 /// result events, progression events, and the persisted count of games played. Events go to two
-/// JSON-lines files in the data folder (game/analytics/README.md).
+/// JSON-lines files in the data folder (game/Analytics/README.md).
 /// </summary>
 public sealed class MAnalytics : Manager<MAnalytics>
 {
