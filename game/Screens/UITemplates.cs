@@ -11,26 +11,36 @@ internal static class UITemplates
 {
     public const string CrossFade = "UITCrossFade";
 
+    /// <summary>
+    /// Every screen the UI configuration may list, one line each, in the order they are made: a panel
+    /// comes before the windows that open with it. A new screen is its folder and its line here.
+    /// </summary>
+    public static readonly ScreenEntry[] Screens =
+    [
+        LevelIndicatorTemplate.Screen,
+        MoneyIndicatorTemplate.Screen,
+        SettingsTemplate.Screen,
+        MainWindowTemplate.Screen,
+        RoundEndWindowTemplate.Screen,
+        RoundProgressTemplate.Screen,
+        JoystickTemplate.Screen,
+        TutorTemplate.Screen,
+        TutorTemplate.FingerScreen,
+        GameplayWindowTemplate.Screen,
+        PauseTemplate.Screen,
+    ];
+
     public static void RegisterAll(AssetRegistry registry)
     {
         registry.Register(CrossFade, CrossFadeTemplate());
-        var level = LevelIndicatorTemplate.Build();
-        var money = MoneyIndicatorTemplate.Build();
-        var settings = SettingsTemplate.Build();
-        registry.Register(LevelIndicatorTemplate.Name, level.SceneObject);
-        registry.Register(MoneyIndicatorTemplate.Name, money.SceneObject);
-        registry.Register(SettingsTemplate.Name, settings.SceneObject);
-        registry.Register(MainWindowTemplate.Name, MainWindowTemplate.Build(level, money, settings).SceneObject);
-        registry.Register(RoundEndWindowTemplate.Name, RoundEndWindowTemplate.Build(money).SceneObject);
-        var progress = RoundProgressTemplate.Build();
-        var joystick = JoystickTemplate.Build();
-        registry.Register(RoundProgressTemplate.Name, progress.SceneObject);
-        registry.Register(JoystickTemplate.Name, joystick.SceneObject);
-        registry.Register(TutorTemplate.Name, TutorTemplate.Build().SceneObject);
-        registry.Register(TutorTemplate.FingerName, TutorTemplate.BuildFinger().SceneObject);
-        registry.Register(GameplayWindowTemplate.Name, GameplayWindowTemplate.Build(progress, joystick, money).SceneObject);
+        var made = new ScreenParts();
+        foreach (var screen in Screens)
+        {
+            var entity = screen.Build(made);
+            made.Add(screen.Name, entity);
+            registry.Register(screen.Name, entity.SceneObject);
+        }
         registry.Register(TalentItemTemplate.Name, TalentItemTemplate.Build().SceneObject);
-        registry.Register(PauseTemplate.Name, PauseTemplate.Build().SceneObject);
         foreach (var (_, name, icon) in TalentItemTemplate.Icons)
             registry.Register(name, Sprite.FromIcon(name, icon));
     }

@@ -13,6 +13,9 @@ internal static class GameplayWindowTemplate
 {
     public const string Name = nameof(UIWGameplay);
 
+    public static readonly ScreenEntry Screen = new(Name, made =>
+        Build(made.Panel(RoundProgressTemplate.Name), made.Panel(JoystickTemplate.Name), made.Panel(MoneyIndicatorTemplate.Name)));
+
     // The choice panel is left active in the template; every show of the window closes it.
     public static UIWGameplay Build(params UIPanel[] accompanyingPanels)
     {

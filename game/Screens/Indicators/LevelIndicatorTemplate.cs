@@ -9,6 +9,7 @@ namespace Tidecrest.Content;
 internal static class LevelIndicatorTemplate
 {
     public const string Name = nameof(UIPLevelIndicator);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
 
     public static UIPLevelIndicator Build()
     {

@@ -10,6 +10,7 @@ namespace Tidecrest.Content;
 internal static class MoneyIndicatorTemplate
 {
     public const string Name = nameof(UIPMoneyIndicator);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
 
     public static UIPMoneyIndicator Build()
     {

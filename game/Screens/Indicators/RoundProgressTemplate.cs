@@ -11,6 +11,7 @@ namespace Tidecrest.Content;
 internal static class RoundProgressTemplate
 {
     public const string Name = nameof(UIPRoundProgress);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
     private const float BarWidth = 560f;
 
     public static UIPRoundProgress Build()

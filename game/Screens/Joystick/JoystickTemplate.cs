@@ -11,6 +11,7 @@ namespace Tidecrest.Content;
 internal static class JoystickTemplate
 {
     public const string Name = nameof(UIPJoystick);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
     private const float BaseSize = 300f;
 
     // Straight on the panel's root, not in the safe area: the input's positions are the whole screen's.

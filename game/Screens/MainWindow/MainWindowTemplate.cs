@@ -15,6 +15,10 @@ namespace Tidecrest.Content;
 internal static class MainWindowTemplate
 {
     public const string Name = nameof(UIWMain);
+
+    public static readonly ScreenEntry Screen = new(Name, made =>
+        Build(made.Panel(LevelIndicatorTemplate.Name), made.Panel(MoneyIndicatorTemplate.Name), made.Panel(SettingsTemplate.Name)));
+
     private static readonly Vector2 CardSize = new(440f, 330f);
 
     public static UIWMain Build(params UIPanel[] accompanyingPanels)

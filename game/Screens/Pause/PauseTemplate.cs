@@ -15,6 +15,7 @@ namespace Tidecrest.Content;
 internal static class PauseTemplate
 {
     public const string Name = nameof(UIPPause);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
     private static readonly Vector2 CardSize = new(820f, 1080f);
     private static readonly Vector2 ButtonSize = new(620f, 170f);
     private const float SwitchSize = 132f;

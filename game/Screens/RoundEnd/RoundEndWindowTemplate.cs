@@ -12,6 +12,7 @@ namespace Tidecrest.Content;
 internal static class RoundEndWindowTemplate
 {
     public const string Name = nameof(UIWRoundEnd);
+    public static readonly ScreenEntry Screen = new(Name, made => Build(made.Panel(MoneyIndicatorTemplate.Name)));
 
     // Both variants stay active in the template: the window picks one at every show, and the buttons
     // of both are found when it is set up.

@@ -11,6 +11,7 @@ namespace Tidecrest.Content;
 internal static class SettingsTemplate
 {
     public const string Name = nameof(UIPSettings);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
     private const float ButtonSize = 124f;
 
     // The folding part is left open in the template so its buttons are found at set-up; every show closes it.

@@ -15,6 +15,8 @@ internal static class TutorTemplate
 {
     public const string Name = nameof(UIPTutor);
     public const string FingerName = nameof(UIPTutorFinger);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
+    public static readonly ScreenEntry FingerScreen = new(FingerName, _ => BuildFinger());
     private const float TrackWidth = 640f;
 
     // The demonstration is inactive in the template: the panel switches it on while it shows.
