@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine.Scenes;
+using Tidecrest.UI;
+using static Tidecrest.Content.UIKit;
+
+namespace Tidecrest.Content;
+
+/// <summary>"LEVEL n" in a pill under the top bar.</summary>
+internal static class LevelIndicatorTemplate
+{
+    public const string Name = nameof(UIPLevelIndicator);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
+
+    public static UIPLevelIndicator Build()
+    {
+        var (panel, safe) = EntityRoot<UIPLevelIndicator>(Name);
+        var pill = Panel("Pill", safe, Top, new Vector2(0f, -262f), new Vector2(420f, 124f), UIPalette.Pill, 62f).SceneObject;
+        var label = Label("Level", pill, Center, Vector2.Zero, new Vector2(380f, 110f), "LEVEL 1", 66f, Engine.Color.White);
+        panel.SetSerialized("CurrentLevelText", label);
+        return panel;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+using Tidecrest.UI;
+using static Tidecrest.Content.UIKit;
+
+namespace Tidecrest.Content;
+
+/// <summary>A gear at the top left that folds out a column of round switches: sound, vibration, rating.</summary>
+internal static class SettingsTemplate
+{
+    public const string Name = nameof(UIPSettings);
+    public static readonly ScreenEntry Screen = new(Name, _ => Build());
+    private const float ButtonSize = 124f;
+
+    // The folding part is left open in the template so its buttons are found at set-up; every show closes it.
+    public static UIPSettings Build()
+    {
+        var (panel, safe) = EntityRoot<UIPSettings>(Name);
+        var (gear, gearBody) = Round("Settings", safe, new Vector2(40f + ButtonSize / 2f, -110f));
+        Icon("Gear", gearBody, Vector2.Zero, 80f, SpriteIcon.Gear, Color.White);
+
+        var opened = Panel("Opened", safe, TopLeft, new Vector2(28f, -190f), new Vector2(ButtonSize + 24f, 3 * 150f + 20f), UIPalette.Pill, 74f, new Vector2(0f, 1f)).SceneObject;
+        var (sound, soundBody) = Round("Sound", opened, new Vector2(12f + ButtonSize / 2f, -85f));
+        var soundIcon = Icon("SoundIcon", soundBody, Vector2.Zero, 78f, SpriteIcon.Speaker, Color.White);
+        var (vibration, vibrationBody) = Round("Vibration", opened, new Vector2(12f + ButtonSize / 2f, -235f));
+        var vibrationIcon = Icon("VibrationIcon", vibrationBody, Vector2.Zero, 78f, SpriteIcon.Vibration, Color.White, 0.16f);
+        var (rate, rateBody) = Round("RateUs", opened, new Vector2(12f + ButtonSize / 2f, -385f));
+        Icon("Star", rateBody, Vector2.Zero, 78f, SpriteIcon.Star, UIPalette.Gold);
+
+        panel.SetSerialized("SettingsButton", gear)
+            .SetSerialized("OpenedPart", opened)
+            .SetSerialized("SoundButton", sound)
+            .SetSerialized("SoundIcon", soundIcon)
+            .SetSerialized("VibrationButton", vibration)
+            .SetSerialized("VibrationIcon", vibrationIcon)
+            .SetSerialized("RateUsButton", rate)
+            .SetSerialized("EnabledIconColor", Color.White)
+            .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f));
+        return panel;
+    }
+
+    private static (Kestrix.Utilities.PIButton, SceneObject) Round(string name, SceneObject parent, Vector2 position) =>
+        PressButton(name, parent, TopLeft, position, new Vector2(ButtonSize, ButtonSize), UIPalette.Round, UIPalette.RoundShadow, ButtonSize / 2f, 10f);
+}
