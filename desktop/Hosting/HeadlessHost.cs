@@ -1,4 +1,3 @@
-using Tidecrest.AppCore;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 
@@ -19,7 +18,7 @@ public static class HeadlessHost
         errors ??= Console.Error;
         using var session = new HostSession(options, headless: true,
             options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
-        var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
@@ -36,7 +35,7 @@ public static class HeadlessHost
             }
             session.Loop.Step(options.Dt);
         }
-        output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
+        output.WriteLine(bot != null ? session.Game.StatusLine(bot.StatusFields()) : session.Game.StatusLine());
         output.Flush();
         if (signalled)
             return session.Signals.ExitCode;
