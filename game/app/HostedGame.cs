@@ -37,11 +37,13 @@ internal sealed class HostedGame : IHostedGame
 
     public bool ScreenOpen => Window is { IsOpen.Value: true };
 
-    public float FadeAlpha => Managers.Resolve<UIManager>()?.FadeAlpha ?? 0f;
+    public float FadeAlpha => UI?.FadeAlpha ?? 0f;
 
-    public bool FadeBlocksInput => Managers.Resolve<UIManager>()?.FadeBlocksInput ?? false;
+    public bool FadeBlocksInput => UI?.FadeBlocksInput ?? false;
 
-    private static UIWindow Window => Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue;
+    private static UIManager UI => Managers.Resolve<UIManager>();
+
+    private static UIWindow Window => UI?.CurrentWindow.CurrentValue;
 
     public bool TryGetButton(GameButton button, out Vector2 centre)
     {
