@@ -1,20 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Entities;
 using Engine.Input;
-using Engine.UI;
-using Kestrix.Core.ManagersCore;
-using Kestrix.Core.UI;
-using Kestrix.Core.UI.Manager;
+using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.Gameplay.Tags;
-using Tidecrest.UI;
 
 namespace Tidecrest.Desktop.Autoplay;
 
 /// <summary>
 /// Plays as a player would, through pointer events in screen pixels only: it looks at the screens,
-/// the water and the camera, and presses, drags and releases. It never changes the game itself.
+/// the water and the camera through the game's <see cref="IHostedGame"/>, and presses, drags and
+/// releases. It never changes the game itself.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -31,17 +26,12 @@ public sealed class AutoplayBot
     private const float EdgeMargin = 0.1f;
     private const float MaxStepOfWidth = 0.04f;
 
+    private readonly IHostedGame _game;
     private readonly InputState _input;
     private readonly int? _rounds;
-    private Vector2[] _blocks = new Vector2[64];
-    private Vector2[] _humans = new Vector2[16];
-    private Position[] _positions = new Position[64];
-    private World _world;
-    private EntityQuery _playerQuery, _blockQuery, _humanQuery;
 
-    private UIWindow _window;
+    private GameScreen _screen;
     private int _upgradesThisVisit;
-    private bool _panelOpen;
     private double _seenSince;
     private double _lastClick = double.NegativeInfinity;
     private bool _releaseNext;
@@ -50,8 +40,9 @@ public sealed class AutoplayBot
     private Vector2 _finger;
     private RoundState _lastRound = RoundState.None;
 
-    public AutoplayBot(InputState input, int? rounds = null)
+    public AutoplayBot(IHostedGame game, InputState input, int? rounds = null)
     {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
         _input = input ?? throw new ArgumentNullException(nameof(input));
         if (rounds is <= 0) throw new ArgumentOutOfRangeException(nameof(rounds), rounds, "The bot plays at least one round.");
         _rounds = rounds;
@@ -87,49 +78,46 @@ public sealed class AutoplayBot
             _input.FeedPointerButton(0, false, _clickAt);
             return;
         }
-        var ui = Managers.Resolve<UIManager>();
-        var window = ui?.CurrentWindow.CurrentValue;
+        var screen = _game.Screen;
         var now = Engine.Timing.Time.UnscaledNow;
-        var panelOpen = window is UIWGameplay g && g.TalentsPanelOpen;
-        if (window != _window || panelOpen != _panelOpen)
+        if (screen != _screen)
         {
-            if (window is UIWMain && _window is not UIWMain) _upgradesThisVisit = 0;
-            _window = window;
-            _panelOpen = panelOpen;
+            if (screen == GameScreen.Main && _screen != GameScreen.Main) _upgradesThisVisit = 0;
+            _screen = screen;
             _seenSince = now;
         }
-        var settled = window is { IsOpen.Value: true } && now - _seenSince >= SettleSeconds &&
-                      ui.FadeAlpha <= 0.01f && !ui.FadeBlocksInput && now - _lastClick >= RetrySeconds;
-        switch (window)
+        var settled = _game.ScreenOpen && now - _seenSince >= SettleSeconds &&
+                      _game.FadeAlpha <= 0.01f && !_game.FadeBlocksInput && now - _lastClick >= RetrySeconds;
+        switch (screen)
         {
-            case UIWMain main:
+            case GameScreen.Main:
                 LetGo();
                 // Done once the menu is back and settled, as a player would leave it.
                 if (_rounds is { } n && Rounds >= n)
                 {
                     Done = settled;
                 }
-                else if (settled && _upgradesThisVisit < MaxUpgradesPerVisit && TryClick(Upgrade(main), now))
+                else if (settled && _upgradesThisVisit < MaxUpgradesPerVisit && TryClick(Upgrade(), now))
                 {
                     Upgrades++;
                     _upgradesThisVisit++;
                 }
-                else if (settled && TryClick(main.PlayButton, now))
+                else if (settled && TryClick(GameButton.Play, now))
                 {
                     PlayClicks++;
                 }
 
                 break;
-            case UIWGameplay gameplay when gameplay.TalentsPanelOpen:
+            case GameScreen.TalentChoice:
                 LetGo();
-                if (settled && gameplay.TalentItems.Count > 0) TryClick(gameplay.TalentItems[0].Button, now);
+                if (settled) TryClick(GameButton.FirstTalent, now);
                 break;
-            case UIWGameplay:
+            case GameScreen.Gameplay:
                 Steer();
                 break;
-            case UIWRoundEnd roundEnd:
+            case GameScreen.RoundEnd:
                 LetGo();
-                if (settled) TryClick(roundEnd.ShownButton, now);
+                if (settled) TryClick(GameButton.RoundEnd, now);
                 break;
             default:
                 LetGo();
@@ -138,17 +126,17 @@ public sealed class AutoplayBot
     }
 
     // An upgrade the money does not cover is locked, so the one offered is one to buy.
-    private Button Upgrade(UIWMain main)
+    private GameButton? Upgrade()
     {
         var (first, second) = Upgrades % 2 == 0
-            ? (main.UpgradePowerButton, main.UpgradeSpeedButton)
-            : (main.UpgradeSpeedButton, main.UpgradePowerButton);
-        return Usable(first) ? first : Usable(second) ? second : null;
+            ? (GameButton.UpgradePower, GameButton.UpgradeSpeed)
+            : (GameButton.UpgradeSpeed, GameButton.UpgradePower);
+        return _game.TryGetButton(first, out _) ? first : _game.TryGetButton(second, out _) ? second : null;
     }
 
     private void CountRounds()
     {
-        var round = Managers.Resolve<MGame>()?.Round.Value ?? RoundState.None;
+        var round = _game.Round;
         if (round == _lastRound) return;
         if (round == RoundState.Won)
         {
@@ -162,24 +150,20 @@ public sealed class AutoplayBot
         _lastRound = round;
     }
 
-    private bool TryClick(Button button, double now)
+    private bool TryClick(GameButton? button, double now)
     {
-        if (!Usable(button))
+        if (button is not { } pressed || !_game.TryGetButton(pressed, out var centre))
         {
             return false;
         }
 
-        _clickAt = ((RectTransform)button.Transform).ScreenRect.Center;
+        _clickAt = centre;
         _input.FeedPointerMove(_clickAt);
         _input.FeedPointerButton(0, true, _clickAt);
         _releaseNext = true;
         _lastClick = now;
         return true;
     }
-
-    private static bool Usable(Button button) =>
-        button != null && button.IsActiveAndEnabled && button.IsInteractable() &&
-        button.Transform is RectTransform { HasLayout: true };
 
     private void LetGo()
     {
@@ -190,8 +174,7 @@ public sealed class AutoplayBot
 
     private void Steer()
     {
-        var camera = Managers.Resolve<MCamera>();
-        if (camera == null || !See(out var craft, out var blocks, out var humans))
+        if (!_game.TryGetPlayView(out var halfWidth, out var coef) || !_game.TryReadWater(out var craft, out var blocks, out var humans))
         {
             LetGo();
             return;
@@ -205,8 +188,7 @@ public sealed class AutoplayBot
             _gripping = true;
             return;
         }
-        var target = Steering.ChooseTarget(craft, blocks, humans, camera.OrthographicWidth - 0.5f);
-        var coef = camera.PixelsToUnitsCoef;
+        var target = Steering.ChooseTarget(craft, blocks, humans, halfWidth - 0.5f);
         if (!(coef > 0)) return;
         var maxStep = width * MaxStepOfWidth;
         var dx = Math.Clamp((target - craft.X) / coef, -maxStep, maxStep);
@@ -220,41 +202,5 @@ public sealed class AutoplayBot
         }
         _finger.X = x;
         _input.FeedPointerMove(_finger);
-    }
-
-    private bool See(out Vector2 craft, out ReadOnlySpan<Vector2> blocks, out ReadOnlySpan<Vector2> humans)
-    {
-        craft = default;
-        blocks = humans = default;
-        var world = World.DefaultWorld;
-        if (world == null || world.IsDisposed) return false;
-        if (world != _world)
-        {
-            _world = world;
-            _playerQuery = world.Query().With<PlayerTag>().With<Position>().Build();
-            _blockQuery = world.Query().With<BlockTag>().With<Position>().Build();
-            _humanQuery = world.Query().With<PickUpHumanTag>().With<Position>().Build();
-        }
-        if (!_playerQuery.TryGetSingletonEntity(out var player)) return false;
-        craft = Plane(player, world);
-        blocks = Read(_blockQuery, ref _blocks);
-        humans = Read(_humanQuery, ref _humans);
-        return true;
-    }
-
-    private static Vector2 Plane(Entity entity, World world)
-    {
-        var p = world.GetComponent<Position>(entity).Value;
-        return new Vector2(p.X, p.Z);
-    }
-
-    private ReadOnlySpan<Vector2> Read(EntityQuery query, ref Vector2[] into)
-    {
-        var count = query.EntityCount;
-        if (_positions.Length < count) _positions = new Position[count * 2];
-        if (into.Length < count) into = new Vector2[count * 2];
-        query.CopyComponents<Position>(_positions);
-        for (var i = 0; i < count; i++) into[i] = new Vector2(_positions[i].Value.X, _positions[i].Value.Z);
-        return into.AsSpan(0, count);
     }
 }

@@ -18,7 +18,7 @@ public static class HeadlessHost
         errors ??= Console.Error;
         using var session = new HostSession(options, headless: true,
             options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
-        var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
@@ -38,10 +38,10 @@ public static class HeadlessHost
         if (signalled)
         {
             // A quit asked for by a signal is no shortfall of the bot's.
-            RunEnd.Report(bot, rounds: null, frames, output, errors);
+            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors);
             return session.Signals.ExitCode;
         }
-        return RunEnd.Report(bot, options.Rounds, frames, output, errors);
+        return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors);
     }
 
     private static int FrameCap(int rounds, double dt) => (int)Math.Min(int.MaxValue, rounds * Math.Ceiling(MaxSecondsPerRound / dt));

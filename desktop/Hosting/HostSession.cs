@@ -12,8 +12,9 @@ public sealed class HostSession : IDisposable
     private readonly ConsoleLogSink _consoleSink;
     private bool _signalLogged;
 
+    /// <param name="screens">Screens of the host's own instead of the game's UI (a tool that shows only the world); none: the game's.</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
-        Engine.Audio.IAudioDevice audio = null)
+        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null)
     {
         // First, so a signal during the start waits for the game's quit too.
         Signals = new QuitSignals();
@@ -28,6 +29,7 @@ public sealed class HostSession : IDisposable
             ScreenHeight = screenHeight,
             WallClock = static () => DateTime.Now,
             Audio = audio,
+            Services = HostServices(screens),
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);
@@ -41,8 +43,7 @@ public sealed class HostSession : IDisposable
             Signals.Dispose();
             throw new BrokenAssetsException(errors);
         }
-        UrlOpener.Current = new DesktopUrlOpener();
-        GameEntry.Start(Loop);
+        Game = GameEntry.Start(Loop);
     }
 
 #if DEBUG
@@ -52,6 +53,9 @@ public sealed class HostSession : IDisposable
 #endif
 
     public EngineLoop Loop { get; }
+
+    /// <summary>What the program reads and plays of the game: the bot, the status line, the focus pause.</summary>
+    public IHostedGame Game { get; }
     public string DataDirectory { get; }
 
     /// <summary>The quit signals; the hosts look at them between frames.</summary>
@@ -83,6 +87,12 @@ public sealed class HostSession : IDisposable
         RemoveSinks();
         // Only now: a signal while the quit runs still ends the program at once.
         Signals.Dispose();
+    }
+
+    private static HostService[] HostServices(IGameScreens screens)
+    {
+        var opener = HostService.Of<IUrlOpener>(new DesktopUrlOpener());
+        return screens == null ? [opener] : [opener, HostService.Of(screens)];
     }
 
     private void RemoveSinks()

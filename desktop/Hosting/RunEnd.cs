@@ -7,9 +7,9 @@ namespace Tidecrest.Desktop.Hosting;
 internal static class RunEnd
 {
     /// <summary>Prints the status line (with the bot's counts when it played) and returns the exit code.</summary>
-    public static int Report(AutoplayBot bot, int? rounds, int frames, TextWriter output, TextWriter errors)
+    public static int Report(IHostedGame game, AutoplayBot bot, int? rounds, int frames, TextWriter output, TextWriter errors)
     {
-        output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
+        output.WriteLine(bot != null ? game.StatusLine(bot.StatusFields()) : game.StatusLine());
         output.Flush();
         if (bot == null || rounds is not { } asked || bot.Done) return 0;
         errors.WriteLine($"error: autoplay finished {bot.Rounds} of {asked} rounds within {frames} frames.");

@@ -39,10 +39,11 @@ public static class WindowHost
             // A size from the command line is for this run only, until the player resizes the window.
             (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
-            var focus = new FocusPause(static () => Tidecrest.AppCore.ClockHolds.Current.Holds != Tidecrest.AppCore.ClockHold.None);
+            var game = session.Game;
+            var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);
             var input = new RaylibInput();
-            var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+            var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;
             var current = viewport;
@@ -106,7 +107,7 @@ public static class WindowHost
             // A bot's run ends as a headless one does, for the scripts that read it.
             // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
             var signalled = session.Signals.Requested;
-            if (bot != null && RunEnd.Report(bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
+            if (bot != null && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();

@@ -55,6 +55,7 @@ public sealed class EngineLoop
         Logger = new Logger(() => Clock.FrameCount);
         Audio = options.Audio ?? new Audio.SilentAudioDevice();
         Haptics = options.Haptics ?? new Haptics.HapticsRecorder();
+        HostService.InstallAll(options.Services ?? [], Services);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         for (var i = 0; i < _frameProviders.Length; i++)

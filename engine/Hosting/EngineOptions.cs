@@ -22,4 +22,7 @@ public sealed class EngineOptions
     /// the real one, tests a fixed one.
     /// </summary>
     public Func<DateTime> WallClock { get; init; } = static () => new DateTime(2000, 1, 1);
+
+    /// <summary>Services of the layers above, in <see cref="EngineLoop.Services"/> from the start; one of each type.</summary>
+    public IReadOnlyList<HostService> Services { get; init; } = [];
 }

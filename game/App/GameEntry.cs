@@ -16,11 +16,15 @@ public static class GameEntry
         typeof(GameEntry).Assembly,
     };
 
-    /// <summary>Registers the scenes and loads the loading scene; the loop then runs the start-up on its own.</summary>
-    public static void Start(EngineLoop loop)
+    /// <summary>
+    /// Registers the scenes and loads the loading scene; the loop then runs the start-up on its own.
+    /// The program reads and plays the game through what this returns.
+    /// </summary>
+    public static IHostedGame Start(EngineLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
         Content.SceneBuilders.RegisterAll();
         loop.Start(LoadingScene, HookAssemblies);
+        return new HostedGame();
     }
 }

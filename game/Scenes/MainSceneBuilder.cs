@@ -90,8 +90,8 @@ internal static class MainSceneBuilder
 
         new SceneObject("MInput").AddComponent<MInput>().SetSerialized("InputImage", inputImage);
 
-        // A test or tool that wired its own screens keeps them.
-        if (GameScreens.Current is NoScreens) GameScreens.Current = new UIMScreens();
+        // A host that gave its own screens (a test, a tool) keeps them.
+        GameScreens.UseUnlessHostGave(static () => new UIMScreens());
     }
 
     private static void BuildManagers(AssetRegistry assets)

@@ -2,7 +2,7 @@ namespace Tidecrest.AppCore;
 
 /// <summary>
 /// What the application flow asks of the screens: the windows it opens and the full-screen fade.
-/// Whoever builds the UI sets <see cref="GameScreens.Current"/> to an implementation over the UI manager.
+/// The main scene puts in one over the UI manager unless the host gave its own (see <see cref="GameScreens"/>).
 /// </summary>
 public interface IGameScreens
 {

@@ -26,7 +26,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void Rounds_start_by_the_play_button_after_an_upgrade_a_rescue_gets_a_talent_and_the_round_end_leads_back_to_the_menu()
     {
         using var session = new HostSession(new HostOptions { Headless = true, DataDir = _data }, true, 1080, 1920, TextWriter.Null);
-        var bot = new AutoplayBot(session.Loop.Input, rounds: 2);
+        var bot = new AutoplayBot(session.Game, session.Loop.Input, rounds: 2);
         var playClicks = 0;
         IDisposable heard = null;
         var talentsTaken = 0;
@@ -66,7 +66,7 @@ public sealed class AutoplayBotTests : IDisposable
         }
         heard?.Dispose();
 
-        Assert.True(bot.Done, $"the bot did not finish: {StatusReport.Line(bot.StatusFields())}");
+        Assert.True(bot.Done, $"the bot did not finish: {session.Game.StatusLine(bot.StatusFields())}");
         Assert.Equal((1, 1, 2), (bot.Won, bot.Lost, bot.Rounds));
         Assert.Equal(2, playClicks);
         Assert.Equal(2, bot.PlayClicks);
@@ -82,7 +82,7 @@ public sealed class AutoplayBotTests : IDisposable
     public void Money_for_a_thousand_upgrades_buys_a_few_at_each_visit_of_the_menu_and_the_rounds_are_played()
     {
         using var session = new HostSession(new HostOptions { Headless = true, DataDir = _data }, true, 1080, 1920, TextWriter.Null);
-        var bot = new AutoplayBot(session.Loop.Input, rounds: 2);
+        var bot = new AutoplayBot(session.Game, session.Loop.Input, rounds: 2);
         var rich = false;
         var playingFrames = 0;
         for (var frame = 0; frame < 60 * 90 && !bot.Done; frame++)
@@ -103,7 +103,7 @@ public sealed class AutoplayBotTests : IDisposable
             session.Loop.Step(Step);
         }
 
-        Assert.True(bot.Done, $"the bot did not finish: {StatusReport.Line(bot.StatusFields())}, {bot.Upgrades} upgrades bought");
+        Assert.True(bot.Done, $"the bot did not finish: {session.Game.StatusLine(bot.StatusFields())}, {bot.Upgrades} upgrades bought");
         Assert.Equal(2, bot.Rounds);
         // Two visits of the menu before a round, each spending up to the bound; the money would cover far more.
         Assert.Equal(2 * AutoplayBot.MaxUpgradesPerVisit, bot.Upgrades);

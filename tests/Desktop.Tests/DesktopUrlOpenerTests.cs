@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Tests.Support;
 using Tidecrest.AppCore;
@@ -40,8 +41,7 @@ public class DesktopUrlOpenerTests
     public void WithoutTheOpenerOnTheMachine_AnOpenWarnsOnceNamingIt_AndNothingElseHappens()
     {
         using var folder = new TempFolder();
-        using var engine = new TestEngine();
-        UrlOpener.Current = new DesktopUrlOpener(folder.Path);
+        using var engine = new TestEngine(new EngineOptions { Services = [HostService.Of<IUrlOpener>(new DesktopUrlOpener(folder.Path))] });
 
         UrlOpener.Open("market://details?id=com.tidecrest.game");
 

@@ -34,9 +34,9 @@ public sealed class RoundScreenshotTests : IDisposable
         {
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var session = new HostSession(new HostOptions { DataDir = _dir }, false, viewport.Width, viewport.Height);
             // No menu over the round: the windows are left out, the fade is the real one.
-            GameScreens.Current = new WorldOnlyScreens();
+            using var session = new HostSession(new HostOptions { DataDir = _dir }, false, viewport.Width, viewport.Height,
+                screens: new WorldOnlyScreens());
             using var ui = new UiPass();
             var renderer = new Renderer();
             renderer.Add(new WorldPass());

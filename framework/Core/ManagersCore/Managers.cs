@@ -7,7 +7,8 @@ public static class Managers
 
     public static Task<T> ResolveAsync<T>() where T : Manager
     {
-        var container = ManagersContainer.Instance;
+        // A wait needs the registry it waits on, so this one makes it.
+        var container = ManagersContainer.GetOrCreate();
         return container != null ? container.ResolveAsync<T>(ManagersContainer.DEFAULT_TIMEOUT) : Task.FromResult<T>(null);
     }
 

@@ -24,21 +24,21 @@ public abstract class Manager<T> : Manager where T : Manager<T>
 
     public static T Resolve() => Managers.Resolve<T>();
 
-    protected sealed override void Awake() => ManagersContainer.Instance?.AddManagerToCatalog(GetType());
+    protected sealed override void Awake() => ManagersContainer.GetOrCreate()?.AddManagerToCatalog(GetType());
 
     protected sealed override void OnEnable() => InitializeAndRegister().RunParallel(SceneObject);
 
     protected sealed override void OnDisable()
     {
         _enableRun++;
-        if (ManagersContainer.IsAvailable) ManagersContainer.Instance.UnregisterManager((T)this);
+        if (ManagersContainer.IsAvailable) ManagersContainer.Instance?.UnregisterManager((T)this);
         LifetimeDisposables.Clear();
         OnManagerDisable();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (ManagersContainer.IsAvailable) ManagersContainer.Instance.RemoveManagerFromCatalog(GetType());
+        if (ManagersContainer.IsAvailable) ManagersContainer.Instance?.RemoveManagerFromCatalog(GetType());
     }
 
     protected virtual Task ManagerInitialization() => Task.CompletedTask;
@@ -52,7 +52,7 @@ public abstract class Manager<T> : Manager where T : Manager<T>
     {
         _skipRegistrationOnEnable = true;
         if (!ManagersContainer.IsAvailable) return;
-        var container = ManagersContainer.Instance;
+        var container = ManagersContainer.GetOrCreate();
         if (container.Resolve<T>() != null)
             WriteWithContext(LogLevel.Info, string.Format("[Manager]: Manager {0} is already registered.", typeof(T).FullName), SceneObject);
         else
@@ -64,7 +64,7 @@ public abstract class Manager<T> : Manager where T : Manager<T>
     {
         _skipRegistrationOnEnable = true;
         LifetimeDisposables.Clear();
-        if (ManagersContainer.IsAvailable) ManagersContainer.Instance.UnregisterManager((T)this);
+        if (ManagersContainer.IsAvailable) ManagersContainer.Instance?.UnregisterManager((T)this);
     }
 
     // An initialisation that a disable overtook must not register the manager when it ends: it is
@@ -75,7 +75,7 @@ public abstract class Manager<T> : Manager where T : Manager<T>
         _skipRegistrationOnEnable = false;
         await ManagerInitialization();
         if (run != _enableRun || _skipRegistrationOnEnable || !ManagersContainer.IsAvailable) return;
-        ManagersContainer.Instance.RegisterManager((T)this);
+        ManagersContainer.GetOrCreate().RegisterManager((T)this);
     }
 
     // The base owns the engine hooks; a manager that declares one by name (hiding it) would never be called.

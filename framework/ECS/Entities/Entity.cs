@@ -60,7 +60,7 @@ public sealed class Entity : MBWithLog
     {
         ComponentsBitSet.ClearBit(component.TypeId);
         NeedToUpdateRegistration = true;
-        if (EcsWorld.IsAvailable) EcsWorld.Instance.NeedToUpdateEntitiesRegistration = true;
+        if (EcsWorld.IsAvailable && EcsWorld.Instance is { } world) world.NeedToUpdateEntitiesRegistration = true;
     }
 
     protected override void Awake()
@@ -74,7 +74,7 @@ public sealed class Entity : MBWithLog
     protected override void OnEnable()
     {
         if (_isDuplicate) return;
-        var world = EcsWorld.Instance;
+        var world = EcsWorld.GetOrCreate();
         if (world is null) return;
         world.RegisterEntity(this);
         RestoreMaskOfEnabledComponents(world);
@@ -84,7 +84,7 @@ public sealed class Entity : MBWithLog
     {
         if (_isDuplicate || !EcsWorld.IsAvailable) return;
         ComponentsBitSet.ClearAll();
-        EcsWorld.Instance.UnregisterEntity(this);
+        EcsWorld.Instance?.UnregisterEntity(this);
     }
 
     // Disabling the entity alone clears the mask while its components stay enabled; enabling it again

@@ -34,7 +34,7 @@ public abstract class BaseSystem : MBSystemWithLog
     {
         _initialized.Value = false;
         ReadAttributes();
-        EcsWorld.Instance?.AddSystemToCatalog(this, GetType());
+        EcsWorld.GetOrCreate()?.AddSystemToCatalog(this, GetType());
     }
 
     protected override void OnEnable() => EnableRun().RunParallel(SceneObject);
@@ -48,7 +48,7 @@ public abstract class BaseSystem : MBSystemWithLog
     {
         _enableRun++;
         LifetimeDisposables.Clear();
-        if (EcsWorld.IsAvailable) EcsWorld.Instance.RemoveSystemFromActive(this);
+        if (EcsWorld.IsAvailable) EcsWorld.Instance?.RemoveSystemFromActive(this);
         OnSystemDisable();
     }
 
@@ -56,7 +56,7 @@ public abstract class BaseSystem : MBSystemWithLog
 
     protected override void OnDestroy()
     {
-        if (EcsWorld.IsAvailable) EcsWorld.Instance.RemoveSystemFromCatalog(GetType());
+        if (EcsWorld.IsAvailable) EcsWorld.Instance?.RemoveSystemFromCatalog(GetType());
     }
 
     protected virtual void OnSystemUpdateEntitiesRegistration()
@@ -153,7 +153,7 @@ public abstract class BaseSystem : MBSystemWithLog
         var run = ++_enableRun;
         await Initialization();
         if (run != _enableRun || !EcsWorld.IsAvailable) return;
-        EcsWorld.Instance.AddSystemToActive(this);
+        EcsWorld.GetOrCreate().AddSystemToActive(this);
         _initialized.Value = true;
     }
 
@@ -165,7 +165,7 @@ public abstract class BaseSystem : MBSystemWithLog
     [LoadHook(LoadHookTiming.AfterFirstScene)]
     public static void RegisterAutomatically()
     {
-        var world = EcsWorld.Instance;
+        var world = EcsWorld.GetOrCreate();
         if (world is null) return;
         foreach (var type in CollectSystemTypes())
         {

@@ -42,7 +42,7 @@ public abstract class OnEntitySystem : BaseSystem
     {
         await OnSystemEnable();
         if (!EcsWorld.IsAvailable) return;
-        _archetype = EcsWorld.Instance.GetArchetype(_requiredComponents, _excludedComponents);
+        _archetype = EcsWorld.GetOrCreate().GetArchetype(_requiredComponents, _excludedComponents);
         // What was pending before a disable is superseded by the members as they are now.
         _newlyAddedEntitiesBuffer.Clear();
         _newlyRemovedEntitiesBuffer.Clear();

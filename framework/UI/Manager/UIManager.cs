@@ -69,12 +69,12 @@ public partial class UIManager : Kestrix.Core.ManagersCore.Manager
     protected override void OnEnable()
     {
         if (_selfDestructed) return;
-        ManagersContainer.Instance?.RegisterManager<UIManager>(this);
+        ManagersContainer.GetOrCreate()?.RegisterManager<UIManager>(this);
     }
 
     protected override void OnDisable()
     {
-        if (ManagersContainer.IsAvailable) ManagersContainer.Instance.UnregisterManager<UIManager>(this);
+        if (ManagersContainer.IsAvailable) ManagersContainer.Instance?.UnregisterManager<UIManager>(this);
         _lifetimeDisposables.Clear();
     }
 

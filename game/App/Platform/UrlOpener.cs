@@ -2,15 +2,14 @@ using Engine.Hosting;
 
 namespace Tidecrest.AppCore;
 
-/// <summary>The platform's address opener, set by the host; without one, an open is logged and skipped.</summary>
+/// <summary>
+/// The platform's address opener, which the host hands the engine at its creation
+/// (<see cref="HostService"/>); without one, an open is logged and skipped.
+/// </summary>
 public static class UrlOpener
 {
-    /// <summary>The running engine's opener.</summary>
-    public static IUrlOpener Current
-    {
-        get => EngineLoop.Current.Services.Get<IUrlOpener>();
-        set => EngineLoop.Current.Services.Set(value);
-    }
+    /// <summary>The running engine's opener, or null.</summary>
+    public static IUrlOpener Current => EngineLoop.Current.Services.Get<IUrlOpener>();
 
     public static void Open(string address)
     {

@@ -31,13 +31,14 @@ public class SingletonTests : IDisposable
     public void Dispose() => Log.RemoveSink(_sink);
 
     [Fact]
-    public void FirstInstance_CreatesANamedObjectThatSurvivesSceneLoads()
+    public void GetOrCreate_WithNoneInTheScenes_MakesANamedObjectThatSurvivesSceneLoads()
     {
         SceneManager.Register("A", _ => { });
         SceneManager.Register("B", _ => { });
         _loop.Start("A");
-        var first = CountingSingleton.Instance;
+        var first = CountingSingleton.GetOrCreate();
         Assert.Equal("CountingSingleton", first.SceneObject.Name);
+        Assert.Same(first, CountingSingleton.GetOrCreate());
         Assert.Same(first, CountingSingleton.Instance);
 
         SceneManager.LoadAsync("B");
@@ -45,6 +46,22 @@ public class SingletonTests : IDisposable
         Assert.False(first.IsDestroyed);
         Assert.Same(first, CountingSingleton.Instance);
         Assert.Equal(1, CountingSingleton.Initializations);
+    }
+
+    [Fact]
+    public void Instance_WithNoneInTheScenes_IsNull_AndMakesNothing()
+    {
+        SceneManager.Register("A", _ => new SceneObject("other"));
+        _loop.Start("A");
+
+        Assert.Null(CountingSingleton.Instance);
+        Assert.Null(CountingSingleton.Instance);
+
+        Assert.Null(SceneManager.FindObjectOfType<CountingSingleton>());
+        Assert.Equal(new[] { "other" }, SceneManager.ActiveScene.Roots.Select(o => o.Name));
+        Assert.Equal(0, CountingSingleton.Initializations);
+        Assert.True(CountingSingleton.IsAvailable);
+        Assert.DoesNotContain(_sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -59,11 +76,11 @@ public class SingletonTests : IDisposable
     [Fact]
     public void AfterQuit_InstanceIsNull_AndWarnsEveryCall()
     {
-        _ = CountingSingleton.Instance;
+        _ = CountingSingleton.GetOrCreate();
         Engine.Application.Quit();
         _loop.Step(0.1);
         Assert.Null(CountingSingleton.Instance);
-        Assert.Null(CountingSingleton.Instance);
+        Assert.Null(CountingSingleton.GetOrCreate());
         Assert.Equal(2, _sink.Entries.Count(e => e.Level == LogLevel.Warning &&
             e.Message == "[Singleton] Instance 'Kestrix.Tests.Core.CountingSingleton' already destroyed. Returning null."));
     }
@@ -71,7 +88,7 @@ public class SingletonTests : IDisposable
     [Fact]
     public void DestroyingADuplicate_ShutsTheSingletonDown()
     {
-        _ = CountingSingleton.Instance;
+        _ = CountingSingleton.GetOrCreate();
         var duplicate = new SceneObject("dup").AddComponent<CountingSingleton>();
         EngineObject.DestroyImmediate(duplicate.SceneObject);
         Assert.Null(CountingSingleton.Instance);

@@ -22,7 +22,7 @@ public abstract class EcsTest : IDisposable
 
     public void Dispose() => Log.RemoveSink(Logs);
 
-    protected static EcsWorld World => EcsWorld.Instance;
+    protected static EcsWorld World => EcsWorld.GetOrCreate();
 
     protected void Frame(int frames = 1) => Loop.RunFrames(frames, Dt);
 

@@ -243,7 +243,7 @@ public class ManagerRegistryTests
     public void NullManager_IsAnArgumentErrorNamingIt()
     {
         using var engine = new TestEngine();
-        var container = ManagersContainer.Instance;
+        var container = ManagersContainer.GetOrCreate();
 
         Assert.Equal("manager", Assert.Throws<ArgumentNullException>(() => container.RegisterManager<MProbe>(null)).ParamName);
         Assert.Equal("manager", Assert.Throws<ArgumentNullException>(() => container.UnregisterManager<MProbe>(null)).ParamName);

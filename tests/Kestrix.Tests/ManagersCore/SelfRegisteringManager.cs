@@ -5,7 +5,7 @@ namespace Kestrix.Tests.ManagersCore;
 /// <summary>A plain manager that registers itself, the way the UI manager does.</summary>
 public sealed class SelfRegisteringManager : Manager
 {
-    protected override void OnEnable() => ManagersContainer.Instance.RegisterManager(this);
+    protected override void OnEnable() => ManagersContainer.GetOrCreate().RegisterManager(this);
 
     protected override void OnDisable()
     {

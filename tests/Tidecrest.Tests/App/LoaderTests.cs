@@ -16,9 +16,9 @@ public class LoaderTests
         {
             DataDirectory = Directory.CreateTempSubdirectory("tidecrest-loader-").FullName,
             DevelopmentBuild = true,
+            Services = screens != null ? [HostService.Of(screens)] : [],
         });
         Assert.Empty(GameAssets.Load());
-        if (screens != null) GameScreens.Current = screens;
         GameEntry.Start(loop);
         var loader = SceneManager.FindObjectOfType<AppLoader>();
         var caption = FindCaption(loader.SceneObject);

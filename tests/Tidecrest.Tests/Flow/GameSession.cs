@@ -17,7 +17,7 @@ internal sealed class GameSession : IDisposable
     public const double Step = 1.0 / 60.0;
 
     public GameSession(string dataFolder, string assetsFolder = null, int screenWidth = 1080, int screenHeight = 1920,
-        Engine.Audio.IAudioDevice audio = null, Engine.Haptics.IHaptics haptics = null)
+        Engine.Audio.IAudioDevice audio = null, Engine.Haptics.IHaptics haptics = null, IUrlOpener opener = null)
     {
         Loop = EngineLoop.Create(new EngineOptions
         {
@@ -29,12 +29,14 @@ internal sealed class GameSession : IDisposable
             ScreenHeight = screenHeight,
             Audio = audio,
             Haptics = haptics,
+            Services = opener == null
+                ? [HostService.Of<IGameScreens>(Screens)]
+                : [HostService.Of<IGameScreens>(Screens), HostService.Of(opener)],
         });
         Log.AddSink(LogSink);
         try
         {
             Assert.Empty(assetsFolder == null ? GameAssets.Load() : GameAssets.Load(assetsFolder));
-            GameScreens.Current = Screens;
             GameEntry.Start(Loop);
             Assert.True(Loop.RunUntil(AllRegistered, 600, Step), "the managers did not register");
             Assert.True(Loop.RunUntil(() => Screens.Calls.Contains(StartEnd), 600, Step), "the start sequence did not finish");

@@ -171,9 +171,8 @@ public sealed class PresentationTests : IDisposable
     [Fact]
     public void RateUs_OpensTheStorePageOfThePackage()
     {
-        using var game = new GameSession(_folder.Path);
         var opened = new List<string>();
-        UrlOpener.Current = new RecordingOpener(opened);
+        using var game = new GameSession(_folder.Path, opener: new RecordingOpener(opened));
 
         game.Await(Operations.Run<ShowRateUsOperation>());
 

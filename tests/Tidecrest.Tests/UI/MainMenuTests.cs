@@ -127,8 +127,7 @@ public sealed class MainMenuTests : IDisposable
         var vibrationIcon = MenuSession.Part<Image>(settings, "VibrationIcon");
         var on = (Engine.Color)settings.GetSerialized("EnabledIconColor");
         var off = (Engine.Color)settings.GetSerialized("DisabledIconColor");
-        var addresses = new List<string>();
-        UrlOpener.Current = new RecordingOpener(addresses);
+        var addresses = _game.Opened;
         Assert.False(opened.ActiveSelf);
 
         _game.Click(MenuSession.Part<Button>(settings, "SettingsButton"));

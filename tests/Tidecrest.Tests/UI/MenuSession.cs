@@ -36,15 +36,22 @@ internal sealed class MenuSession : IDisposable
             DevelopmentBuild = true,
             ScreenWidth = 1080,
             ScreenHeight = 1920,
+            Services = [HostService.Of<IUrlOpener>(new RecordingOpener(Opened))],
         });
         Log.AddSink(Logs);
         Assert.Empty(GameAssets.Load());
-        GameEntry.Start(Loop);
+        Hosted = GameEntry.Start(Loop);
         Assert.True(Loop.RunUntil(MenuIsUp, 900, Step), "the main menu did not come up");
     }
 
     public EngineLoop Loop { get; }
     public MemoryLogSink Logs { get; } = new();
+
+    /// <summary>The game as the program sees it.</summary>
+    public IHostedGame Hosted { get; }
+
+    /// <summary>The addresses the game asked the platform to open.</summary>
+    public List<string> Opened { get; } = new();
     public string DataFolder { get; }
     public UIManager UI => Managers.Resolve<UIManager>();
     public MData Data => Managers.Resolve<MData>();
