@@ -64,8 +64,12 @@ public class SameFrameInputTests
             input.FeedTouch(4, where, fingerDown);
         }
         else if (what == "move")
+        {
             input.FeedPointerMove(where);
+        }
         else
+        {
             input.FeedPointerButton(0, what == "press", where);
+        }
     }
 }
