@@ -44,18 +44,13 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
             problem = "this system has no X server";
             return null;
         }
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            problem = "DISPLAY is not set";
-            return null;
-        }
         var display = IntPtr.Zero;
         try
         {
             display = XOpenDisplay(null);
             if (display == IntPtr.Zero)
             {
-                problem = "cannot connect to the X display";
+                problem = "cannot connect to the X display named by DISPLAY";
                 return null;
             }
             int opcode, firstEvent, firstError;
