@@ -16,6 +16,7 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
     private const int XiAllMasterDevices = 1;
+    private static readonly IntPtr PointerRoot = 1;
     // XEvent is a union of 24 longs.
     private const int EventSize = 24 * 8;
     // Offsets in XGenericEventCookie and XIRawEvent on a 64-bit system.
@@ -79,7 +80,10 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
                 return null;
             }
             XFlush(display);
-            return new RawButtonEvents(display, opcode);
+            var events = new RawButtonEvents(display, opcode);
+            // The first call of a native function binds it, which allocates: here, not at the first click.
+            events.KeyboardFollowsPointer();
+            return events;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -115,6 +119,20 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
             if (known) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether the keyboard goes to whichever window the pointer is over (no window holds the focus
+    /// itself, as without a window manager); the window library then reports no focus, though the
+    /// window under the pointer has the keyboard.
+    /// </summary>
+    public bool KeyboardFollowsPointer()
+    {
+        if (_display == IntPtr.Zero) return false;
+        IntPtr focus;
+        int revert;
+        XGetInputFocus(_display, &focus, &revert);
+        return focus == PointerRoot || focus == XDefaultRootWindow(_display);
     }
 
     public void Dispose()
@@ -159,6 +177,9 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
 
     [LibraryImport(X11)]
     private static partial void XFreeEventData(IntPtr display, byte* cookie);
+
+    [LibraryImport(X11)]
+    private static partial int XGetInputFocus(IntPtr display, IntPtr* focus, int* revertTo);
 
     [LibraryImport(Xi)]
     private static partial int XIQueryVersion(IntPtr display, int* major, int* minor);

@@ -29,7 +29,13 @@ internal sealed class RaylibInput : IDisposable
         if (!rawButtons) return;
         _raw = RawButtonEvents.TryOpen(out var problem);
         if (_raw == null)
+        {
             Log.Warning($"[RaylibInput]: no raw button events ({problem}); mouse buttons are read once a frame, so a click shorter than a frame can be missed.");
+            return;
+        }
+        // Asked only when a click comes; the first call of a native function binds it, which allocates.
+        Raylib.IsCursorOnScreen();
+        Raylib.IsWindowFocused();
     }
 
     /// <summary>Whether the key went down since the last feed, however briefly (the window's own keys read this).</summary>
@@ -56,11 +62,13 @@ internal sealed class RaylibInput : IDisposable
     {
         // Raw events come from the whole screen: a press counts only on our window while it has the
         // keyboard, a release always ends a press we passed on (a drag may end outside).
-        var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        bool? ours = null;
         while (_raw.TryRead(out var xButton, out var down))
         {
             var b = xButton switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
-            if (b < 0 || _buttonDown[b] == down || (down && !ours)) continue;
+            if (b < 0 || _buttonDown[b] == down) continue;
+            ours ??= Raylib.IsCursorOnScreen() && (Raylib.IsWindowFocused() || _raw.KeyboardFollowsPointer());
+            if (down && !ours.Value) continue;
             _buttonDown[b] = down;
             input.FeedPointerButton(b, down, pos);
         }

@@ -24,6 +24,8 @@ public class RaylibInputWindowTests
             Raylib.SetTargetFPS(60);
             var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var loop = EngineLoop.Create(new EngineOptions { ScreenWidth = viewport.Width, ScreenHeight = viewport.Height });
+            var log = new Engine.Logging.MemoryLogSink();
+            Engine.Logging.Log.AddSink(log);
             using var input = new RaylibInput();
             var x = new XdoTool(XDisplay.Instance.Name);
             string window = null;
@@ -59,7 +61,8 @@ public class RaylibInputWindowTests
                 taps += t;
             }
 
-            Assert.Equal((Clicks, Clicks, Clicks), (presses, releases, taps));
+            Assert.True((presses, releases, taps) == (Clicks, Clicks, Clicks),
+                $"{presses} presses, {releases} releases, {taps} taps of {Clicks}; focused {Raylib.IsWindowFocused()}, pointer over the window {Raylib.IsCursorOnScreen()}, {string.Join(" ", log.Entries.Select(static e => e.Message))}");
             Assert.Equal(0, allocated);
         }
         finally
