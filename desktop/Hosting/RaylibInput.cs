@@ -24,9 +24,8 @@ internal sealed class RaylibInput : IDisposable
     private readonly bool[] _buttonDown = new bool[3];
     private Vector2 _lastWindowPos = new(float.NaN, float.NaN);
 
-    public RaylibInput(bool rawButtons = true)
+    public RaylibInput()
     {
-        if (!rawButtons) return;
         _raw = RawButtonEvents.TryOpen(out var problem);
         if (_raw == null)
         {
