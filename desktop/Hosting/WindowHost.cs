@@ -42,7 +42,7 @@ public static class WindowHost
             var game = session.Game;
             var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);
-            var input = new RaylibInput();
+            using var input = new RaylibInput();
             var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var appliedFps = int.MinValue;
@@ -70,7 +70,11 @@ public static class WindowHost
                     exitCode = session.Signals.ExitCode;
                     break;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement = ToggleFullscreen(placement);
+                current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.Loop.SetScreen(current.Width, current.Height);
+                input.Feed(session.Loop.Input, current);
+                // From the fed input, so a quick tap switches too.
+                if (input.WasPressed(Engine.Input.Key.F11)) placement = ToggleFullscreen(placement);
                 if (Follow(ref placement)) unsettled = 0;
                 if (unsettled >= 0)
                 {
@@ -84,9 +88,6 @@ public static class WindowHost
                 // A bot plays on whether or not the window is in front.
                 if (bot == null) focus.Update(Raylib.IsWindowFocused());
 
-                current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                session.Loop.SetScreen(current.Width, current.Height);
-                input.Feed(session.Loop.Input, current);
                 if (bot != null)
                 {
                     bot.Update();

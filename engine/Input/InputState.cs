@@ -5,7 +5,8 @@ namespace Engine.Input;
 /// <summary>
 /// Input as the frame sees it. The backend queues raw events at any time; the input step of each frame
 /// applies them. A press and a release of the same button or finger in one frame are spread over two
-/// frames, so nothing is lost to a fast click; an event that waits holds back only the later events of
+/// frames, so nothing is lost to a fast click, and a move that follows either waits for the next frame,
+/// so each is seen where it happened; an event that waits holds back only the later events of
 /// its own pointer or key. Positions that are not finite never get in. Moves of one pointer that wait
 /// together are merged into one, and the queue is bounded: when input comes faster than frames take
 /// it, the oldest moves go first, then whole press-and-release pairs, so no press is left without
@@ -271,6 +272,8 @@ public sealed class InputState
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:
+                // After this frame's press or release, so that is seen where it happened, not where the pointer went on to.
+                if (ButtonChangedThisFrame()) return false;
                 PointerPosition = e.Position;
                 if (SimulateTouchWithMouse && _buttons[0]) MoveTouch(0, e.Position);
                 return true;
@@ -290,6 +293,7 @@ public sealed class InputState
                     return true;
                 }
             case InputEventKind.TouchMove:
+                if ((uint)e.Code < MaxTouches && _touchChangedThisFrame[e.Code]) return false;
                 MoveTouch(e.Code, e.Position);
                 return true;
             case InputEventKind.Touch:
@@ -312,6 +316,9 @@ public sealed class InputState
         }
         return true;
     }
+
+    private bool ButtonChangedThisFrame() =>
+        _buttonsDown.AsSpan().Contains(true) || _buttonsUp.AsSpan().Contains(true);
 
     private bool AnyKeyWaits() => _blocked.AsSpan(FirstKeyGroup, (int)Key.Count).Contains(true);
 

@@ -124,6 +124,9 @@ public class InputStateTests
         Assert.Equal(new Vector2(1, 1), Engine.Input.UserInput.PointerPosition);
         _loop.Step(0.1);
         Assert.True(Engine.Input.UserInput.GetPointerButtonUp(0));
+        // The release is seen where it happened; the move after it comes a frame later.
+        Assert.Equal(new Vector2(2, 2), Engine.Input.UserInput.PointerPosition);
+        _loop.Step(0.1);
         Assert.Equal(new Vector2(3, 3), Engine.Input.UserInput.PointerPosition);
         Assert.Equal(0, State.QueuedCount);
     }
@@ -145,8 +148,11 @@ public class InputStateTests
         _loop.Step(0.1);
         _loop.Step(0.1);
         var t = Engine.Input.UserInput.GetTouch(0);
-        Assert.Equal((TouchPhase.Began, new Vector2(510, 10)), (t.Phase, t.Position));
+        Assert.Equal((TouchPhase.Began, new Vector2(10, 10)), (t.Phase, t.Position));
         Assert.Equal(new Vector2(500, 500), Engine.Input.UserInput.PointerPosition);
+        _loop.Step(0.1);
+        t = Engine.Input.UserInput.GetTouch(0);
+        Assert.Equal((TouchPhase.Moved, new Vector2(510, 10), new Vector2(500, 0)), (t.Phase, t.Position, t.DeltaPosition));
     }
 
     [Fact]
