@@ -37,7 +37,11 @@ public sealed class TalentItemUI : MBWithLog, IPoolable
     {
         _lifetimeDisposable.Clear();
         if (_button != null)
+        {
             _lifetimeDisposable.Add(_button.OnFirstClickAsObservable().Subscribe(this, static (_, item) => item.OnButtonClick()));
+            // Cards come after their window gathered its buttons, so each reports its own clicks.
+            _lifetimeDisposable.Add(_button.OnClick.Subscribe(static _ => Kestrix.Core.ManagersCore.Managers.Resolve<Kestrix.Core.UI.Manager.UIManager>()?.UiButtonClicked.Execute(Unit.Default)));
+        }
     }
 
     public void OnDespawned() => _lifetimeDisposable.Clear();
