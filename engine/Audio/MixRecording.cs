@@ -14,6 +14,7 @@ public sealed class MixRecording : Hosting.IFrameStage, IDisposable
     private readonly WavWriter _writer;
     private readonly short[] _block = new short[1024];
     private long _rendered;
+    private bool _disposed;
 
     public MixRecording(AudioMixer mixer, EngineClock clock, Stream stream)
     {
@@ -26,6 +27,7 @@ public sealed class MixRecording : Hosting.IFrameStage, IDisposable
 
     public void Run()
     {
+        if (_disposed) return;
         var due = (long)Math.Floor(_clock.UnscaledTime * _mixer.SampleRate);
         while (_rendered < due)
         {
@@ -37,5 +39,10 @@ public sealed class MixRecording : Hosting.IFrameStage, IDisposable
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Ends the file; the frames after it add nothing.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        _writer.Dispose();
+    }
 }

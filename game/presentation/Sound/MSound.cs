@@ -152,7 +152,10 @@ public sealed class MSound : Manager<MSound>
             return;
         }
         if (!SoundEnabled.Value) return;
-        var pitch = parameters.PitchMin + (parameters.PitchMax - parameters.PitchMin) * NextPitchPick();
+        // A sound of one pitch takes no pick, so it leaves the others' picks as they would have been.
+        var pitch = parameters.PitchMax > parameters.PitchMin
+            ? parameters.PitchMin + (parameters.PitchMax - parameters.PitchMin) * NextPitchPick()
+            : parameters.PitchMin;
         _soundSource.PlayOneShot(parameters.Clip, new SoundPlay(parameters.Volume, pitch * pitchScale, parameters.VoiceCap, parameters.Important));
     }
 

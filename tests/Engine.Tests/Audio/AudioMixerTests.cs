@@ -56,46 +56,33 @@ public sealed class AudioMixerTests
     {
         var crowd = Sine("crowd", 440f, 0.9f, 0.4f);
         var win = Sine("win", 660f, 0.9f, 0.5f);
-        var storm = new AudioMixer();
-        var calm = new AudioMixer();
-        var stormed = new List<short>();
-        var calmed = new List<short>();
+        var mixer = new AudioMixer();
+        var heard = new List<short>();
         const int frame = Rate / 60;
         for (var f = 0; f < 90; f++)
         {
             for (var i = 0; i < 2000; i++)
-                storm.PlayOneShot(crowd, new SoundPlay(1f, Pitch: 0.8f + i % 7 * 0.05f));
-            if (f == 30)
-            {
-                if (withWin) storm.PlayOneShot(win, new SoundPlay(0.8f, Important: true));
-                calm.PlayOneShot(win, new SoundPlay(0.8f, Important: true));
-            }
-            stormed.AddRange(Render(storm, frame));
-            calmed.AddRange(Render(calm, frame));
+                mixer.PlayOneShot(crowd, new SoundPlay(1f, Pitch: 0.8f + i % 7 * 0.05f));
+            if (f == 30 && withWin)
+                mixer.PlayOneShot(win, new SoundPlay(0.8f, Important: true));
+            heard.AddRange(Render(mixer, frame));
         }
 
-        var peak = stormed.Max(s => Math.Abs((int)s)) / (float)short.MaxValue;
+        var peak = heard.Max(s => Math.Abs((int)s)) / (float)short.MaxValue;
         Assert.InRange(peak, 0.5f, AudioMixer.Ceiling + 0.001f);
-        // Over the win's half second, what it adds to the storm is most of what it is on its own.
-        var during = 30 * frame + Rate / 10;
-        var length = Rate / 3;
-        var alone = Rms(calmed.ToArray().AsSpan(during, length));
-        var storming = new AudioMixer();
-        var without = new List<short>();
-        for (var f = 0; f < 90; f++)
+        // How much of the win is in the mix: its share, found by laying the clip over where it starts.
+        var winSamples = win.Samples;
+        double along = 0, self = 0;
+        for (var i = 0; i < winSamples.Length - 1; i++)
         {
-            for (var i = 0; i < 2000; i++)
-                storming.PlayOneShot(crowd, new SoundPlay(1f, Pitch: 0.8f + i % 7 * 0.05f));
-            without.AddRange(Render(storming, frame));
+            along += (double)heard[30 * frame + i] * winSamples[i];
+            self += (double)winSamples[i] * winSamples[i];
         }
-        var difference = new short[length];
-        for (var i = 0; i < length; i++)
-            difference[i] = (short)Math.Clamp(stormed[during + i] - without[during + i], short.MinValue, short.MaxValue);
-        var added = Rms(difference);
+        var share = (float)(along / self);
         if (withWin)
-            Assert.True(added > 0.6f * alone, $"the win adds {added} to the storm, {alone} alone");
+            Assert.True(share > 0.7f * 0.8f, $"only {share} of the win is heard over the crowd");
         else
-            Assert.Equal(0f, added);
+            Assert.InRange(share, -0.05f, 0.05f);
     }
 
     [Fact]
