@@ -1,5 +1,5 @@
-using Tidecrest.Desktop.Audio;
 using Tidecrest.AppCore;
+using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 
