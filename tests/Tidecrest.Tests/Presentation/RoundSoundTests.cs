@@ -1,11 +1,14 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Entities;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI.Manager;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Configs;
+using Tidecrest.Gameplay.Components;
+using Tidecrest.Gameplay.Tags;
 
 namespace Tidecrest.Tests.Presentation;
 
@@ -108,18 +111,16 @@ public sealed class RoundSoundTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TwoThousandBulletsAFrame_StayUnderFullScale_AndTheWinIsStillHeardOverThem(bool win)
+    public void TwoThousandBulletsInPlay_StayUnderFullScale_AndTheWinIsStillHeardOverThem(bool win)
     {
         using var run = new MixedRun(music: false);
         run.Game.Await(run.Game.Game.LaunchRound());
+        var strikes = 0;
+        using var counting = Events.BlocksHit.Subscribe(n => strikes += n);
+        AddBulletStorm(2000);
         var end = 0;
         for (var frame = 0; frame < 300; frame++)
         {
-            Events.VolleyFired.Execute(Unit.Default);
-            Events.BlocksHit.Execute(2000);
-            Events.BulletsRicocheted.Execute(1500);
-            for (var i = 0; i < 20; i++)
-                Events.BlockDestroyed.Execute(Vector3.Zero);
             if (frame == 200)
             {
                 end = run.Now;
@@ -128,6 +129,7 @@ public sealed class RoundSoundTests
             run.Game.Frames(1);
         }
 
+        Assert.True(strikes > 20_000, $"only {strikes} strikes in five seconds");
         Assert.InRange(run.Peak(), 0.3f, AudioMixer.Ceiling + 0.001f);
         // How much of the win's phrase is in the mix: its share, found by laying the clip over the
         // frame it starts at (the round ends within a few frames of the win).
@@ -137,6 +139,30 @@ public sealed class RoundSoundTests
             Assert.True(share > 0.7f * parameters.Volume, $"only {share} of the win is heard over the bullets");
         else
             Assert.True(share < 0.1f * parameters.Volume, $"{share} of a win nobody won");
+    }
+
+    // Unbreakable blocks across the top and bullets that are never used up, bouncing between them
+    // and the bottom: strikes and ricochets every frame, as in a round at its busiest.
+    private static void AddBulletStorm(int count)
+    {
+        var world = World.DefaultWorld;
+        var blocks = world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(),
+            ComponentType.Of<Health>(), ComponentType.Of<MaterialColor>());
+        var bullets = world.GetArchetype(ComponentType.Of<Bullet>(), ComponentType.Of<Position>(), ComponentType.Of<MoveSpeed>(), ComponentType.Of<Health>());
+        for (var x = -2; x <= 2; x++)
+        {
+            var block = world.CreateEntity(blocks);
+            world.SetComponent(block, new Position(x * 1.2f, 0f, 4f));
+            world.SetComponent(block, new Health { Value = float.MaxValue });
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var bullet = world.CreateEntity(bullets);
+            world.SetComponent(bullet, new Position(-2.6f + i % 53 * 0.1f, 0f, 0.5f + i % 37 * 0.08f));
+            world.SetComponent(bullet, new MoveSpeed { Value = new Vector2(i % 3 - 1, 12f) });
+            world.SetComponent(bullet, new Bullet { Power = 1f });
+            world.SetComponent(bullet, new Health { Value = 1e9f });
+        }
     }
 
     // A round's own frame allocates today (its level script among others), so the sound is measured
