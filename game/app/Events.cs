@@ -40,6 +40,9 @@ public static class Events
     /// <summary>Bullets bounced off blocks and flew on this frame: how many.</summary>
     public static ReactiveCommand<int> BulletsRicocheted => Current.BulletsRicocheted;
 
+    /// <summary>Follows each <see cref="BlockDestroyed"/> of the simulation: the block's health when it was placed.</summary>
+    public static ReactiveCommand<float> BlockBurst => Current.BlockBurst;
+
     /// <summary>A block struck the craft's front; the craft lost a hit point.</summary>
     public static ReactiveCommand PlayerHit => Current.PlayerHit;
 
@@ -60,5 +63,6 @@ public static class Events
         public readonly ReactiveCommand<int> BlocksHit = new();
         public readonly ReactiveCommand<int> BulletsRicocheted = new();
         public readonly ReactiveCommand PlayerHit = new();
+        public readonly ReactiveCommand<float> BlockBurst = new();
     }
 }

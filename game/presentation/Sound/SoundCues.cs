@@ -11,18 +11,23 @@ namespace Tidecrest.AppManagers;
 internal sealed class SoundCues : IDisposable
 {
     private readonly MSound _sound;
+    private readonly MData _data;
     private readonly CompositeDisposable _subscriptions = new();
     private bool _inRound;
     private int _choicesOpen;
     private int _money;
 
-    private SoundCues(MSound sound) => _sound = sound;
+    private SoundCues(MSound sound, MData data)
+    {
+        _sound = sound;
+        _data = data;
+    }
 
     public static IDisposable Start(MSound sound, MData data)
     {
         ArgumentNullException.ThrowIfNull(sound);
         ArgumentNullException.ThrowIfNull(data);
-        var cues = new SoundCues(sound);
+        var cues = new SoundCues(sound, data);
         cues.Subscribe(data);
         cues.Music(MusicTypes.DefaultMusic);
         return cues;
@@ -38,7 +43,7 @@ internal sealed class SoundCues : IDisposable
         Add(Events.VolleyFired.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.VolleyFired)));
         Add(Events.BlocksHit.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.BulletHit)));
         Add(Events.BulletsRicocheted.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.Ricochet)));
-        Add(Events.BlockDestroyed.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.BlockDestroyed)));
+        Add(Events.BlockBurst.Subscribe(this, static (strength, c) => c.OnBlockBurst(strength)));
         Add(Events.PlayerHit.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.CraftHit)));
         Add(Events.PlayerDestroyed.Subscribe(this, static (_, c) => c._sound.PlaySound(SoundTypes.CraftDestroyed)));
         Add(Events.HumanPickedUp.Subscribe(this, static (_, c) => c.OnHumanRescued()));
@@ -69,6 +74,13 @@ internal sealed class SoundCues : IDisposable
         _inRound = false;
         _choicesOpen = 0;
         Music(MusicTypes.DefaultMusic);
+    }
+
+    // The strongest block of the level bursts about half an octave above the weakest.
+    private void OnBlockBurst(float strength)
+    {
+        var share = Math.Clamp(strength / Math.Max(1, _data.Gameplay.MaxBlockHealth), 0f, 1f);
+        _sound.PlaySound(SoundTypes.BlockDestroyed, 0.88f + 0.42f * MathF.Sqrt(share));
     }
 
     private void OnHumanRescued()

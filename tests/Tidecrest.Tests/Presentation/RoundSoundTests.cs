@@ -26,7 +26,11 @@ public sealed class RoundSoundTests
         ("volley fired", _ => Events.VolleyFired.Execute(Unit.Default)),
         ("bullets hit blocks", _ => Events.BlocksHit.Execute(5)),
         ("bullets ricocheted", _ => Events.BulletsRicocheted.Execute(2)),
-        ("block destroyed", _ => Events.BlockDestroyed.Execute(Vector3.Zero)),
+        ("block destroyed", _ =>
+        {
+            Events.BlockDestroyed.Execute(Vector3.Zero);
+            Events.BlockBurst.Execute(100f);
+        }),
         ("craft hit", _ => Events.PlayerHit.Execute(Unit.Default)),
         ("human rescued", _ => Events.HumanPickedUp.Execute(Vector3.Zero)),
         ("talent chosen", _ => Events.TalentsUpdated.Execute(Unit.Default)),

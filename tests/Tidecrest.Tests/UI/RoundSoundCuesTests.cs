@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Entities;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
@@ -7,7 +8,9 @@ using Kestrix.Core.ManagersCore;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Content;
+using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Spawning;
+using Tidecrest.Gameplay.Tags;
 using Tidecrest.UI;
 
 namespace Tidecrest.Tests.UI;
@@ -90,5 +93,29 @@ public sealed class RoundSoundCuesTests : IDisposable
         Assert.Same(Clip(SoundClips.MenuMusic), Sound.MusicSource.Clip);
         Assert.True(Sound.MusicSource.IsPlaying);
         Assert.Equal(0.4f, Sound.MusicSource.Volume);
+    }
+
+    [Fact]
+    public void ABlockDestroyedInPlay_Bursts_HigherTheStrongerItWasPlaced()
+    {
+        StartRound();
+        _game.Seconds(0.5);
+        var max = _game.Data.Gameplay.MaxBlockHealth;
+        var world = Engine.Entities.World.DefaultWorld;
+        var blocks = world.GetArchetype(ComponentType.Of<BlockTag>(), ComponentType.Of<Position>(), ComponentType.Of<Health>(), ComponentType.Of<BlockStrength>());
+        var before = _device.OneShots.Count;
+        foreach (var (x, strength) in new[] { (-2f, max / 50f), (2f, max) })
+        {
+            var block = world.CreateEntity(blocks);
+            world.SetComponent(block, new Position(x, 0f, 6f));
+            world.SetComponent(block, new Health { Value = 0.5f });
+            world.SetComponent(block, new BlockStrength { Value = strength });
+            _game.Frames(3);
+        }
+
+        var bursts = _device.OneShots.Skip(before).Where(s => s.Clip == Clip(EffectClips.Burst)).Select(s => s.Pitch).ToArray();
+        // Each play also picks its pitch within the configured range; strength lifts it beyond that.
+        Assert.Equal(2, bursts.Length);
+        Assert.True(bursts[1] > 1.15f * bursts[0], string.Join(", ", bursts));
     }
 }
