@@ -77,7 +77,7 @@ public sealed class AudioMixer : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsReady) return new SilentAudioDevice().CreateVoice(clip);
-        var voice = new MixerVoice(clip, (double)clip.SampleRate / SampleRate, _voices);
+        var voice = new MixerVoice(clip, SampleRate, _voices);
         _voices.Add(voice);
         return voice;
     }

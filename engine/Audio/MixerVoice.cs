@@ -15,12 +15,12 @@ internal sealed class MixerVoice : IAudioVoice
     private bool _playing;
     private bool _paused;
 
-    public MixerVoice(AudioClip clip, double step, List<MixerVoice> owner)
+    public MixerVoice(AudioClip clip, int mixRate, List<MixerVoice> owner)
     {
         _samples = clip.SampleArray;
-        _step = step;
+        _step = (double)clip.SampleRate / mixRate;
         _owner = owner;
-        _glide = 1f / (0.01f * clip.SampleRate);
+        _glide = 1f / (0.01f * mixRate);
     }
 
     public bool IsPlaying => _playing && !_paused;

@@ -30,8 +30,10 @@ public sealed class SoundsConfig : Asset, IValidatedAsset
             report.Error(field, "needs a clip and a volume");
         else if (parameters.Volume is < 0f or > 1f)
             report.Error(field + ".Volume", $"{parameters.Volume} is not a volume: it runs from 0 to 1");
-        else if (!(parameters.PitchMin > 0f) || !(parameters.PitchMax <= MaxPitch))
-            report.Error(field + ".PitchMin", $"{parameters.PitchMin} to {parameters.PitchMax} is not a pitch range: it lies above 0 and up to {MaxPitch}");
+        else if (!(parameters.PitchMin > 0f))
+            report.Error(field + ".PitchMin", $"{parameters.PitchMin} is not a pitch: a playback rate above 0, 1 as made");
+        else if (!(parameters.PitchMax <= MaxPitch))
+            report.Error(field + ".PitchMax", $"{parameters.PitchMax} is not a pitch here: a playback rate up to {MaxPitch}");
         else if (parameters.PitchMin > parameters.PitchMax)
             report.Error(field + ".PitchMax", $"{parameters.PitchMax} is below PitchMin {parameters.PitchMin}");
         else if (parameters.VoiceCap < 0)
