@@ -21,6 +21,7 @@ public static class CommandLineParser
           --assets-dir DIR     configuration assets to load instead of the shipped ones
           --autoplay           a bot plays: buys upgrades, starts rounds, steers, picks talents
           --rounds N           with --autoplay: exit after N rounds (headless: no --frames needed)
+          --audio-out FILE     with --headless: write the game's sound to a .wav file, at the game's clock
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
         """;
@@ -101,6 +102,16 @@ public static class CommandLineParser
                         return Fail($"--rounds takes a positive whole number, not '{rounds}'.", out error);
                     options.Rounds = r;
                     break;
+                case "--audio-out":
+                    if (!TakeValue(args, ref i, arg, out var wav, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(wav) || wav.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ||
+                        !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return Fail($"--audio-out takes the path of a .wav file, not '{wav}'.", out error);
+                    }
+
+                    options.AudioOut = Path.GetFullPath(wav);
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -120,6 +131,8 @@ public static class CommandLineParser
             return Fail("--report-plot goes with --report.", out error);
         if (options.Rounds != null && !options.Autoplay)
             return Fail("--rounds goes with --autoplay.", out error);
+        if (options.AudioOut != null && !options.Headless)
+            return Fail("--audio-out goes with --headless; a window plays its sound on the sound card.", out error);
         if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
             return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
         return true;

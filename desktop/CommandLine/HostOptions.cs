@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>With <see cref="Autoplay"/>: end the program once this many rounds are played.</summary>
     public int? Rounds { get; set; }
 
+    /// <summary>Headless: the engine's mix, rendered at the engine's clock, goes to this WAV file instead of a device.</summary>
+    public string AudioOut { get; set; }
+
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 

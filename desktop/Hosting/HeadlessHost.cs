@@ -1,3 +1,5 @@
+using Tidecrest.AppCore;
+using Tidecrest.Desktop.Audio;
 using Tidecrest.Desktop.Autoplay;
 using Tidecrest.Desktop.CommandLine;
 
@@ -16,8 +18,12 @@ public static class HeadlessHost
     public static int Run(HostOptions options, TextWriter output, TextWriter errors = null)
     {
         errors ??= Console.Error;
+        using var audioFile = AudioOutFile.Open(options.AudioOut, errors);
+        if (options.AudioOut != null && audioFile == null)
+            return 1;
         using var session = new HostSession(options, headless: true,
-            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
+            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output, audioFile?.Mixer);
+        audioFile?.Join(session.Loop);
         var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var signalled = false;

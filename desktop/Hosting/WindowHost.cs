@@ -30,10 +30,10 @@ public static class WindowHost
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
-        using (var audio = RaylibAudioDevice.Open())
-        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio))
+        using (var audio = RaylibMixOutput.Open())
+        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio.Mixer))
         {
-            session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio streams", audio);
+            session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
             var prefs = session.Loop.Preferences;
             var placement = Restore(WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, options.Width, options.Height).ClampTo(Monitors()));
             // A size from the command line is for this run only, until the player resizes the window.

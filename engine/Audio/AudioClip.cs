@@ -39,6 +39,8 @@ public sealed class AudioClip
 
     public int SampleCount => Rendered.Length;
 
+    internal short[] SampleArray => Rendered;
+
     /// <summary>Seconds.</summary>
     public float Length => (float)Rendered.Length / SampleRate;
 

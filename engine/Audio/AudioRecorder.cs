@@ -26,12 +26,14 @@ public sealed class AudioRecorder : IAudioDevice
     /// <summary>Every call made into the device or its voices.</summary>
     public int Calls { get; private set; }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, new SoundPlay(volume));
+
+    public void PlayOneShot(AudioClip clip, in SoundPlay play)
     {
         ArgumentNullException.ThrowIfNull(clip);
         Called();
         if (_oneShots.Count == Capacity) _oneShots.RemoveAt(0);
-        _oneShots.Add(new OneShot(clip, volume, EngineLoop.HasCurrent ? EngineLoop.Current.Clock.FrameCount : 0));
+        _oneShots.Add(new OneShot(clip, play.Volume, EngineLoop.HasCurrent ? EngineLoop.Current.Clock.FrameCount : 0, play.Pitch));
     }
 
     public IAudioVoice CreateVoice(AudioClip clip)

@@ -93,6 +93,14 @@ public sealed class AudioSource : Behaviour
         Device.PlayOneShot(clip, Math.Clamp(_volume * volumeScale, 0f, 1f));
     }
 
+    /// <summary>Plays <paramref name="clip"/> once as <paramref name="play"/> says, its volume scaled by the source's.</summary>
+    public void PlayOneShot(AudioClip clip, in SoundPlay play)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_mute || !Device.IsReady) return;
+        Device.PlayOneShot(clip, play with { Volume = Math.Clamp(_volume * play.Volume, 0f, 1f) });
+    }
+
     protected override void OnDestroy() => ReleaseVoice();
 
     private void ReleaseVoice()

@@ -11,6 +11,9 @@ public interface IAudioDevice
     /// <summary>Plays the clip once at <paramref name="volume"/> (0 to 1); overlapping plays are allowed.</summary>
     void PlayOneShot(AudioClip clip, float volume);
 
+    /// <summary>Plays the clip once as <paramref name="play"/> says; a device that cannot pitch or cap plays it plainly.</summary>
+    void PlayOneShot(AudioClip clip, in SoundPlay play) => PlayOneShot(clip, play.Volume);
+
     /// <summary>A playback of the clip that can be started, paused, looped and silenced.</summary>
     IAudioVoice CreateVoice(AudioClip clip);
 }

@@ -31,6 +31,21 @@ public static class Events
     /// <summary>The player left a round in play for the menu; neither end condition nor <see cref="RoundFinished"/> follows.</summary>
     public static ReactiveCommand RoundLeft => Current.RoundLeft;
 
+    /// <summary>The craft fired a volley.</summary>
+    public static ReactiveCommand VolleyFired => Current.VolleyFired;
+
+    /// <summary>Bullets struck blocks this frame: how many strikes.</summary>
+    public static ReactiveCommand<int> BlocksHit => Current.BlocksHit;
+
+    /// <summary>Bullets bounced off blocks and flew on this frame: how many.</summary>
+    public static ReactiveCommand<int> BulletsRicocheted => Current.BulletsRicocheted;
+
+    /// <summary>Follows each <see cref="BlockDestroyed"/> of the simulation: the block's health when it was placed.</summary>
+    public static ReactiveCommand<float> BlockBurst => Current.BlockBurst;
+
+    /// <summary>A block struck the craft's front; the craft lost a hit point.</summary>
+    public static ReactiveCommand PlayerHit => Current.PlayerHit;
+
     private static Hub Current => EngineLoop.Current.Services.GetOrAdd<Hub>();
 
     private sealed class Hub
@@ -44,5 +59,10 @@ public static class Events
         public readonly ReactiveCommand<Vector3> HumanPickedUp = new();
         public readonly ReactiveCommand TalentsUpdated = new();
         public readonly ReactiveCommand RoundLeft = new();
+        public readonly ReactiveCommand VolleyFired = new();
+        public readonly ReactiveCommand<int> BlocksHit = new();
+        public readonly ReactiveCommand<int> BulletsRicocheted = new();
+        public readonly ReactiveCommand PlayerHit = new();
+        public readonly ReactiveCommand<float> BlockBurst = new();
     }
 }

@@ -18,10 +18,12 @@ internal static class FeedbackBuilder
             var sound = new SceneObject("MSound");
             var music = new SceneObject("MusicSource", sound.Transform).AddComponent<AudioSource>();
             var effects = new SceneObject("SoundSource", sound.Transform).AddComponent<AudioSource>();
+            var fade = new SceneObject("FadeSource", sound.Transform).AddComponent<AudioSource>();
             sound.AddComponent<MSound>()
                 .SetSerialized("SoundsConfig", sounds)
                 .SetSerialized("MusicSource", music)
-                .SetSerialized("SoundSource", effects);
+                .SetSerialized("SoundSource", effects)
+                .SetSerialized("FadeSource", fade);
         }
 
         if (Find<VibrationsConfig>(assets, "VibrationsConfig") is { } vibrations)

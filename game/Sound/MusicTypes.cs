@@ -3,4 +3,5 @@ namespace Tidecrest.Configs;
 public enum MusicTypes
 {
     DefaultMusic = 0,
+    RoundMusic = 1,
 }

@@ -16,7 +16,8 @@ internal static class SoundClips
     public const string Thud = "sfx_thud";
     public const string MenuMusic = "music_menu";
 
-    public static readonly IReadOnlyList<string> Names = new[] { Click, Chime, Whoosh, Thud, MenuMusic };
+    public static readonly IReadOnlyList<string> Names =
+        new[] { Click, Chime, Whoosh, Thud, MenuMusic, RoundMusicClip.Name }.Concat(EffectClips.Names).Concat(CueClips.Names).ToArray();
 
     private const float BeatSeconds = 0.5f;
 
@@ -37,6 +38,9 @@ internal static class SoundClips
         registry.Register(Whoosh, new AudioClip(Whoosh, SampleRate, BuildWhoosh));
         registry.Register(Thud, new AudioClip(Thud, SampleRate, BuildThud));
         registry.Register(MenuMusic, new AudioClip(MenuMusic, SampleRate, BuildMenuMusic));
+        registry.Register(RoundMusicClip.Name, RoundMusicClip.Make());
+        EffectClips.RegisterAll(registry);
+        CueClips.RegisterAll(registry);
     }
 
     // Short and dry, so rapid taps stay distinct.
@@ -95,5 +99,5 @@ internal static class SoundClips
         return mixer.Render();
     }
 
-    private static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+    internal static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
 }

@@ -22,7 +22,7 @@ public class AudioDeviceTests : IDisposable
     public void AClipAsAWavFile_LoadsInRaylib_WithItsRateLengthAndSamples()
     {
         var clip = Ramp();
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavWriter.Encode(clip));
         try
         {
             Assert.Equal((uint)clip.SampleCount, wave.SampleCount);
@@ -50,19 +50,20 @@ public class AudioDeviceTests : IDisposable
     }
 
     [Fact]
-    public void TheDevice_OpensWithOrWithoutASoundCard_AndPlaysOnlyWhenReady()
+    public void TheDevice_OpensWithOrWithoutASoundCard_AndItsMixerPlaysOnlyWhenReady()
     {
-        using var device = RaylibAudioDevice.Open();
+        using var output = RaylibMixOutput.Open();
         var clip = Ramp();
-        device.PlayOneShot(clip, 0.5f);
-        using var voice = device.CreateVoice(clip);
+        output.Mixer.PlayOneShot(clip, 0.5f);
+        using var voice = output.Mixer.CreateVoice(clip);
         voice.Loop = true;
         voice.Play();
         for (var i = 0; i < 5; i++)
-            device.Run();
+            output.Run();
 
-        Assert.Equal((bool)Raylib.IsAudioDeviceReady(), device.IsReady);
-        Assert.Equal(device.IsReady, voice.IsPlaying);
+        Assert.Equal((bool)Raylib.IsAudioDeviceReady(), output.IsReady);
+        Assert.Equal(output.IsReady, output.Mixer.IsReady);
+        Assert.Equal(output.IsReady, voice.IsPlaying);
         voice.Stop();
         Assert.False(voice.IsPlaying);
     }

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void AllFlags_AreRead()
     {
         var ok = CommandLineParser.TryParse(
-            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280", "--autoplay", "--rounds", "20" },
+            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280", "--autoplay", "--rounds", "20", "--audio-out", "r.WAV" },
             out var o, out var error);
         Assert.True(ok, error);
         Assert.True(o.Headless);
@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Equal((720, 1280), (o.Width.Value, o.Height.Value));
         Assert.True(o.Autoplay);
         Assert.Equal(20, o.Rounds);
+        Assert.Equal(Path.GetFullPath("r.WAV"), o.AudioOut);
     }
 
     [Theory]
@@ -48,6 +49,9 @@ public class CommandLineTests
     [InlineData("--autoplay --rounds -2", "--rounds takes a positive whole number, not '-2'")]
     [InlineData("--autoplay --rounds", "--rounds needs a value")]
     [InlineData("--headless --rounds 3", "--rounds goes with --autoplay")]
+    [InlineData("--headless --audio-out round.mp3", "--audio-out takes the path of a .wav file, not 'round.mp3'")]
+    [InlineData("--headless --audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-out round.wav", "--audio-out goes with --headless")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {
         var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);

@@ -7,4 +7,7 @@ public struct GameplayEvent
 {
     public GameplayEventType Type;
     public Vector3 Position;
+
+    /// <summary>A destroyed block's health when placed; 0 for the rest.</summary>
+    public float Strength;
 }

@@ -117,6 +117,7 @@ public sealed class BulletSpawner
             return;
         foreach (var point in _spawnPoints)
             SpawnBullet(point, position, _ricochets, _speed);
+        Tidecrest.AppCore.Events.VolleyFired.Execute(R3.Unit.Default);
     }
 
     private int Talent(TalentType type) => _gameplay.Talents.TryGetValue(type, out var count) ? count : 0;

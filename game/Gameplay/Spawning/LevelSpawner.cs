@@ -217,6 +217,7 @@ public sealed class LevelSpawner
                 _world.AddComponent(block, new Position(position));
                 _world.AddComponent(block, speed);
                 _world.AddComponent(block, new Health { Value = h });
+                _world.AddComponent(block, new BlockStrength { Value = h });
                 AttachLabel(block, position);
             }
         }

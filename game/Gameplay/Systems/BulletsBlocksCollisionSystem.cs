@@ -62,22 +62,27 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
         if (_blockHealths.Length < count)
             _blockHealths = new Health[Math.Max(count, _blockHealths.Length * 2)];
         _blockQuery.CopyComponents<Health>(_blockHealths);
-        var struck = false;
+        int strikes = 0, ricochets = 0;
         var k = 0;
         foreach (var chunk in _bullets)
         {
             var powers = chunk.GetReadOnlySpan<Bullet>();
+            var left = chunk.GetReadOnlySpan<Health>();
             for (var i = 0; i < powers.Length; i++, k++)
             {
                 var hit = _hits[k];
                 if (hit < 0)
                     continue;
                 _blockHealths[hit].Value -= powers[i].Power;
-                struck = true;
+                strikes++;
+                if (left[i].Value >= 1f) ricochets++;
             }
         }
-        if (!struck)
+        if (strikes == 0)
             return;
+        AppCore.Events.BlocksHit.Execute(strikes);
+        if (ricochets > 0)
+            AppCore.Events.BulletsRicocheted.Execute(ricochets);
         var b = 0;
         foreach (var chunk in _blockQuery)
         {

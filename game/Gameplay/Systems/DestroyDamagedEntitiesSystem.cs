@@ -39,21 +39,22 @@ public sealed class DestroyDamagedEntitiesSystem : EngineSystem
             var entities = chunk.Entities;
             var positions = chunk.GetReadOnlySpan<Position>();
             var healths = chunk.GetReadOnlySpan<Health>();
+            var strengths = chunk.Has<BlockStrength>() ? chunk.GetReadOnlySpan<BlockStrength>() : default;
             for (var i = 0; i < entities.Length; i++)
             {
                 var health = healths[i].Value;
                 if (!(health < 1f))
                     continue;
                 if (kind == 0 || (kind > 0 && health > Health.OffScreen))
-                    Record((GameplayEventType)kind, positions[i].Value);
+                    Record((GameplayEventType)kind, positions[i].Value, strengths.IsEmpty ? 0f : strengths[i].Value);
                 Commands.DestroyEntity(entities[i]);
             }
         }
 
-        private void Record(GameplayEventType type, System.Numerics.Vector3 position)
+        private void Record(GameplayEventType type, System.Numerics.Vector3 position, float strength)
         {
             var entity = Commands.CreateEntity(Event);
-            Commands.SetComponent(entity, new GameplayEvent { Type = type, Position = position });
+            Commands.SetComponent(entity, new GameplayEvent { Type = type, Position = position, Strength = strength });
         }
     }
 }

@@ -41,6 +41,7 @@ public sealed class EventDispatchSystem : EngineSystem
                     break;
                 case GameplayEventType.BlockDestroyed:
                     Events.BlockDestroyed.Execute(record.Position);
+                    Events.BlockBurst.Execute(record.Strength);
                     break;
                 case GameplayEventType.HumanPickedUp:
                     Events.HumanPickedUp.Execute(record.Position);

@@ -39,6 +39,8 @@ public sealed class PlayerMovementSystem : EngineSystem
         _blocks.CopyComponents<Position>(_snapshot);
         var job = new Move { Blocks = _snapshot, BlockCount = count, Limit = MathF.Max(0f, PlayArea.OrthographicWidth - 0.5f) };
         _craft.Run(ref job);
+        if (job.Struck)
+            AppCore.Events.PlayerHit.Execute(R3.Unit.Default);
     }
 
     /// <summary>0: no contact; 1: the block is at the craft's front (head-on); 2: the block is beside the craft.</summary>
@@ -62,6 +64,7 @@ public sealed class PlayerMovementSystem : EngineSystem
         public Position[] Blocks;
         public int BlockCount;
         public float Limit;
+        public bool Struck;
 
         public void Execute(EntityChunk chunk, int chunkIndex)
         {
@@ -82,6 +85,7 @@ public sealed class PlayerMovementSystem : EngineSystem
                 if (contact == 1)
                 {
                     health -= 1f;
+                    Struck = true;
                     return;
                 }
                 if (contact == 2 && ((d > 0f && block.X - at.X > 0f) || (d < 0f && block.X - at.X < 0f)))

@@ -37,7 +37,12 @@ public sealed class TalentItemUI : MBWithLog, IPoolable
     {
         _lifetimeDisposable.Clear();
         if (_button != null)
+        {
+            // Cards come after their window gathered its buttons, so each reports its own clicks; first,
+            // as the choice gives the card back to the pool, which ends its subscriptions.
+            _lifetimeDisposable.Add(_button.OnClick.Subscribe(static _ => Kestrix.Core.ManagersCore.Managers.Resolve<Kestrix.Core.UI.Manager.UIManager>()?.UiButtonClicked.Execute(Unit.Default)));
             _lifetimeDisposable.Add(_button.OnFirstClickAsObservable().Subscribe(this, static (_, item) => item.OnButtonClick()));
+        }
     }
 
     public void OnDespawned() => _lifetimeDisposable.Clear();

@@ -87,6 +87,10 @@ public sealed class AssetLoadingTests
         { "configs/CurvesConfig.json", "\"type\": \"CurvesConfig\"", "\"type\": \"CurvesConfig\", \"name\": \"Easing\"", "name", "no CurvesConfig is named \"CurvesConfig\"" },
         { "configs/SoundsConfig.json", "\"Volume\": 0.8 }", "\"Volume\": 1.5 }", "Sounds[UIButtonClick].Volume", "from 0 to 1" },
         { "configs/SoundsConfig.json", "\"music_menu\"", "\"music_missing\"", "Music[DefaultMusic].Clip", "music_missing" },
+        { "configs/SoundsConfig.json", "\"PitchMin\": 0.88", "\"PitchMin\": 1.5", "Sounds[VolleyFired].PitchMax", "below PitchMin 1.5" },
+        { "configs/SoundsConfig.json", "\"PitchMin\": 0.88", "\"PitchMin\": 0", "Sounds[VolleyFired].PitchMin", "above 0" },
+        { "configs/SoundsConfig.json", "\"PitchMax\": 1.2", "\"PitchMax\": 9", "Sounds[Ricochet].PitchMax", "up to 4" },
+        { "configs/SoundsConfig.json", "\"VoiceCap\": 3 }", "\"VoiceCap\": -1 }", "Sounds[VolleyFired].VoiceCap", "0 for no cap" },
         { "configs/VibrationsConfig.json", "\"Strength\": 255", "\"Strength\": 300", "Vibrations[RoundLose].Strength", "1 to 255" },
         { "configs/VibrationsConfig.json", "\"HapticType\": \"Success\"", "\"HapticType\": \"Buzz\"", "Vibrations[RoundWin].HapticType", "Buzz" },
     };

@@ -38,6 +38,9 @@ public sealed class FeedbackFaultsTests : IDisposable
         var device = new AudioRecorder();
         var haptics = new Engine.Haptics.HapticsRecorder();
         using var game = new GameSession(_folder.Path, assets.Folder, audio: device, haptics: haptics);
+        // The menu's music starts with the game (and a missing one is named then); what counts is the ask.
+        var calls = device.Calls;
+        game.LogSink.Clear();
 
         var (kind, type) = (ask.Split(' ')[0], ask.Split(' ')[1]);
         if (kind == "sound") Managers.Resolve<MSound>().PlaySound(Enum.Parse<SoundTypes>(type));
@@ -45,7 +48,7 @@ public sealed class FeedbackFaultsTests : IDisposable
         else Managers.Resolve<MVibrations>().PlayVibration(Enum.Parse<VibrationsTypes>(type));
 
         Assert.Equal(new[] { error }, Errors(game.LogSink));
-        Assert.Equal(0, device.Calls);
+        Assert.Equal(calls, device.Calls);
         Assert.Equal(0, haptics.TotalCount);
     }
 

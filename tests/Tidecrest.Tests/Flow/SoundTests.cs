@@ -31,12 +31,13 @@ public sealed class SoundTests : IDisposable
         using var game = new GameSession(_folder.Path, audio: device);
         game.Data.SoundEnabled.Value = soundOn;
 
-        Sound.PlayMusic(MusicTypes.DefaultMusic);
         Click();
 
+        // The menu's music, started with the game, plays on under the mute and is heard only with sound on.
         Assert.Equal(!soundOn, Sound.MusicSource.Mute);
         Assert.Equal(!soundOn, Sound.SoundSource.Mute);
-        Assert.Equal(soundOn, Sound.MusicSource.IsPlaying);
+        Assert.True(Sound.MusicSource.IsPlaying);
+        Assert.Equal(soundOn ? 0.4f : 0f, Assert.Single(device.Voices).Volume);
         Assert.Equal(soundOn ? 1 : 0, device.OneShots.Count);
     }
 
@@ -45,8 +46,8 @@ public sealed class SoundTests : IDisposable
     {
         var device = new AudioRecorder();
         using var game = new GameSession(_folder.Path, audio: device);
-        Sound.PlayMusic(MusicTypes.DefaultMusic);
         var voice = Assert.Single(device.Voices);
+        Assert.Same(Clip(SoundClips.MenuMusic), voice.Clip);
         Assert.Equal(0.4f, voice.Volume);
         Assert.True(voice.Loop);
 
@@ -68,13 +69,18 @@ public sealed class SoundTests : IDisposable
         using var game = new GameSession(_folder.Path, audio: device);
         game.Data.SoundEnabled.Value = false;
 
-        Sound.PlayMusic(MusicTypes.DefaultMusic);
+        // The menu's music plays from the start; the round's is asked for with sound off.
+        Sound.PlayMusic(MusicTypes.RoundMusic);
 
-        Assert.Same(Clip(SoundClips.MenuMusic), Sound.MusicSource.Clip);
+        Assert.Same(Clip(RoundMusicClip.Name), Sound.MusicSource.Clip);
         Assert.True(Sound.MusicSource.Loop);
-        Assert.Equal(0.4f, Sound.MusicSource.Volume);
+        Assert.Equal(0.35f, Sound.MusicSource.Volume);
         Assert.False(Sound.MusicSource.IsPlaying);
-        Assert.Empty(device.Voices);
+        Assert.DoesNotContain(device.Voices, v => v.IsPlaying);
+
+        game.Data.SoundEnabled.Value = true;
+        Assert.True(Sound.MusicSource.IsPlaying);
+        Assert.Same(Clip(RoundMusicClip.Name), device.Voices[^1].Clip);
     }
 
     [Theory]
@@ -123,7 +129,6 @@ public sealed class SoundTests : IDisposable
     {
         var device = new AudioRecorder();
         using var game = new GameSession(_folder.Path, audio: device);
-        Sound.PlayMusic(MusicTypes.DefaultMusic);
         Sound.PauseMusic();
         Assert.False(Sound.MusicSource.IsPlaying);
 

@@ -26,6 +26,19 @@ public sealed class SoundClipsTests
         { SoundClips.Whoosh, 0.1f, 0.5f },
         { SoundClips.Thud, 0.1f, 0.5f },
         { SoundClips.MenuMusic, 4f, 16f },
+        { RoundMusicClip.Name, 4f, 16f },
+        { EffectClips.Shot, 0.03f, 0.1f },
+        { EffectClips.Hit, 0.03f, 0.1f },
+        { EffectClips.Burst, 0.1f, 0.5f },
+        { EffectClips.Ricochet, 0.03f, 0.15f },
+        { EffectClips.CraftHit, 0.1f, 0.4f },
+        { EffectClips.CraftDown, 0.4f, 1.2f },
+        { CueClips.Rescue, 0.2f, 0.8f },
+        { CueClips.Talent, 0.2f, 0.5f },
+        { CueClips.Upgrade, 0.2f, 0.5f },
+        { CueClips.Coins, 0.4f, 0.8f },
+        { CueClips.Win, 0.6f, 1.5f },
+        { CueClips.Lose, 0.6f, 1.5f },
     };
 
     [Theory]

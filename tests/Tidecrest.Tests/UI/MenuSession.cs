@@ -25,7 +25,8 @@ internal sealed class MenuSession : IDisposable
     private readonly TempDataFolder _folder;
 
     /// <param name="dataFolder">An earlier session's folder, for a restart; a fresh one, deleted on dispose, when null.</param>
-    public MenuSession(string dataFolder = null)
+    /// <param name="audio">The sound device; none (silent) when null.</param>
+    public MenuSession(string dataFolder = null, Engine.Audio.IAudioDevice audio = null)
     {
         _folder = dataFolder == null ? new TempDataFolder() : null;
         DataFolder = dataFolder ?? _folder.Path;
@@ -37,6 +38,7 @@ internal sealed class MenuSession : IDisposable
             ScreenWidth = 1080,
             ScreenHeight = 1920,
             Services = [HostService.Of<IUrlOpener>(new RecordingOpener(Opened))],
+            Audio = audio,
         });
         Log.AddSink(Logs);
         Assert.Empty(GameAssets.Load());
