@@ -44,7 +44,7 @@ public sealed class UIWRoundEnd : UIWindow
 
     private const float PunchDuration = 0.25f;
     private const float PunchScale = 0.4f;
-    public static readonly Engine.Color EmptyStar = UIPalette.Ink.WithAlpha(0.55f);
+    public static readonly Engine.Color EmptyStar = UIPalette.Foam.WithAlpha(0.22f);
     private static readonly Engine.Color EarnedLabel = UIPalette.Foam;
     private static readonly Engine.Color MissedLabel = Engine.Color.White.WithAlpha(0.6f);
 
