@@ -26,6 +26,7 @@ public static class GameplaySimulation
         Add<UpdatePickUpHumansTransformsSystem>(world);
         Add<UpdateHealthCounterUISystem>(world);
         Add<UpdatePlayerTransformSystem>(world);
+        Add<CraftDamageCountSystem>(world);
     }
 
     /// <summary>Hands the systems the managers' services; a null leaves the rules that need it idle.</summary>
@@ -46,6 +47,8 @@ public static class GameplaySimulation
             colors.Gameplay = gameplay;
             colors.Gradient = core?.BlockColorGradient;
         }
+        if (world.GetSystem<CraftDamageCountSystem>() is { } damage)
+            damage.Gameplay = gameplay;
         if (world.GetSystem<UpdatePickUpHumansTransformsSystem>() is { } humans)
             humans.Pool = pool;
     }

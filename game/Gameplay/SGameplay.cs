@@ -35,5 +35,9 @@ public sealed class SGameplay : BaseSystem
 
     public void OnBlockDestroyed(Vector3 position) => _data.Money.Value += _config.Core.BlockDestroyReward;
 
-    public void OnHumanPickedUp(Vector3 position) => Log("Human picked up");
+    public void OnHumanPickedUp(Vector3 position)
+    {
+        Log("Human picked up");
+        _data.Gameplay.HumansRescued += 1;
+    }
 }

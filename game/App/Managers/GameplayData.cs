@@ -27,4 +27,21 @@ public sealed class GameplayData
 
     /// <summary>The round's count of each talent.</summary>
     public Dictionary<TalentType, int> Talents { get; } = new();
+
+    /// <summary>Humans the round's layout sends down.</summary>
+    public int HumansInLayout { get; set; }
+
+    /// <summary>Humans the craft has picked up this round.</summary>
+    public int HumansRescued { get; set; }
+
+    /// <summary>Health the craft has lost this round.</summary>
+    public float HealthLost { get; set; }
+
+    /// <summary>Starts the round's counters over for a layout with <paramref name="humans"/> humans.</summary>
+    public void StartCounting(int humans)
+    {
+        HumansInLayout = humans;
+        HumansRescued = 0;
+        HealthLost = 0f;
+    }
 }

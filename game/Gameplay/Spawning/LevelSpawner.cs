@@ -97,6 +97,7 @@ public sealed class LevelSpawner
             return;
         }
         _level = levels[levelIndex % levels.Count];
+        _gameplay.StartCounting(CountHumans(_level));
         _gameplay.MaxBlockHealth = (int)(MaxLineHealth(_level) * _level.LevelBlocksHealthMultiplier * ProgressionMultiplier);
         _gameplay.TotalLevelTime = TotalTime(_level, _core.OriginSpawnPoint.Z);
         PrepareTemplates();
@@ -140,6 +141,17 @@ public sealed class LevelSpawner
         foreach (var entry in level.LevelObjects)
             delays += entry.SpawnDelay;
         return originZ / level.VerticalSpeed + (delays + level.FinishDelay);
+    }
+
+    public static int CountHumans(LevelConfig level)
+    {
+        var humans = 0;
+        foreach (var entry in level.LevelObjects)
+        {
+            if (entry.Line != null && entry.Line.Type == LevelObjectType.PickUpHuman)
+                humans++;
+        }
+        return humans;
     }
 
     /// <summary>The largest scaled row value of any block line, before the layout and level factors.</summary>

@@ -24,9 +24,13 @@ internal static class RoundEndWindowTemplate
         var win = Fill("WinVariant", safe);
         var level1 = Label("Level", win, Top, new Vector2(0f, -330f), new Vector2(800f, 100f), "LEVEL 1", 76f, UIPalette.Foam);
         ShadowedLabel("Heading", win, Top, new Vector2(0f, -470f), new Vector2(1040f, 180f), "COMPLETE!", 150f, UIPalette.Gold, 10f);
-        Icon("StarLeft", win, new Vector2(-230f, 215f), 150f, SpriteIcon.Star, UIPalette.Gold);
-        Icon("StarMiddle", win, new Vector2(0f, 255f), 200f, SpriteIcon.Star, UIPalette.Gold);
-        Icon("StarRight", win, new Vector2(230f, 215f), 150f, SpriteIcon.Star, UIPalette.Gold);
+        var starLeft = Icon("StarLeft", win, new Vector2(-230f, 215f), 150f, SpriteIcon.Star, UIPalette.Gold);
+        var starMiddle = Icon("StarMiddle", win, new Vector2(0f, 255f), 200f, SpriteIcon.Star, UIPalette.Gold);
+        var starRight = Icon("StarRight", win, new Vector2(230f, 215f), 150f, SpriteIcon.Star, UIPalette.Gold);
+        // Under each star what it is for, so a player sees what the missing one asks.
+        var labelLeft = StarLabel("StarLeftLabel", win, new Vector2(-230f, 112f));
+        var labelMiddle = StarLabel("StarMiddleLabel", win, new Vector2(0f, 127f));
+        var labelRight = StarLabel("StarRightLabel", win, new Vector2(230f, 112f));
         var particles = Confetti(win);
 
         var withoutAds = Fill("WithoutAds", win);
@@ -67,9 +71,18 @@ internal static class RoundEndWindowTemplate
             .SetSerialized("LevelText1", level1)
             .SetSerialized("LevelText2", level2)
             .SetSerialized("ActivateParticlesOnWin", true)
-            .SetSerialized("WinParticles", particles);
+            .SetSerialized("WinParticles", particles)
+            .SetSerialized("StarFinished", starLeft)
+            .SetSerialized("StarAllRescued", starMiddle)
+            .SetSerialized("StarUnharmed", starRight)
+            .SetSerialized("StarFinishedLabel", labelLeft)
+            .SetSerialized("StarAllRescuedLabel", labelMiddle)
+            .SetSerialized("StarUnharmedLabel", labelRight);
         return window;
     }
+
+    private static Text StarLabel(string name, SceneObject parent, Vector2 position) =>
+        Label(name, parent, Center, position, new Vector2(226f, 50f), "", 32f, UIPalette.Foam);
 
     // A fountain of gold and foam bits from behind the stars, falling back under gravity.
     private static UIParticleEffect Confetti(SceneObject parent)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.UI;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
@@ -8,6 +10,8 @@ using Kestrix.Core.UI;
 using R3;
 using Tidecrest.AppManagers;
 using Tidecrest.AppOperations;
+using Tidecrest.Configs;
+using Tidecrest.Content;
 
 namespace Tidecrest.UI;
 
@@ -29,10 +33,37 @@ public sealed class UIWRoundEnd : UIWindow
     [Serialized] private Text _levelText2;
     [Serialized] private bool _activateParticlesOnWin = true;
     [Serialized] private UIParticleEffect _winParticles;
+    [Serialized] private Image _starFinished;
+    [Serialized] private Image _starAllRescued;
+    [Serialized] private Image _starUnharmed;
+    [Serialized] private Text _starFinishedLabel;
+    [Serialized] private Text _starAllRescuedLabel;
+    [Serialized] private Text _starUnharmedLabel;
+    [Serialized] private float _firstStarDelay = 0.45f;
+    [Serialized] private float _starInterval = 0.4f;
+
+    private const float PunchDuration = 0.25f;
+    private const float PunchScale = 0.4f;
+    public static readonly Engine.Color EmptyStar = UIPalette.Foam.WithAlpha(0.22f);
+    private static readonly Engine.Color EarnedLabel = UIPalette.Foam;
+    private static readonly Engine.Color MissedLabel = Engine.Color.White.WithAlpha(0.6f);
 
     private MData _data;
+    private MSound _sound;
     private bool _victory;
     private int _reward;
+    private RoundStars _stars;
+    private readonly Image[] _starImages = new Image[RoundStars.Max];
+    private readonly Text[] _starLabels = new Text[RoundStars.Max];
+    private readonly float[] _punchAge = new float[RoundStars.Max];
+    private int _starsRevealed = RoundStars.Max;
+    private float _starClock;
+
+    /// <summary>What the shown round earned.</summary>
+    public RoundStars Stars => _stars;
+
+    /// <summary>How many of the earned stars have come up so far; they come one by one after the show begins.</summary>
+    public int StarsShown { get; private set; }
 
     /// <summary>The first of the window's buttons that is on screen now; null while none is.</summary>
     public Button ShownButton
@@ -55,7 +86,11 @@ public sealed class UIWRoundEnd : UIWindow
     protected override async Task OnCreation()
     {
         _data = await Managers.ResolveAsync<MData>();
+        // Without sound the stars still come; they are only silent.
+        _sound = Managers.Resolve<MSound>();
         if (_winParticles != null) _winParticles.SceneObject.SetActive(_activateParticlesOnWin);
+        (_starImages[0], _starImages[1], _starImages[2]) = (_starFinished, _starAllRescued, _starUnharmed);
+        (_starLabels[0], _starLabels[1], _starLabels[2]) = (_starFinishedLabel, _starAllRescuedLabel, _starUnharmedLabel);
     }
 
     protected override void OnShowBegin()
@@ -69,6 +104,55 @@ public sealed class UIWRoundEnd : UIWindow
         if (_victory && _activateParticlesOnWin && _winParticles != null) _winParticles.Play();
         _withoutAdsWinPart?.SetActive(true);
         _withAdsWinPart?.SetActive(false);
+        ResetStars();
+    }
+
+    // Every star starts empty; the earned ones fill in turn, each with a pop and a sound.
+    private void ResetStars()
+    {
+        _stars = RoundStars.Of(_victory, _data?.Gameplay);
+        StarsShown = 0;
+        _starClock = 0f;
+        _starsRevealed = _victory ? 0 : RoundStars.Max;
+        for (var i = 0; i < RoundStars.Max; i++)
+        {
+            _punchAge[i] = PunchDuration;
+            if (_starImages[i] != null)
+            {
+                _starImages[i].Color = EmptyStar;
+                _starImages[i].Transform.LocalScale = Vector3.One;
+            }
+            if (_starLabels[i] != null)
+            {
+                _starLabels[i].Value = RoundStars.Labels[i];
+                _starLabels[i].Color = _stars.Earned(i) ? EarnedLabel : MissedLabel;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = (float)Time.UnscaledDeltaTime;
+        _starClock += dt;
+        while (_starsRevealed < RoundStars.Max && _starClock >= _firstStarDelay + _starsRevealed * _starInterval)
+            RevealStar(_starsRevealed++);
+        for (var i = 0; i < RoundStars.Max; i++)
+        {
+            if (_punchAge[i] >= PunchDuration || _starImages[i] == null) continue;
+            _punchAge[i] = MathF.Min(PunchDuration, _punchAge[i] + dt);
+            var scale = 1f + PunchScale * (1f - _punchAge[i] / PunchDuration);
+            _starImages[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+    }
+
+    private void RevealStar(int index)
+    {
+        if (!_stars.Earned(index)) return;
+        StarsShown++;
+        _punchAge[index] = 0f;
+        if (_starImages[index] != null) _starImages[index].Color = UIPalette.Gold;
+        // A star chime of its own would go here; the click stands in until there is one.
+        _sound?.PlaySound(SoundTypes.UIButtonClick);
     }
 
     protected override void OnShowEnd() => BindButtons();
