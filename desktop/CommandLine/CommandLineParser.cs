@@ -21,6 +21,8 @@ public static class CommandLineParser
           --assets-dir DIR     configuration assets to load instead of the shipped ones
           --autoplay           a bot plays: buys upgrades, starts rounds, steers, picks talents
           --rounds N           with --autoplay: exit after N rounds (headless: no --frames needed)
+          --describe-frame     print the frame of the running game (stage | order | row) once
+                               start-up has built the main scene, then exit
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
         """;
@@ -101,6 +103,9 @@ public static class CommandLineParser
                         return Fail($"--rounds takes a positive whole number, not '{rounds}'.", out error);
                     options.Rounds = r;
                     break;
+                case "--describe-frame":
+                    options.DescribeFrame = true;
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -120,6 +125,8 @@ public static class CommandLineParser
             return Fail("--report-plot goes with --report.", out error);
         if (options.Rounds != null && !options.Autoplay)
             return Fail("--rounds goes with --autoplay.", out error);
+        if (options.DescribeFrame && (options.Report || options.Screenshot != null))
+            return Fail("--describe-frame prints the frame and exits; it cannot be used with --report or --screenshot.", out error);
         if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
             return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
         return true;

@@ -22,6 +22,9 @@ public sealed class HostOptions
     /// <summary>With <see cref="Autoplay"/>: end the program once this many rounds are played.</summary>
     public int? Rounds { get; set; }
 
+    /// <summary>Print the frame of the running game, one row a line, once start-up has built the main scene; then exit.</summary>
+    public bool DescribeFrame { get; set; }
+
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 

@@ -17,10 +17,13 @@ public static class HeadlessHost
     public static int Run(HostOptions options, TextWriter output, TextWriter errors = null)
     {
         errors ??= Console.Error;
+        // The frame's description is the whole output; the log then goes to the error stream.
         using var session = new HostSession(options, headless: true,
-            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output);
-        var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.DescribeFrame ? errors : output);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
+        var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+        if (bot != null) AutoplayStep.Register(bot, session.Loop, frames);
+        if (options.DescribeFrame) return DescribeFrame(session, output, errors);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
@@ -29,12 +32,8 @@ public static class HeadlessHost
                 signalled = true;
                 break;
             }
-            if (bot != null)
-            {
-                bot.Update();
-                if (bot.Done) break;
-            }
             session.Loop.Step(options.Dt);
+            if (bot is { Done: true }) break;
         }
         output.WriteLine(bot != null ? StatusReport.Line(bot.StatusFields()) : StatusReport.Line());
         output.Flush();
@@ -45,6 +44,23 @@ public static class HeadlessHost
             errors.WriteLine($"error: autoplay finished {bot.Rounds} of {asked} rounds within {frames} frames.");
             return 1;
         }
+        return 0;
+    }
+
+    /// <summary>Frames a start-up may take before the main scene is built and the game initialised.</summary>
+    public const int DescribeFrameStartupFrames = 3600;
+
+    // The frame of the running game: once start-up has built the main scene, every row of the table.
+    private static int DescribeFrame(HostSession session, TextWriter output, TextWriter errors)
+    {
+        var loop = session.Loop;
+        if (!loop.RunUntil(static () => Tidecrest.AppCore.AppCore.AppInitialized.Value, DescribeFrameStartupFrames, 1.0 / 60))
+        {
+            errors.WriteLine($"error: the game did not finish starting within {DescribeFrameStartupFrames} frames.");
+            return 1;
+        }
+        FrameDescription.Write(loop, output);
+        output.Flush();
         return 0;
     }
 

@@ -15,9 +15,6 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 180;
 
-    // Frames the window must rest at a new place or size before the preferences go to disk.
-    private const int SettleFrames = 30;
-
     public static int Run(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -39,14 +36,16 @@ public static class WindowHost
             // A size from the command line is for this run only, until the player resizes the window.
             (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize);
+            session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placementStep);
             var focus = new FocusPause(static () => Tidecrest.AppCore.ClockHolds.Current.Holds != Tidecrest.AppCore.ClockHold.None);
             using var renderer = new GameRenderer(focus);
             var input = new RaylibInput();
-            var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
+            var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
+            if (bot != null) AutoplayStep.Register(bot, session.Loop, frames);
             var appliedFps = int.MinValue;
             var current = viewport;
-            var unsettled = -1;
             var last = false;
             // Made once: a lambda built in the loop would be a new closure every frame.
             Action draw = () =>
@@ -68,28 +67,12 @@ public static class WindowHost
                     exitCode = session.Signals.ExitCode;
                     break;
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) placement = ToggleFullscreen(placement);
-                if (Follow(ref placement)) unsettled = 0;
-                if (unsettled >= 0)
-                {
-                    placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
-                    if (++unsettled >= SettleFrames)
-                    {
-                        prefs.Save();
-                        unsettled = -1;
-                    }
-                }
                 // A bot plays on whether or not the window is in front.
                 if (bot == null) focus.Update(Raylib.IsWindowFocused());
 
                 current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 session.Loop.SetScreen(current.Width, current.Height);
                 input.Feed(session.Loop.Input, current);
-                if (bot != null)
-                {
-                    bot.Update();
-                    if (bot.Done) break;
-                }
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)
@@ -101,8 +84,14 @@ public static class WindowHost
                 last = frame == frames - 1;
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 session.Loop.Step(dt, draw);
+                if (bot is { Done: true }) break;
+                if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
+                {
+                    FrameDescription.Write(session.Loop, Console.Out);
+                    break;
+                }
             }
-            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+            placementStep.Placement.Store(prefs, placementStep.StoresSize);
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();
         }
@@ -128,24 +117,6 @@ public static class WindowHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return placement;
-    }
-
-    // Borderless on the monitor the window is on; raylib puts the windowed size and place back.
-    private static WindowPlacement ToggleFullscreen(WindowPlacement placement)
-    {
-        Raylib.ToggleBorderlessWindowed();
-        return placement with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
-    }
-
-    /// <summary>Takes up the window's place and size as the player left them; true when they changed.</summary>
-    private static bool Follow(ref WindowPlacement placement)
-    {
-        if (placement.Fullscreen) return false;
-        var at = Raylib.GetWindowPosition();
-        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true, false);
-        if (now == placement) return false;
-        placement = now;
-        return true;
     }
 
     private static bool SaveScreenshot(string path)
