@@ -28,7 +28,9 @@ public static class WindowHost
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
         using (var audio = RaylibAudioDevice.Open())
-        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio))
+        // The frame's description is the whole output; the log then goes to the error stream.
+        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
+                   options.DescribeFrame ? Console.Error : null, audio))
         {
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio streams", audio);
             var prefs = session.Loop.Preferences;
