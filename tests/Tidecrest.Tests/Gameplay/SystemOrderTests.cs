@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Engine.Entities;
+using Tests.Support;
 using Tidecrest.Gameplay;
 
 namespace Tidecrest.Tests.Gameplay;
@@ -24,6 +26,22 @@ public class SystemOrderTests
 
         foreach (var phase in new[] { SystemPhase.Simulation, SystemPhase.LateSimulation })
             Assert.Equal(Names(usual, phase), Names(other, phase));
+    }
+
+    [Fact]
+    public void TheGameplayReadme_ListsTheSystemsInTheOrderTheyRun()
+    {
+        Engine.Hosting.EngineLoop.Create();
+        using var world = new World("Usual");
+        GameplaySimulation.AddSystems(world);
+        var running = Names(world, SystemPhase.Simulation).Concat(Names(world, SystemPhase.LateSimulation));
+
+        var readme = File.ReadAllText(Path.Combine(DotnetBuild.RepositoryRoot(), "game", "gameplay", "README.md"));
+        var section = readme[readme.IndexOf("## One frame of the store", StringComparison.Ordinal)..];
+        section = section[..section.IndexOf("Then playback", StringComparison.Ordinal)];
+        var listed = Regex.Matches(section, @"`(\w+System)`").Select(m => m.Groups[1].Value);
+
+        Assert.Equal(running, listed);
     }
 
     private static IEnumerable<Type> Arrange(List<Type> types, string addOrder, int lateCount) => addOrder switch
