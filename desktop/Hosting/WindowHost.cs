@@ -47,13 +47,15 @@ public static class WindowHost
             var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
             if (bot != null) AutoplayStep.Register(bot, session.Loop, frames);
             var appliedFps = int.MinValue;
-            var current = viewport;
+            // A bot plays on whether or not the window is in front.
+            var start = new WindowFrameStart(session.Loop, bot == null ? focus : null, input, viewport);
+            session.Loop.Register(Engine.Hosting.FrameStage.Time, WindowFrameStart.Order, WindowFrameStart.Name, start);
             var last = false;
             // Made once: a lambda built in the loop would be a new closure every frame.
             Action draw = () =>
             {
                 Raylib.BeginDrawing();
-                renderer.Draw(current);
+                renderer.Draw(start.Current);
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
             };
@@ -69,13 +71,6 @@ public static class WindowHost
                     exitCode = session.Signals.ExitCode;
                     break;
                 }
-                // A bot plays on whether or not the window is in front.
-                if (bot == null) focus.Update(Raylib.IsWindowFocused());
-
-                current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                session.Loop.SetScreen(current.Width, current.Height);
-                input.Feed(session.Loop.Input, current);
-
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)
                 {
@@ -90,6 +85,12 @@ public static class WindowHost
                 if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
                 {
                     FrameDescription.Write(session.Loop, Console.Out);
+                    break;
+                }
+                if (options.DescribeFrame && frame + 1 >= HeadlessHost.DescribeFrameStartupFrames)
+                {
+                    Console.Error.WriteLine($"error: the game did not finish starting within {HeadlessHost.DescribeFrameStartupFrames} frames.");
+                    exitCode = 1;
                     break;
                 }
             }
