@@ -4,8 +4,9 @@ namespace Tidecrest.Desktop.Autoplay;
 
 /// <summary>
 /// The bot as the frame's last row: it looks at the finished frame and queues the next one's pointer
-/// events, as a player reacts to the picture. The host stops stepping once the bot is done, so the
-/// row looks no further than the frames the run has left, and never past a quit.
+/// events, as a player reacts to the picture. It looks no further than the frames the run has left,
+/// never past a quit, and not when the host is about to stop (a signal, a closed window): the host
+/// stops on what this row saw, so no pointer event of the bot is left for the quit to play.
 /// </summary>
 public sealed class AutoplayStep : IFrameStage
 {
@@ -16,22 +17,36 @@ public sealed class AutoplayStep : IFrameStage
     private readonly AutoplayBot _bot;
     private readonly EngineLoop _loop;
     private readonly int _frames;
+    private readonly Func<bool> _hostStops;
     private int _stepped;
 
-    public AutoplayStep(AutoplayBot bot, EngineLoop loop, int frames)
+    public AutoplayStep(AutoplayBot bot, EngineLoop loop, int frames, Func<bool> hostStops)
     {
         _bot = bot ?? throw new ArgumentNullException(nameof(bot));
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _frames = frames;
+        _hostStops = hostStops ?? throw new ArgumentNullException(nameof(hostStops));
     }
 
+    /// <summary>The host is stopping: seen here at the end of a frame, before the bot looked.</summary>
+    public bool HostStopping { get; private set; }
+
     /// <summary>Puts the bot in <paramref name="loop"/>'s frame for a run of <paramref name="frames"/> frames.</summary>
-    public static void Register(AutoplayBot bot, EngineLoop loop, int frames) =>
-        loop.Register(FrameStage.EndOfFrame, Order, Name, new AutoplayStep(bot, loop, frames));
+    public static AutoplayStep Register(AutoplayBot bot, EngineLoop loop, int frames, Func<bool> hostStops)
+    {
+        var step = new AutoplayStep(bot, loop, frames, hostStops);
+        loop.Register(FrameStage.EndOfFrame, Order, Name, step);
+        return step;
+    }
 
     public void Run()
     {
-        if (_loop.IsQuitting || _loop.IsStopped || ++_stepped >= _frames) return;
+        if (_loop.IsQuitting || _loop.IsStopped || HostStopping || ++_stepped >= _frames) return;
+        if (_hostStops())
+        {
+            HostStopping = true;
+            return;
+        }
         _bot.Update();
     }
 }

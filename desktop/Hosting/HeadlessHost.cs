@@ -22,12 +22,13 @@ public static class HeadlessHost
             options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.DescribeFrame ? errors : output);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
-        if (bot != null) AutoplayStep.Register(bot, session.Loop, frames);
+        var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
         if (options.DescribeFrame) return DescribeFrame(session, output, errors);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
-            if (session.SignalledToQuit())
+            // After the first frame the bot's row looks for the signal, so none comes between its look and the next frame.
+            if (autoplay != null && i > 0 ? autoplay.HostStopping : session.SignalledToQuit())
             {
                 signalled = true;
                 break;

@@ -45,7 +45,8 @@ public static class WindowHost
             var input = new RaylibInput();
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
             var bot = options.Autoplay ? new AutoplayBot(session.Loop.Input, options.Rounds) : null;
-            if (bot != null) AutoplayStep.Register(bot, session.Loop, frames);
+            var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames,
+                () => Raylib.WindowShouldClose() || session.SignalledToQuit());
             var appliedFps = int.MinValue;
             // A bot plays on whether or not the window is in front.
             var start = new WindowFrameStart(session.Loop, bot == null ? focus : null, input, viewport);
@@ -62,15 +63,25 @@ public static class WindowHost
 
             for (var frame = 0; frame < frames && !session.Loop.IsStopped; frame++)
             {
-                if (Raylib.WindowShouldClose())
+                // After the first frame the bot's row looks for a close or a signal, so none comes between its look and the next frame.
+                if (autoplay != null && frame > 0)
+                {
+                    if (autoplay.HostStopping)
+                    {
+                        if (session.Signals.Requested) exitCode = session.Signals.ExitCode;
+                        break;
+                    }
+                }
+                else if (Raylib.WindowShouldClose())
                 {
                     break;
                 }
-                if (session.SignalledToQuit())
+                else if (session.SignalledToQuit())
                 {
                     exitCode = session.Signals.ExitCode;
                     break;
                 }
+
                 var fps = Engine.Timing.Time.TargetFrameRate;
                 if (fps != appliedFps)
                 {
