@@ -22,6 +22,8 @@ public static class CommandLineParser
           --autoplay           a bot plays: buys upgrades, starts rounds, steers, picks talents
           --rounds N           with --autoplay: exit after N rounds (headless: no --frames needed)
           --audio-out FILE     with --headless: write the game's sound to a .wav file, at the game's clock
+          --describe-frame     print the frame of the running game (stage | order | row) once
+                               start-up has built the main scene, then exit
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
         """;
@@ -112,6 +114,9 @@ public static class CommandLineParser
 
                     options.AudioOut = Path.GetFullPath(wav);
                     break;
+                case "--describe-frame":
+                    options.DescribeFrame = true;
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -133,6 +138,8 @@ public static class CommandLineParser
             return Fail("--rounds goes with --autoplay.", out error);
         if (options.AudioOut != null && !options.Headless)
             return Fail("--audio-out goes with --headless; a window plays its sound on the sound card.", out error);
+        if (options.DescribeFrame && (options.Report || options.Screenshot != null))
+            return Fail("--describe-frame prints the frame and exits; it cannot be used with --report or --screenshot.", out error);
         if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
             return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
         return true;

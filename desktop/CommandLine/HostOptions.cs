@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>Headless: the engine's mix, rendered at the engine's clock, goes to this WAV file instead of a device.</summary>
     public string AudioOut { get; set; }
 
+    /// <summary>Print the frame of the running game, one row a line, once start-up has built the main scene; then exit.</summary>
+    public bool DescribeFrame { get; set; }
+
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 

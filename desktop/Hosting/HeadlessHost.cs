@@ -21,25 +21,26 @@ public static class HeadlessHost
         using var audioFile = AudioOutFile.Open(options.AudioOut, errors);
         if (options.AudioOut != null && audioFile == null)
             return 1;
+        // The frame's description is the whole output; the log then goes to the error stream.
         using var session = new HostSession(options, headless: true,
-            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, output, audioFile?.Mixer);
+            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.DescribeFrame ? errors : output,
+            audioFile?.Mixer);
         audioFile?.Join(session.Loop);
-        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
+        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
+        var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
+        if (options.DescribeFrame) return DescribeFrame(session, output, errors);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
-            if (session.SignalledToQuit())
+            // After the first frame the bot's row looks for the signal, so none comes between its look and the next frame.
+            if (autoplay != null && i > 0 ? autoplay.HostStopping : session.SignalledToQuit())
             {
                 signalled = true;
                 break;
             }
-            if (bot != null)
-            {
-                bot.Update();
-                if (bot.Done) break;
-            }
             session.Loop.Step(options.Dt);
+            if (bot is { Done: true }) break;
         }
         if (signalled)
         {
@@ -48,6 +49,23 @@ public static class HeadlessHost
             return session.Signals.ExitCode;
         }
         return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors);
+    }
+
+    /// <summary>Frames a start-up may take before the main scene is built and the game initialised.</summary>
+    public const int DescribeFrameStartupFrames = 3600;
+
+    // The frame of the running game: once start-up has built the main scene, every row of the table.
+    private static int DescribeFrame(HostSession session, TextWriter output, TextWriter errors)
+    {
+        var loop = session.Loop;
+        if (!loop.RunUntil(static () => Tidecrest.AppCore.AppCore.AppInitialized.Value, DescribeFrameStartupFrames, 1.0 / 60))
+        {
+            errors.WriteLine($"error: the game did not finish starting within {DescribeFrameStartupFrames} frames.");
+            return 1;
+        }
+        FrameDescription.Write(loop, output);
+        output.Flush();
+        return 0;
     }
 
     private static int FrameCap(int rounds, double dt) => (int)Math.Min(int.MaxValue, rounds * Math.Ceiling(MaxSecondsPerRound / dt));

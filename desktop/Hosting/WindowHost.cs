@@ -15,9 +15,6 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 180;
 
-    // Frames the window must rest at a new place or size before the preferences go to disk.
-    private const int SettleFrames = 30;
-
     public static int Run(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,7 +28,9 @@ public static class WindowHost
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
         using (var audio = RaylibMixOutput.Open())
-        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height, audio: audio.Mixer))
+        // The frame's description is the whole output; the log then goes to the error stream.
+        using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
+                   options.DescribeFrame ? Console.Error : null, audio.Mixer))
         {
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
             var prefs = session.Loop.Preferences;
@@ -40,20 +39,25 @@ public static class WindowHost
             (int, int)? oneRunSize = options.Width.HasValue ? (placement.Width, placement.Height) : null;
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var game = session.Game;
+            using var input = new RaylibInput();
+            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize, input);
+            session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placementStep);
             var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);
-            using var input = new RaylibInput();
-            var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
+            var bot = options.Autoplay ? new AutoplayBot(game, session.Loop.Input, options.Rounds) : null;
+            var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames,
+                () => Raylib.WindowShouldClose() || session.SignalledToQuit());
             var appliedFps = int.MinValue;
-            var current = viewport;
-            var unsettled = -1;
+            // A bot plays on whether or not the window is in front.
+            var start = new WindowFrameStart(session.Loop, bot == null ? focus : null, input, viewport);
+            session.Loop.Register(Engine.Hosting.FrameStage.Time, WindowFrameStart.Order, WindowFrameStart.Name, start);
             var last = false;
             // Made once: a lambda built in the loop would be a new closure every frame.
             Action draw = () =>
             {
                 Raylib.BeginDrawing();
-                renderer.Draw(current);
+                renderer.Draw(start.Current);
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
             };
@@ -61,37 +65,23 @@ public static class WindowHost
             var frame = 0;
             for (; frame < frames && !session.Loop.IsStopped; frame++)
             {
-                if (Raylib.WindowShouldClose())
+                // After the first frame the bot's row looks for a close or a signal, so none comes between its look and the next frame.
+                if (autoplay != null && frame > 0)
+                {
+                    if (autoplay.HostStopping)
+                    {
+                        if (session.Signals.Requested) exitCode = session.Signals.ExitCode;
+                        break;
+                    }
+                }
+                else if (Raylib.WindowShouldClose())
                 {
                     break;
                 }
-                if (session.SignalledToQuit())
+                else if (session.SignalledToQuit())
                 {
                     exitCode = session.Signals.ExitCode;
                     break;
-                }
-                current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                session.Loop.SetScreen(current.Width, current.Height);
-                input.Feed(session.Loop.Input, current);
-                // From the fed input, so a quick tap switches too.
-                if (input.WasPressed(Engine.Input.Key.F11)) placement = ToggleFullscreen(placement);
-                if (Follow(ref placement)) unsettled = 0;
-                if (unsettled >= 0)
-                {
-                    placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
-                    if (++unsettled >= SettleFrames)
-                    {
-                        prefs.Save();
-                        unsettled = -1;
-                    }
-                }
-                // A bot plays on whether or not the window is in front.
-                if (bot == null) focus.Update(Raylib.IsWindowFocused());
-
-                if (bot != null)
-                {
-                    bot.Update();
-                    if (bot.Done) break;
                 }
 
                 var fps = Engine.Timing.Time.TargetFrameRate;
@@ -104,12 +94,24 @@ public static class WindowHost
                 last = frame == frames - 1;
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 session.Loop.Step(dt, draw);
+                if (bot is { Done: true }) break;
+                if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
+                {
+                    FrameDescription.Write(session.Loop, Console.Out);
+                    break;
+                }
+                if (options.DescribeFrame && frame + 1 >= HeadlessHost.DescribeFrameStartupFrames)
+                {
+                    Console.Error.WriteLine($"error: the game did not finish starting within {HeadlessHost.DescribeFrameStartupFrames} frames.");
+                    exitCode = 1;
+                    break;
+                }
             }
             // A bot's run ends as a headless one does, for the scripts that read it.
             // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
             var signalled = session.Signals.Requested;
             if (bot != null && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
-            placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
+            placementStep.Placement.Store(prefs, placementStep.StoresSize);
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();
         }
@@ -135,24 +137,6 @@ public static class WindowHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return placement;
-    }
-
-    // Borderless on the monitor the window is on; raylib puts the windowed size and place back.
-    private static WindowPlacement ToggleFullscreen(WindowPlacement placement)
-    {
-        Raylib.ToggleBorderlessWindowed();
-        return placement with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
-    }
-
-    /// <summary>Takes up the window's place and size as the player left them; true when they changed.</summary>
-    private static bool Follow(ref WindowPlacement placement)
-    {
-        if (placement.Fullscreen) return false;
-        var at = Raylib.GetWindowPosition();
-        var now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true, false);
-        if (now == placement) return false;
-        placement = now;
-        return true;
     }
 
     private static bool SaveScreenshot(string path)

@@ -24,6 +24,8 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(loop);
         Content.SceneBuilders.RegisterAll();
+        // Made before any scene, so the frame holds the game's rows from the first frame on.
+        GameFrame.Of(loop);
         loop.Start(LoadingScene, HookAssemblies);
         return new HostedGame();
     }

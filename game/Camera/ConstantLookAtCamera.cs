@@ -1,8 +1,8 @@
 using Engine.Async;
-using Engine.Hosting;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using R3;
+using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 
 namespace Tidecrest.Presentation;
@@ -28,8 +28,7 @@ public sealed class ConstantLookAtCamera : Behaviour
         var run = ++_enableRun;
         var camera = await Managers.ResolveAsync<MCamera>();
         if (camera == null || run != _enableRun || !SceneObject.ActiveInHierarchy) return;
-        Observable.EveryUpdate(EngineLoop.Current.FrameProvider(FramePhase.LateUpdate))
-            .Subscribe((Self: this, Camera: camera), static (_, s) => s.Self.Face(s.Camera))
+        GameFrame.Current.LookAtCamera.Join((Self: this, Camera: camera), static s => s.Self.Face(s.Camera))
             .AddTo(LifetimeDisposables);
     }
 

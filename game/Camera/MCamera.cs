@@ -7,6 +7,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Kestrix.Core.ManagersCore;
 using R3;
+using Tidecrest.AppCore;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay;
 using Tidecrest.Presentation;
@@ -143,7 +144,7 @@ public sealed class MCamera : Manager<MCamera>, IPlayArea
         _velocity = Vector3.Zero;
         _camT.Rotation = Presets.CameraRotation;
         _camT.Position = target.Position + Presets.CameraOffset;
-        _targetFollowDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, camera) => camera.FollowStep()));
+        _targetFollowDisposables.Add(GameFrame.Current.CameraTargeting.Join(this, static camera => camera.FollowStep()));
     }
 
     public void PinCamera(Transform target)
@@ -154,7 +155,7 @@ public sealed class MCamera : Manager<MCamera>, IPlayArea
         _pinAnchor = new SceneObject("CameraAnchor", target);
         _pinAnchor.Transform.LocalPosition = Presets.CameraOffset;
         _pinAnchor.Transform.LocalRotation = FromEulerDegrees(Presets.CameraRotationEulers);
-        _targetFollowDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, camera) => camera.PinStep()));
+        _targetFollowDisposables.Add(GameFrame.Current.CameraTargeting.Join(this, static camera => camera.PinStep()));
     }
 
     /// <summary>Moves the camera to <paramref name="targetPos"/> over <paramref name="duration"/> seconds of game time, landing exactly on it.</summary>

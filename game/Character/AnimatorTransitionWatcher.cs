@@ -1,5 +1,6 @@
 using Engine.Animation;
 using R3;
+using Tidecrest.AppCore;
 using Tidecrest.Components;
 
 namespace Tidecrest.Systems;
@@ -14,7 +15,7 @@ internal sealed class AnimatorTransitionWatcher
     private AnimatorTransitionWatcher(CCharacterView view) => _view = view;
 
     public static IDisposable Bind(CCharacterView view) =>
-        Observable.EveryUpdate().Subscribe(new AnimatorTransitionWatcher(view), static (_, watcher) => watcher.Check());
+        GameFrame.Current.CharacterTransitions.Join(new AnimatorTransitionWatcher(view), static watcher => watcher.Check());
 
     private void Check()
     {

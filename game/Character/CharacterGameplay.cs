@@ -1,10 +1,9 @@
 using System.Numerics;
-using Engine.Async;
-using Engine.Hosting;
 using Engine.Physics;
 using Engine.Timing;
 using Kestrix.Core.ECS;
 using R3;
+using Tidecrest.AppCore;
 using Tidecrest.Components;
 
 namespace Tidecrest.Systems;
@@ -36,15 +35,15 @@ internal sealed class CharacterGameplay
     {
         var gameplay = new CharacterGameplay(view, ESCharacterView.BodyOf(view));
         Keep(system, entity, view, gameplay._running);
-        Keep(system, entity, view, Observable.EveryUpdate().Subscribe(gameplay, static (_, g) => g.Locomote()));
+        var frame = GameFrame.Current;
+        Keep(system, entity, view, frame.CharacterLocomotion.Join(gameplay, static g => g.Locomote()));
         Keep(system, entity, view, gameplay._running.Subscribe(gameplay, static (running, g) => g.CrossFadeLocomotion(running)));
         Keep(system, entity, view, view.PlayHitReaction.Subscribe(gameplay, static (_, g) => g.PlayHitReaction()));
         if (!view.WithGun) return;
         var forward = Vector3.Transform(Vector3.UnitZ, view.Transform.Rotation);
         view.TargetUpperPartDir = view.CurrentUpperPartDir = forward;
         view.TargetBottomPartDir = view.CurrentBottomPartDir = -forward;
-        var late = EngineLoop.Current.FrameProvider(FramePhase.LateUpdate);
-        Keep(system, entity, view, Observable.EveryUpdate(late).Subscribe(gameplay, static (_, g) => g.Aim((float)Time.DeltaTime)));
+        Keep(system, entity, view, frame.CharacterAiming.Join(gameplay, static g => g.Aim((float)Time.DeltaTime)));
     }
 
     // Ends with the state and with the entity's membership, whichever comes first.

@@ -10,7 +10,7 @@ public sealed class STempRoundEnd : BaseSystem
 {
     protected override Task OnSystemEnable()
     {
-        LifetimeDisposables.Add(Observable.EveryUpdate().Subscribe(static _ => OnFrame()));
+        LifetimeDisposables.Add(GameFrame.Current.DeskKeys.Join(this, static _ => OnFrame()));
         return Task.CompletedTask;
     }
 

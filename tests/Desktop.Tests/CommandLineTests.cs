@@ -43,6 +43,8 @@ public class CommandLineTests
     [InlineData("--report --report-plot chart.svg", "--report-plot takes the path of a .png file, not 'chart.svg'")]
     [InlineData("--report --report-plot", "--report-plot needs a value")]
     [InlineData("--report --headless", "--report does not run the game")]
+    [InlineData("--describe-frame --report", "--describe-frame prints the frame and exits")]
+    [InlineData("--describe-frame --screenshot a.png", "cannot be used with --report or --screenshot")]
     [InlineData("--report --autoplay", "--report does not run the game")]
     [InlineData("--autoplay --rounds 0", "--rounds takes a positive whole number, not '0'")]
     [InlineData("--autoplay --rounds x", "--rounds takes a positive whole number, not 'x'")]

@@ -8,17 +8,22 @@ namespace Kestrix.Core.ECS;
 /// <summary>
 /// The centre of the framework's entity layer: the catalogue of systems, the active systems whose frame
 /// hooks it drives, the registry of enabled entities, the archetype cache and the component-type IDs.
-/// Update and fixed-step passes run from the world's own Update and FixedUpdate. The late passes, the
-/// membership check and the delivery pass run together at the frame's LateUpdate stage, after every
+/// Each pass over the systems is a row of the engine's frame of its own, in the frame while the world
+/// is enabled: the fixed-step passes after every behaviour's FixedUpdate, the update passes after every
+/// behaviour's Update, and the late passes, the membership check and the delivery pass after every
 /// behaviour's LateUpdate and the LateUpdate awaits, so a component changed in any LateUpdate still
 /// lands in the same frame.
 /// </summary>
-public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
+public sealed class EcsWorld : Singleton<EcsWorld>
 {
     private const int DefaultRegisteredEntitiesCacheSize = 512;
     private const int DefaultArchetypesCacheSize = 256;
+    // Right after the behaviours' own hooks (order 100 of their stages), before physics (150) and routines (200).
+    private const int FixedPassesOrder = 110;
+    private const int UpdatePassesOrder = 110;
     // After the engine's LateUpdate awaits and R3 work (order 200).
     private const int LatePassesOrder = 300;
+    private const int PassOrderStep = 10;
 
     private static readonly Comparison<BaseSystem> ByExecutionOrder =
         static (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder);
@@ -32,7 +37,8 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
     private Dictionary<ArchetypeKey, EntitiesArchetype> _existingArchetypes;
     private List<EntitiesArchetype> _archetypesInCreationOrder;
     private Dictionary<Type, BaseSystem> _systemsCatalog;
-    private EngineLoop _latePassesLoop;
+    private EngineLoop _passesLoop;
+    private SystemsPass[] _passes;
 
     public int RegisteredEntitiesCacheSize => _registeredEntitiesCacheSize;
 
@@ -71,37 +77,29 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
 
     protected override void OnEnable()
     {
-        _latePassesLoop = EngineLoop.Current;
-        _latePassesLoop.Register(FrameStage.LateUpdate, LatePassesOrder, "Kestrix systems: late passes, membership, delivery", this);
+        _passesLoop = EngineLoop.Current;
+        _passes ??= new[]
+        {
+            new SystemsPass(this, FrameStage.FixedStep, FixedPassesOrder, "Kestrix systems: pre-fixed-update pass", SystemHook.PreFixedUpdate),
+            new SystemsPass(this, FrameStage.FixedStep, FixedPassesOrder + PassOrderStep, "Kestrix systems: fixed-update pass", SystemHook.FixedUpdate),
+            new SystemsPass(this, FrameStage.FixedStep, FixedPassesOrder + 2 * PassOrderStep, "Kestrix systems: post-fixed-update pass", SystemHook.PostFixedUpdate),
+            new SystemsPass(this, FrameStage.Update, UpdatePassesOrder, "Kestrix systems: pre-update pass", SystemHook.PreUpdate),
+            new SystemsPass(this, FrameStage.Update, UpdatePassesOrder + PassOrderStep, "Kestrix systems: update pass", SystemHook.Update),
+            new SystemsPass(this, FrameStage.Update, UpdatePassesOrder + 2 * PassOrderStep, "Kestrix systems: post-update pass", SystemHook.PostUpdate),
+            new SystemsPass(this, FrameStage.LateUpdate, LatePassesOrder, "Kestrix systems: pre-late-update pass", SystemHook.PreLateUpdate),
+            new SystemsPass(this, FrameStage.LateUpdate, LatePassesOrder + PassOrderStep, "Kestrix systems: late-update pass", SystemHook.LateUpdate),
+            new SystemsPass(this, FrameStage.LateUpdate, LatePassesOrder + 2 * PassOrderStep, "Kestrix systems: post-late-update pass", SystemHook.PostLateUpdate),
+            new SystemsPass(this, FrameStage.LateUpdate, LatePassesOrder + 3 * PassOrderStep, "Kestrix entities: membership check", SystemHook.MembershipCheck),
+            new SystemsPass(this, FrameStage.LateUpdate, LatePassesOrder + 4 * PassOrderStep, "Kestrix systems: delivery pass", SystemHook.UpdateEntitiesRegistration),
+        };
+        foreach (var pass in _passes) _passesLoop.Register(pass.Stage, pass.Order, pass.Name, pass);
     }
 
     protected override void OnDisable()
     {
-        _latePassesLoop?.Unregister(this);
-        _latePassesLoop = null;
-    }
-
-    protected override void Update()
-    {
-        RunPass(SystemHook.PreUpdate);
-        RunPass(SystemHook.Update);
-        RunPass(SystemHook.PostUpdate);
-    }
-
-    protected override void FixedUpdate()
-    {
-        RunPass(SystemHook.PreFixedUpdate);
-        RunPass(SystemHook.FixedUpdate);
-        RunPass(SystemHook.PostFixedUpdate);
-    }
-
-    void IFrameStage.Run()
-    {
-        RunPass(SystemHook.PreLateUpdate);
-        RunPass(SystemHook.LateUpdate);
-        RunPass(SystemHook.PostLateUpdate);
-        CheckEntitiesRegistrationUpdates();
-        RunPass(SystemHook.UpdateEntitiesRegistration);
+        if (_passesLoop != null && _passes != null)
+            foreach (var pass in _passes) _passesLoop.Unregister(pass);
+        _passesLoop = null;
     }
 
     // A pass walks the systems active when it began, so one that leaves mid-pass shifts no other out of
@@ -143,6 +141,32 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         }
     }
 
+    // One pass over the active systems, or the membership check between the late passes and the delivery.
+    private sealed class SystemsPass : IFrameStage
+    {
+        private readonly EcsWorld _world;
+        private readonly SystemHook _hook;
+
+        public SystemsPass(EcsWorld world, FrameStage stage, int order, string name, SystemHook hook)
+        {
+            _world = world;
+            Stage = stage;
+            Order = order;
+            Name = name;
+            _hook = hook;
+        }
+
+        public FrameStage Stage { get; }
+        public int Order { get; }
+        public string Name { get; }
+
+        public void Run()
+        {
+            if (_hook == SystemHook.MembershipCheck) _world.CheckEntitiesRegistrationUpdates();
+            else _world.RunPass(_hook);
+        }
+    }
+
     private enum SystemHook
     {
         PreUpdate,
@@ -155,6 +179,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>, IFrameStage
         LateUpdate,
         PostLateUpdate,
         UpdateEntitiesRegistration,
+        MembershipCheck,
     }
 
     protected override void OnApplicationQuit()

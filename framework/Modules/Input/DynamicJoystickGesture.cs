@@ -32,8 +32,11 @@ public sealed partial class MInput
                 g._input.DynamicJoystickInputActive.Value = false;
             });
             input.Bind(trigger, EventTriggerType.Drag, this, static (e, g) => g.Drag(e.Position));
-            if (input._useSmoothAnchorMovement)
-                input.EveryUpdate(this, static (_, g) => g.FollowAnchor());
+        }
+
+        public void FrameStep()
+        {
+            if (_input._useSmoothAnchorMovement) FollowAnchor();
         }
 
         private void Drag(Vector2 position)

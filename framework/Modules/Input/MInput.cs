@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Kestrix.Core.ManagersCore;
+using Kestrix.Utilities;
 using R3;
 
 namespace Kestrix.Modules.Input;
@@ -12,10 +14,16 @@ namespace Kestrix.Modules.Input;
 /// joysticks, pointer movement and plain pointer and drag events. Handlers of one event kind run in
 /// binding order: swipe, hold, tap, static joystick, pointer movement, dynamic joystick, plain events.
 /// Each gesture is a class of its own (SwipeGesture, HoldGesture, ...) that reads the settings here
-/// and publishes through the members here.
+/// and publishes through the members here. What a gesture does every frame (delayed positions, rest
+/// checks, key steering, the idle reset, the drifting anchor) runs in one row of the frame, gesture by
+/// gesture.
 /// </summary>
-public sealed partial class MInput : Manager<MInput>
+public sealed partial class MInput : Manager<MInput>, IFrameStage
 {
+    /// <summary>The gestures' row: after the engine's Update awaits and R3 work (400), before the animators (500).</summary>
+    public const int GesturesFrameOrder = 410;
+    public const string GesturesFrameRow = "MInput: gestures";
+
     // Distances in the settings are pixels of a 1920 x 1080 screen, scaled by the ratio of areas.
     private const float ReferencePixelCount = 1920f * 1080f;
     // Pointer ids run from -1 (the mouse) to 9 (the tenth finger).
@@ -99,7 +107,15 @@ public sealed partial class MInput : Manager<MInput>
         (_pointerMovement ??= new PointerMovementGesture(this)).Bind(trigger);
         (_dynamicJoystick ??= new DynamicJoystickGesture(this)).Bind(trigger);
         BindPlainEvents(trigger);
+        FrameRows.Register(FrameStage.Update, GesturesFrameOrder, GesturesFrameRow, this).AddTo(LifetimeDisposables);
         return Task.CompletedTask;
+    }
+
+    void IFrameStage.Run()
+    {
+        _swipe.FrameStep();
+        _pointerMovement.FrameStep();
+        _dynamicJoystick.FrameStep();
     }
 
     protected override void OnManagerDisable()
@@ -124,9 +140,6 @@ public sealed partial class MInput : Manager<MInput>
 
     private void Bind<TGesture>(EventTrigger trigger, EventTriggerType type, TGesture gesture, Action<PointerEventData, TGesture> handler) =>
         trigger.On(type).Subscribe(gesture, handler).AddTo(LifetimeDisposables);
-
-    private void EveryUpdate<TGesture>(TGesture gesture, Action<Unit, TGesture> handler) =>
-        Observable.EveryUpdate().Subscribe(gesture, handler).AddTo(LifetimeDisposables);
 
     private void BindPlainEvents(EventTrigger trigger)
     {

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Input;
 using Engine.Timing;
 using Engine.UI;
-using R3;
 
 namespace Kestrix.Modules.Input;
 
@@ -15,7 +14,8 @@ public sealed partial class MInput
         private const double PointerMovementTimeout = 0.01;
 
         private readonly MInput _input;
-        private readonly CompositeDisposable _absenceOfPointerMovementDisposable = new();
+        // Set by a drag, cleared by the reset: the movement then falls to zero once drags stop.
+        private bool _idleResetPending;
         private readonly Vector2[] _movementPreviousPositions = new Vector2[PointerSlots];
         private double _movementResetAt;
         private bool _keySteering;
@@ -27,10 +27,15 @@ public sealed partial class MInput
             _input.Bind(trigger, EventTriggerType.PointerDown, this, static (e, g) => g._movementPreviousPositions[PointerSlot(e.PointerId)] = e.Position);
             _input.Bind(trigger, EventTriggerType.Drag, this, static (e, g) => g.Drag(e.PointerId, e.Position));
             _input.Bind(trigger, EventTriggerType.PointerUp, this, static (_, g) => g._input.CurrentPointerMovement.Value = Vector2.Zero);
-            _input.EveryUpdate(this, static (_, g) => g.SteerByKeys());
         }
 
-        public void StopTimer() => _absenceOfPointerMovementDisposable.Clear();
+        public void StopTimer() => _idleResetPending = false;
+
+        public void FrameStep()
+        {
+            SteerByKeys();
+            if (_idleResetPending) ResetWhenIdle();
+        }
 
         // A held key moves like a steady sideways drag; letting go stops it as lifting a finger does.
         private void SteerByKeys()
@@ -56,8 +61,7 @@ public sealed partial class MInput
             _input.CurrentPointerMovement.Value = position - previous;
             previous = position;
             _movementResetAt = Time.UnscaledNow + PointerMovementTimeout;
-            if (_absenceOfPointerMovementDisposable.Count == 0)
-                Observable.EveryUpdate().Subscribe(this, static (_, g) => g.ResetWhenIdle()).AddTo(_absenceOfPointerMovementDisposable);
+            _idleResetPending = true;
         }
 
         // The movement falls to zero as soon as drag events stop arriving.

@@ -26,9 +26,8 @@ public sealed partial class MInput
         private Vector2 _directionalSwipeDir;
         private readonly ReactiveProperty<Vector2> _pointerPositionTimeAgo = new(Vector2.Zero);
         private readonly ReactiveProperty<Vector2> _currentPointerPosition = new(Vector2.Zero);
-        private readonly CompositeDisposable _absenceOfPointerHorizontalMovementDisposable = new();
-        private readonly CompositeDisposable _absenceOfPointerVerticalMovementDisposable = new();
-        private readonly CompositeDisposable _absenceOfPointerDirectionalMovementDisposable = new();
+        // From a press to its release the rest checks run every frame: horizontal, vertical, directional.
+        private bool _watchingRest;
 
         // Drag positions waiting to reach _pointerPositionTimeAgo, with the game time they are due.
         private readonly Queue<(double Due, Vector2 Position)> _delayedPositions = new();
@@ -39,17 +38,20 @@ public sealed partial class MInput
 
         public void Bind(EventTrigger trigger)
         {
-            _input.EveryUpdate(this, static (_, g) => g.FeedDelayedPositions());
             _input.Bind(trigger, EventTriggerType.PointerDown, this, static (e, g) => g.PointerDown(e));
             _input.Bind(trigger, EventTriggerType.PointerUp, this, static (e, g) => g.PointerUp(e.Position));
             _input.Bind(trigger, EventTriggerType.Drag, this, static (e, g) => g.Drag(e.Position, e.Delta));
         }
 
-        public void StopWatchers()
+        public void StopWatchers() => _watchingRest = false;
+
+        public void FrameStep()
         {
-            _absenceOfPointerHorizontalMovementDisposable.Clear();
-            _absenceOfPointerVerticalMovementDisposable.Clear();
-            _absenceOfPointerDirectionalMovementDisposable.Clear();
+            FeedDelayedPositions();
+            if (!_watchingRest) return;
+            HorizontalRestCheck();
+            VerticalRestCheck();
+            DirectionalRestCheck();
         }
 
         private void PointerDown(PointerEventData e)
@@ -64,21 +66,13 @@ public sealed partial class MInput
             _swipeStartPositionX = position.X;
             _swipeStartPositionY = position.Y;
             _directionalSwipeStartPosition = position;
-            RestartWatcher(_absenceOfPointerHorizontalMovementDisposable, static (_, g) => g.HorizontalRestCheck());
-            RestartWatcher(_absenceOfPointerVerticalMovementDisposable, static (_, g) => g.VerticalRestCheck());
-            RestartWatcher(_absenceOfPointerDirectionalMovementDisposable, static (_, g) => g.DirectionalRestCheck());
+            _watchingRest = true;
         }
 
         private void PointerUp(Vector2 position)
         {
             _currentPointerPosition.Value = position;
             StopWatchers();
-        }
-
-        private void RestartWatcher(CompositeDisposable watcher, Action<Unit, SwipeGesture> check)
-        {
-            watcher.Clear();
-            Observable.EveryUpdate().Subscribe(this, check).AddTo(watcher);
         }
 
         private void Drag(Vector2 position, Vector2 delta)

@@ -9,6 +9,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Tints each block along the gradient by its share of the round's strongest block.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
+[RunAfter(typeof(EventDispatchSystem))]
 public sealed class BlocksColorChangeSystem : EngineSystem
 {
     private EntityQuery _blocks;

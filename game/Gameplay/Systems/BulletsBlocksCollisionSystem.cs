@@ -9,6 +9,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// the block the bullet's power. A bullet strikes at most one block per frame.
 /// </summary>
 [RunAfter(typeof(PlayerMovementSystem))]
+[RunAfter(typeof(PlayerPickUpHumansCollisionSystem))]
 public sealed class BulletsBlocksCollisionSystem : EngineSystem
 {
     public const float Size = 0.6f;

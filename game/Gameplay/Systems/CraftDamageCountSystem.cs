@@ -10,6 +10,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// Late in the frame, so a craft destroyed this frame is still seen with its final health.
 /// </summary>
 [RunInPhase(SystemPhase.LateSimulation)]
+[RunAfter(typeof(UpdatePlayerTransformSystem))]
 public sealed class CraftDamageCountSystem : EngineSystem
 {
     private EntityQuery _craft;

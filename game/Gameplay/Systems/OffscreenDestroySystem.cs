@@ -5,6 +5,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Condemns whatever has drifted below the screen, so it goes without reward.</summary>
 [RunAfter(typeof(BulletsBlocksCollisionSystem))]
+[RunAfter(typeof(BulletsScreenCollisionSystem))]
 public sealed class OffscreenDestroySystem : EngineSystem
 {
     public const float Bottom = -3f;

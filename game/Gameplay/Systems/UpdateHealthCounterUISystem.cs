@@ -6,6 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Keeps each block's health label on it and showing its health, the final one included.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
+[RunAfter(typeof(UpdatePickUpHumansTransformsSystem))]
 public sealed class UpdateHealthCounterUISystem : EngineSystem
 {
     private EntityQuery _blocks;

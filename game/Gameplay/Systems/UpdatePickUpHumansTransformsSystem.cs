@@ -10,6 +10,7 @@ namespace Tidecrest.Gameplay.Systems;
 /// human leaves the store (its removal is recorded but not yet done).
 /// </summary>
 [RunInPhase(SystemPhase.LateSimulation)]
+[RunAfter(typeof(BlocksColorChangeSystem))]
 public sealed class UpdatePickUpHumansTransformsSystem : EngineSystem
 {
     private EntityQuery _humans;

@@ -6,6 +6,7 @@ namespace Tidecrest.Gameplay.Systems;
 
 /// <summary>Puts the craft's scene object where the craft entity is, so it is drawn and fires from there.</summary>
 [RunInPhase(SystemPhase.LateSimulation)]
+[RunAfter(typeof(UpdateHealthCounterUISystem))]
 public sealed class UpdatePlayerTransformSystem : EngineSystem
 {
     private EntityQuery _craft;

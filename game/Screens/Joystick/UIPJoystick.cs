@@ -4,6 +4,7 @@ using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using Kestrix.Modules.Input;
 using R3;
+using Tidecrest.AppCore;
 
 namespace Tidecrest.UI;
 
@@ -39,7 +40,7 @@ public sealed class UIPJoystick : UIWindowDependentPanel
         _joystickElement.HideJoystick();
         ShowtimeDisposables.Add(_input.DynamicJoystickInputActive.Subscribe(this, static (active, p) => p.ShowOrHide(active, p._input.DynamicJoystickInputStartPoint.Value)));
         ShowtimeDisposables.Add(_input.CurrentDynamicJoystickInput.Subscribe(_joystickElement, static (offset, j) => j.SetHandle(offset)));
-        ShowtimeDisposables.Add(Observable.EveryUpdate().Subscribe(this, static (_, p) => p._joystickElement.SetPosition(p._input.DynamicJoystickInputStartPoint.Value)));
+        ShowtimeDisposables.Add(GameFrame.Current.JoystickAnchor.Join(this, static p => p._joystickElement.SetPosition(p._input.DynamicJoystickInputStartPoint.Value)));
     }
 
     public void BindStaticOnFixedPositionVariant()

@@ -6,6 +6,7 @@ using Engine.UI;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using R3;
+using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Utilities.AnimationCurves;
 
@@ -98,10 +99,10 @@ public sealed class UIPTutorFinger : UISelfDependentPanel
     {
         var parentSize = ParentSize();
         _fingerRT.AnchoredPosition = ScreenPlace(targetT.Position, parentSize);
-        FingerDisposables.Add(Observable.EveryUpdate().Subscribe(this, (_, finger) =>
+        FingerDisposables.Add(GameFrame.Current.TutorFinger.Join((Finger: this, Target: targetT, Size: parentSize), static s =>
         {
-            if (targetT.SceneObject.IsDestroyed) return;
-            finger._fingerRT.AnchoredPosition = finger.ScreenPlace(targetT.Position, parentSize);
+            if (s.Target.SceneObject.IsDestroyed) return;
+            s.Finger._fingerRT.AnchoredPosition = s.Finger.ScreenPlace(s.Target.Position, s.Size);
         }));
     }
 

@@ -96,24 +96,54 @@ public class WorldTests : EcsTest
     }
 
     [Fact]
-    public void TheLatePasses_JoinTheFrameAfterTheLateUpdateAwaits_OnlyWhileTheWorldIsEnabled()
+    public void EveryPass_IsARowOfItsOwn_AfterItsStagesBehaviourHooks_OnlyWhileTheWorldIsEnabled()
     {
         MakeSystem<ASystem>();
         Frame();
-        const string late = "Kestrix systems: late passes, membership, delivery";
+        string[][] expected =
+        {
+            new[] { "FixedUpdate", "Kestrix systems: pre-fixed-update pass", "Kestrix systems: fixed-update pass", "Kestrix systems: post-fixed-update pass" },
+            new[] { "Update", "Kestrix systems: pre-update pass", "Kestrix systems: update pass", "Kestrix systems: post-update pass" },
+            new[]
+            {
+                "Awaits and R3: LateUpdate", "Kestrix systems: pre-late-update pass", "Kestrix systems: late-update pass",
+                "Kestrix systems: post-late-update pass", "Kestrix entities: membership check", "Kestrix systems: delivery pass",
+            },
+        };
         var names = Loop.DescribeFrame().Select(r => r.Name).ToList();
-        Assert.Equal(names.IndexOf("Awaits and R3: LateUpdate") + 1, names.IndexOf(late));
+        foreach (var run in expected)
+        {
+            var first = names.IndexOf(run[0]);
+            Assert.Equal(run, names.Skip(first).Take(run.Length));
+        }
 
         World.Enabled = false;
         Journal.Lines.Clear();
         Frame();
-        Assert.DoesNotContain(Loop.DescribeFrame(), r => r.Name == late);
+        Assert.DoesNotContain(Loop.DescribeFrame(), r => r.Name.StartsWith("Kestrix ", StringComparison.Ordinal));
         Assert.DoesNotContain("ASystem.PostLateUpdate", Journal.Lines);
 
         World.Enabled = true;
         Frame();
-        Assert.Single(Loop.DescribeFrame(), r => r.Name == late);
+        Assert.Equal(expected.Sum(r => r.Length - 1), Loop.DescribeFrame().Count(r => r.Name.StartsWith("Kestrix ", StringComparison.Ordinal)));
         Assert.Contains("ASystem.PostLateUpdate", Journal.Lines);
+    }
+
+    [Fact]
+    public void TheUpdatePasses_RunAfterEveryBehavioursUpdate_WhereverTheWorldSitsAmongThem()
+    {
+        MakeSystem<EarlySystem>();
+        Frame();
+        var probe = new SceneObject("probe").AddComponent<FrameProbe>();
+        probe.NoteLateUpdate = false;
+        probe.OnUpdate = static () => Journal.Note("probe.Update");
+        Frame();
+        Journal.Lines.Clear();
+
+        Frame();
+
+        Assert.Equal(new[] { "probe.Update", "-5.PreUpdate", "-5.Update", "-5.PostUpdate" },
+            Journal.Lines.Where(l => l.EndsWith("Update", StringComparison.Ordinal) && !l.Contains("Late") && !l.Contains("Fixed")));
     }
 
     [Fact]
