@@ -110,7 +110,7 @@ public static class WindowHost
             // A bot's run ends as a headless one does, for the scripts that read it.
             // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
             var signalled = session.Signals.Requested;
-            if (bot != null && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
+            if (bot != null && !options.DescribeFrame && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
             placementStep.Placement.Store(prefs, placementStep.StoresSize);
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();

@@ -36,7 +36,7 @@ public class SystemOrderTests
         GameplaySimulation.AddSystems(world);
         var running = Names(world, SystemPhase.Simulation).Concat(Names(world, SystemPhase.LateSimulation));
 
-        var readme = File.ReadAllText(Path.Combine(DotnetBuild.RepositoryRoot(), "game", "gameplay", "README.md"));
+        var readme = File.ReadAllText(Path.Combine(DotnetBuild.RepositoryRoot(), "game", "Gameplay", "README.md"));
         var section = readme[readme.IndexOf("## One frame of the store", StringComparison.Ordinal)..];
         section = section[..section.IndexOf("Then playback", StringComparison.Ordinal)];
         var listed = Regex.Matches(section, @"`(\w+System)`").Select(m => m.Groups[1].Value);
