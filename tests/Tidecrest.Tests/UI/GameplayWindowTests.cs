@@ -242,6 +242,25 @@ public sealed class GameplayWindowTests : IDisposable
         Assert.Equal("2", MenuSession.Part<Text>(panel, "NextLevelText").Value);
     }
 
+    [Fact]
+    public void TheProgressPercentage_SitsInsideTheBarsBand_SoItCoversNoBlockNumbersBelowIt()
+    {
+        StartRound();
+        var panel = _game.Entity<UIPRoundProgress>();
+        var percent = (RectTransform)MenuSession.Part<Text>(panel, "ProgressText").SceneObject.Transform;
+        var text = MenuSession.Part<Text>(panel, "ProgressText");
+        var bar = (RectTransform)MenuSession.Part<Image>(panel, "FillImage").SceneObject.Transform.Parent;
+        var (p, b) = (percent.ScreenRect, bar.ScreenRect);
+
+        Assert.True(p.Width > 0f && p.Height > 0f, $"the percentage has no rect: {p}");
+        // Rows come in under the bar; whatever reaches below its band hides their numbers.
+        Assert.InRange(p.Y, b.Y - 0.5f, b.YMax + 0.5f);
+        Assert.InRange(p.YMax, b.Y - 0.5f, b.YMax + 0.5f);
+        Assert.InRange(p.X, b.X, b.XMax);
+        Assert.InRange(p.XMax, b.X, b.XMax);
+        Assert.True(text.FontSize <= bar.Rect.Height, "the percentage's letters are taller than the bar");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
