@@ -296,7 +296,10 @@ public sealed class GameplayWindowTests : IDisposable
             Assert.Equal(0f, handle.AnchoredPosition.Y, 3);
         }
 
-        if (mouse) _game.Release(start + new Vector2(100f, 0f));
+        if (mouse)
+        {
+            _game.Release(start + new Vector2(100f, 0f));
+        }
         else
         {
             input.FeedTouch(0, start + new Vector2(100f, 0f), false);
