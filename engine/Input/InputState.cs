@@ -55,6 +55,9 @@ public sealed class InputState
     public bool SimulateTouchWithMouse { get; set; } = true;
     public int TouchCount => _touchCount;
 
+    /// <summary>Whether the latest press came from the mouse rather than a finger (true until a finger touches).</summary>
+    public bool LastPressFromMouse { get; private set; } = true;
+
     /// <summary>The characters typed this frame, in the order they were typed.</summary>
     public ReadOnlySpan<char> TypedChars => _typedChars.AsSpan(0, _typedCount);
 
@@ -289,6 +292,7 @@ public sealed class InputState
                     _buttons[b] = e.Down;
                     if (e.Down) _buttonsDown[b] = true;
                     else _buttonsUp[b] = true;
+                    if (e.Down && b == 0) LastPressFromMouse = true;
                     if (drivesTouch) ApplyTouch(0, e.Position, e.Down);
                     return true;
                 }
@@ -297,7 +301,9 @@ public sealed class InputState
                 MoveTouch(e.Code, e.Position);
                 return true;
             case InputEventKind.Touch:
-                return ApplyTouch(e.Code, e.Position, e.Down);
+                if (!ApplyTouch(e.Code, e.Position, e.Down)) return false;
+                if (e.Down) LastPressFromMouse = false;
+                return true;
             case InputEventKind.Key:
                 {
                     var k = e.Code;

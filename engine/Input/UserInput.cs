@@ -12,6 +12,7 @@ public static class UserInput
     public static Vector2 PointerDelta => State.PointerDelta;
     public static int TouchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static bool LastPressFromMouse => State.LastPressFromMouse;
     public static bool GetPointerButton(int button) => State.GetPointerButton(button);
     public static bool GetPointerButtonDown(int button) => State.GetPointerButtonDown(button);
     public static bool GetPointerButtonUp(int button) => State.GetPointerButtonUp(button);

@@ -24,7 +24,8 @@ public sealed class DevPanel : Behaviour
     private const float CategoryGap = 40f;
     private const int UiLayer = 5;
 
-    private static readonly Engine.Color BackdropColor = new(0.02f, 0.04f, 0.08f, 0.85f);
+    // All but opaque: the menu's white title would otherwise show through between the options.
+    private static readonly Engine.Color BackdropColor = new(0.02f, 0.04f, 0.08f, 0.97f);
     private static readonly Engine.Color TitleColor = Engine.Color.FromHex("#FFD95A");
     private static readonly Engine.Color CategoryColor = Engine.Color.FromHex("#8FC7FF");
     private static readonly Engine.Color ActionColor = Engine.Color.FromHex("#3D6B9E");

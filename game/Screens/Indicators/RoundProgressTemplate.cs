@@ -7,7 +7,10 @@ using static Tidecrest.Content.UIKit;
 
 namespace Tidecrest.Content;
 
-/// <summary>The round's progress under the top bar: this level's number, the bar, the next level's number, the percentage under it.</summary>
+/// <summary>
+/// The round's progress under the top bar: this level's number, the bar with the percentage inside it, the next
+/// level's number. The percentage stays in the bar's band, so it hides no block numbers coming in below.
+/// </summary>
 internal static class RoundProgressTemplate
 {
     public const string Name = nameof(UIPRoundProgress);
@@ -17,7 +20,8 @@ internal static class RoundProgressTemplate
     public static UIPRoundProgress Build()
     {
         var (panel, safe) = EntityRoot<UIPRoundProgress>(Name);
-        var bar = Panel("Bar", safe, Top, new Vector2(0f, -262f), new Vector2(BarWidth, 56f), Color.White.WithAlpha(0.3f), 28f).SceneObject;
+        // A light, nearly opaque track: the dark percentage reads on it and on the fill whatever the sea's colour.
+        var bar = Panel("Bar", safe, Top, new Vector2(0f, -262f), new Vector2(BarWidth, 56f), Color.White.WithAlpha(0.85f), 28f).SceneObject;
         var fill = Panel("Fill", bar, Center, Vector2.Zero, new Vector2(BarWidth - 16f, 40f), UIPalette.Play, 20f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -26,7 +30,7 @@ internal static class RoundProgressTemplate
         fill.RaycastTarget = false;
         var current = LevelBadge("Current", bar, -BarWidth / 2f - 20f, UIPalette.Play);
         var next = LevelBadge("Next", bar, BarWidth / 2f + 20f, UIPalette.Round);
-        var percent = Label("Percent", safe, Top, new Vector2(0f, -340f), new Vector2(300f, 70f), "0%", 52f, Color.White);
+        var percent = Label("Percent", bar, Center, Vector2.Zero, new Vector2(200f, 56f), "0%", 40f, UIPalette.Ink);
         return panel.SetSerialized("WithText", true)
             .SetSerialized("FillImage", fill)
             .SetSerialized("CurrentLevelText", current)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
@@ -10,7 +11,8 @@ namespace Tidecrest.UI;
 
 /// <summary>
 /// Shows the virtual joystick the input manager reads: the dynamic one whose anchor trails the finger,
-/// or the static one, at its preset place or where the touch began.
+/// or the static one, at its preset place or where the touch began. The ring is a finger's affordance: a drag
+/// with the mouse steers without it, so it hides no blocks or bullets under the pointer.
 /// </summary>
 public sealed class UIPJoystick : UIWindowDependentPanel
 {
@@ -60,7 +62,7 @@ public sealed class UIPJoystick : UIWindowDependentPanel
 
     private void ShowOrHide(bool active, Vector2 at)
     {
-        if (active) _joystickElement.ShowJoystick(at);
+        if (active && !UserInput.LastPressFromMouse) _joystickElement.ShowJoystick(at);
         else _joystickElement.HideJoystick();
     }
 }

@@ -19,6 +19,9 @@ internal static class MainWindowTemplate
     public static readonly ScreenEntry Screen = new(Name, made =>
         Build(made.Panel(LevelIndicatorTemplate.Name), made.Panel(MoneyIndicatorTemplate.Name), made.Panel(SettingsTemplate.Name)));
 
+    /// <summary>The game's line under its name, on the loading screen as in the menu.</summary>
+    public const string Tagline = "HOLD BACK THE TIDE";
+
     private static readonly Vector2 CardSize = new(440f, 330f);
 
     public static UIWMain Build(params UIPanel[] accompanyingPanels)
@@ -35,8 +38,9 @@ internal static class MainWindowTemplate
         blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
             .SetSerialized("FullAlpha", 0.3f);
 
-        ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(1000f, 170f), "TIDECREST", 150f, Color.White, 10f);
-        Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(900f, 60f), "HOLD BACK THE TIDE", 44f, UIPalette.Foam);
+        // Narrow enough to clear the settings' fold-out at the top left, which opens over this band.
+        ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
+        Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
 
         Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam.WithAlpha(0.8f));
         var power = Card("Power", safe, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,

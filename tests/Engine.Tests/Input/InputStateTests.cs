@@ -50,6 +50,28 @@ public class InputStateTests
         Assert.Equal(Vector2.Zero, Engine.Input.UserInput.GetTouch(0).DeltaPosition);
     }
 
+    [Fact]
+    public void TheLatestPress_SaysWhetherTheMouseOrAFingerMadeIt()
+    {
+        // Both make touch 0; only the latest press counts, whichever was released first.
+        State.FeedTouch(3, new Vector2(10, 10), true);
+        _loop.Step(0.1);
+        Assert.False(Engine.Input.UserInput.LastPressFromMouse);
+
+        State.FeedPointerButton(0, true, new Vector2(20, 20));
+        _loop.Step(0.1);
+        Assert.True(Engine.Input.UserInput.LastPressFromMouse);
+        State.FeedPointerButton(0, false, new Vector2(20, 20));
+        State.FeedPointerMove(new Vector2(40, 40));
+        _loop.Step(0.1);
+        Assert.True(Engine.Input.UserInput.LastPressFromMouse);
+
+        State.FeedTouch(3, new Vector2(10, 10), false);
+        State.FeedTouch(1, new Vector2(30, 30), true);
+        _loop.Step(0.1);
+        Assert.False(Engine.Input.UserInput.LastPressFromMouse);
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]

@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Tidecrest.AppCore;
 using Tidecrest.Tests.Flow;
+using Tidecrest.UI;
 
 namespace Tidecrest.Tests.App;
 
@@ -84,5 +85,42 @@ public class LoaderTests
         Assert.NotNull(initialisedAt);
         Assert.InRange(Engine.Timing.Time.Now - initialisedAt.Value, 0.5, 0.5 + 2 * Dt);
         Assert.True(loaderThereWhenMainShown, "the main window is shown while the loader still covers it");
+    }
+
+    [Fact]
+    public void TheCaption_KeepsItsLeftEdge_AsItsDotsGrow()
+    {
+        var (_, _, caption) = StartGame(new RecordingScreens());
+        var box = ((RectTransform)caption.SceneObject.Transform).Rect;
+        var across = caption.Alignment.Horizontal();
+
+        // Any font will do: a line of text starts where its box and alignment put it, given its width.
+        var edges = new[] { "Loading.", "Loading..", "Loading..." }
+            .Select(shown => box.X + (box.Width - shown.Length * 0.55f * caption.FontSize) * across)
+            .ToArray();
+        Assert.All(edges, edge => Assert.Equal(edges[0], edge, 3));
+        // And it starts left of the middle, so the full caption sits about centred.
+        Assert.InRange(edges[0], box.X, 0f);
+        Assert.False(caption.Wrap, "the caption may break its dots onto a line of their own");
+    }
+
+    [Fact]
+    public void TheLoader_AndTheMenu_ShowOneTagline()
+    {
+        var (loop, loader, _) = StartGame();
+        var taglines = new List<Text>();
+        loader.SceneObject.GetComponentsInChildren(taglines, includeInactive: true);
+        var loading = taglines.Single(t => t.SceneObject.Name == "Tagline").Value;
+
+        string menu = null;
+        for (var frame = 0; frame < 200 && menu == null; frame++)
+        {
+            loop.Step(Dt);
+            var texts = new List<Text>();
+            SceneManager.FindObjectsOfType(texts, includeInactive: true);
+            menu = texts.FirstOrDefault(t => t.SceneObject.Name == "Tagline" && t.GetComponentInParent<UIWMain>() != null)?.Value;
+        }
+        Assert.NotNull(menu);
+        Assert.Equal(menu, loading);
     }
 }

@@ -155,4 +155,29 @@ public sealed class DevPanelTests
         Assert.Equal(batches, UISystem.Current.BatchCount);
         Assert.Equal(0, s.Game.Data.Money.Value);
     }
+
+    [Fact]
+    public void TheOpenOverlay_HidesTheMenuBehindIt_SoTheTitleDoesNotShowThroughItsText()
+    {
+        using var s = new DevPanelSession(panelEnabled: true);
+        s.Key(Key.F1);
+        var images = new List<Image>();
+        s.Panel.SceneObject.GetComponentsInChildren(images);
+        var backdrop = images.Single(i => i.SceneObject.Name == "Backdrop").Color;
+
+        // The menu's white title against the sea's darkest: seen through the backing, the two must look alike.
+        var overWhite = Luminance(Over(backdrop, Engine.Color.White));
+        var overBlack = Luminance(Over(backdrop, Engine.Color.Black));
+        var contrast = (overWhite + 0.05) / (overBlack + 0.05);
+        Assert.True(contrast < 1.1, $"a white title shows through the overlay at {contrast:0.00}:1");
+    }
+
+    private static Engine.Color Over(Engine.Color top, Engine.Color under) => new(
+        top.R * top.A + under.R * (1f - top.A), top.G * top.A + under.G * (1f - top.A), top.B * top.A + under.B * (1f - top.A));
+
+    private static double Luminance(Engine.Color c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
 }

@@ -243,30 +243,68 @@ public sealed class GameplayWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheJoystick_AppearsWhereADragBegins_LeansWithIt_AndGoesOnRelease()
+    public void TheProgressPercentage_SitsInsideTheBarsBand_SoItCoversNoBlockNumbersBelowIt()
+    {
+        StartRound();
+        var panel = _game.Entity<UIPRoundProgress>();
+        var percent = (RectTransform)MenuSession.Part<Text>(panel, "ProgressText").SceneObject.Transform;
+        var text = MenuSession.Part<Text>(panel, "ProgressText");
+        var bar = (RectTransform)MenuSession.Part<Image>(panel, "FillImage").SceneObject.Transform.Parent;
+        var (p, b) = (percent.ScreenRect, bar.ScreenRect);
+
+        Assert.True(p.Width > 0f && p.Height > 0f, $"the percentage has no rect: {p}");
+        // Rows come in under the bar; whatever reaches below its band hides their numbers.
+        Assert.InRange(p.Y, b.Y - 0.5f, b.YMax + 0.5f);
+        Assert.InRange(p.YMax, b.Y - 0.5f, b.YMax + 0.5f);
+        Assert.InRange(p.X, b.X, b.XMax);
+        Assert.InRange(p.XMax, b.X, b.XMax);
+        Assert.True(text.FontSize <= bar.Rect.Height, "the percentage's letters are taller than the bar");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJoystick_AppearsWhereAFingerDragBegins_LeansWithIt_AndGoesOnRelease_ButNotForTheMouse(bool mouse)
     {
         StartRound();
         var element = MenuSession.Part<UIElementJoystick>(_game.Entity<UIPJoystick>(), "JoystickElement");
         var whole = (RectTransform)element.GetSerialized("WholeJoystickRT");
         var handle = (RectTransform)element.GetSerialized("JoystickHandleRT");
+        var input = _game.Loop.Input;
         var start = new Vector2(540f, 500f);
         Assert.False(element.IsShown);
 
-        _game.Press(start);
+        if (mouse) _game.Press(start);
+        else input.FeedTouch(0, start, true);
         for (var x = 1; x <= 10; x++)
         {
-            _game.Loop.Input.FeedPointerMove(start + new Vector2(x * 10f, 0f));
+            var at = start + new Vector2(x * 10f, 0f);
+            if (mouse) input.FeedPointerMove(at);
+            else input.FeedTouch(0, at, true);
             _game.Frames(1);
         }
         _game.Frames(1);
 
-        Assert.True(element.IsShown);
-        var centre = whole.ScreenRect;
-        Assert.Equal(start.Y, centre.Y + centre.Height / 2f, 1);
-        Assert.InRange(handle.AnchoredPosition.X, 1f, 200f);
-        Assert.Equal(0f, handle.AnchoredPosition.Y, 3);
+        // The drag steers either way; only a finger gets the ring to see where it began.
+        Assert.True(Managers.Resolve<Kestrix.Modules.Input.MInput>().DynamicJoystickInputActive.Value);
+        Assert.Equal(!mouse, element.IsShown);
+        if (!mouse)
+        {
+            var centre = whole.ScreenRect;
+            Assert.Equal(start.Y, centre.Y + centre.Height / 2f, 1);
+            Assert.InRange(handle.AnchoredPosition.X, 1f, 200f);
+            Assert.Equal(0f, handle.AnchoredPosition.Y, 3);
+        }
 
-        _game.Release(start + new Vector2(100f, 0f));
+        if (mouse)
+        {
+            _game.Release(start + new Vector2(100f, 0f));
+        }
+        else
+        {
+            input.FeedTouch(0, start + new Vector2(100f, 0f), false);
+            _game.Frames(2);
+        }
         Assert.False(element.IsShown);
     }
 }

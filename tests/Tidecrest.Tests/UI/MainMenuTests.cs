@@ -152,4 +152,26 @@ public sealed class MainMenuTests : IDisposable
         Assert.Contains("\"SoundEnabled\": 1", _game.PrefsOnDisk);
         Assert.Contains("\"VibrationEnabled\": 0", _game.PrefsOnDisk);
     }
+
+    [Fact]
+    public void TheOpenSettings_CoverNoneOfTheTitleOrTagline()
+    {
+        var settings = _game.Entity<UIPSettings>();
+        _game.Click(MenuSession.Part<Button>(settings, "SettingsButton"));
+        _game.Frames(1);
+        var opened = ((RectTransform)MenuSession.Part<SceneObject>(settings, "OpenedPart").Transform).ScreenRect;
+        Assert.True(opened.Width > 0f && opened.Height > 0f);
+
+        var texts = new List<Text>();
+        Menu.SceneObject.GetComponentsInChildren(texts);
+        // The upgrade cards have titles of their own; the menu's sit beside its tagline.
+        var top = texts.Single(t => t.SceneObject.Name == "Tagline").SceneObject.Transform.Parent;
+        foreach (var name in new[] { "Title", "TitleShadow", "Tagline" })
+        {
+            var label = texts.Single(t => t.SceneObject.Name == name && t.SceneObject.Transform.Parent == top);
+            var rect = ((RectTransform)label.SceneObject.Transform).ScreenRect;
+            var overlaps = rect.X < opened.XMax && opened.X < rect.XMax && rect.Y < opened.YMax && opened.Y < rect.YMax;
+            Assert.False(overlaps, $"{name} at {rect} lies under the open settings at {opened}");
+        }
+    }
 }
