@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Entities;
+using Engine.Hosting;
 using Tidecrest.Gameplay;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
@@ -27,6 +28,8 @@ public class GameplayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The rules tell the game's event hub about strikes, and the hub lives in the running engine.
+        EngineLoop.Create();
         _world = new World("Gameplay benchmark");
         GameplaySimulation.AddSystems(_world);
         var area = new PlayArea();
