@@ -12,7 +12,7 @@ namespace Tidecrest.Desktop.Rendering.Blur;
 /// the size of the viewport and blurred from there onto the window. Without a backdrop, or when the
 /// driver cannot blur, the world is drawn straight as before. The backdrop's veil tints the world, and a
 /// front pass, when given, is drawn sharp and untinted over both: what stands in front of the backdrop
-/// rather than behind it.
+/// rather than behind it, unless the backdrop covers it too: then it is blurred and tinted with the world.
 /// </summary>
 public sealed class BlurredWorldPass : IRenderPass, IDisposable
 {
@@ -30,9 +30,16 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
 
     public void Draw(in Viewport viewport)
     {
-        DrawWorld(viewport);
+        var covered = EngineLoop.HasCurrent && BackdropBlur.Current.CoversObjects;
+        DrawWorld(viewport, covered);
         DrawVeil(viewport);
-        _front?.Draw(viewport);
+        if (!covered) _front?.Draw(viewport);
+    }
+
+    private void DrawBehind(in Viewport viewport, bool covered)
+    {
+        _world.Draw(viewport);
+        if (covered) _front?.Draw(viewport);
     }
 
     private static void DrawVeil(in Viewport viewport)
@@ -43,12 +50,12 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
         Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, ShapePainter.ToRaylib(veil));
     }
 
-    private void DrawWorld(in Viewport viewport)
+    private void DrawWorld(in Viewport viewport, bool covered)
     {
         var radius = Radius(viewport);
         if (radius < 0.5f || _failed)
         {
-            _world.Draw(viewport);
+            DrawBehind(viewport, covered);
             return;
         }
         _blur ??= new GaussianBlur();
@@ -56,7 +63,7 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
         {
             if (_blur.IsReady) Log.Warning("[BlurredWorldPass]: no texture to blur the level into; it is drawn sharp.");
             _failed = true;
-            _world.Draw(viewport);
+            DrawBehind(viewport, covered);
             return;
         }
 
@@ -65,7 +72,7 @@ public sealed class BlurredWorldPass : IRenderPass, IDisposable
         Raylib.BeginTextureMode(_scene);
         Raylib.ClearBackground(Renderer.Background);
         // The world pass places itself by window rows from the bottom; this lands it on the whole texture.
-        _world.Draw(new Viewport(0, Raylib.GetRenderHeight() - viewport.Height, viewport.Width, viewport.Height));
+        DrawBehind(new Viewport(0, Raylib.GetRenderHeight() - viewport.Height, viewport.Width, viewport.Height), covered);
         Raylib.EndTextureMode();
         _blur.Draw(_scene.Texture, new Vector2(viewport.X, viewport.Y), radius);
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);

@@ -9,7 +9,8 @@ namespace Tidecrest.UI;
 /// radius, which the window's renderer blurs the level with (<see cref="BackdropBlur"/>) while the
 /// backdrop is up. The image's colour dims the level in proportion to it, so a radius of 0 leaves the
 /// level clear; the renderer lays that veil over the blurred level only, under what stands in front of
-/// it, so the image itself stays see-through.
+/// it, so the image itself stays see-through. With <see cref="CoversObjects"/> the craft and what
+/// swims goes behind it as well, for a window that is about the field no longer.
 /// </summary>
 public sealed class UIBlurBackdrop : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class UIBlurBackdrop : Behaviour
     [Serialized] private float _size = 8f;
     [Serialized] private float _fullSize = 8f;
     [Serialized] private float _fullAlpha = 0.5f;
+    [Serialized] private bool _coversObjects;
 
     private Color? _veilColor;
 
@@ -30,28 +32,26 @@ public sealed class UIBlurBackdrop : Behaviour
         }
     }
 
+    public bool CoversObjects => _coversObjects;
+
+    /// <summary>The tint this backdrop lays over the level at its present size.</summary>
+    internal Color AppliedVeil { get; private set; } = Color.Clear;
+
     protected override void Awake() => Apply();
 
     protected override void OnEnable() => Apply();
 
-    protected override void OnDisable()
-    {
-        BackdropBlur.Current.Radius = 0f;
-        BackdropBlur.Current.Veil = Color.Clear;
-    }
+    protected override void OnDisable() => BackdropBlur.Current.Drop(this);
 
     private void Apply()
     {
-        if (_image == null)
+        if (_image != null)
         {
-            if (IsActiveAndEnabled) BackdropBlur.Current.Radius = _size;
-            return;
+            var k = _fullSize > 0f ? Math.Clamp(_size / _fullSize, 0f, 1f) : 0f;
+            _veilColor ??= _image.Color.WithAlpha(1f);
+            _image.Color = _veilColor.Value.WithAlpha(0f);
+            AppliedVeil = _veilColor.Value.WithAlpha(_fullAlpha * k);
         }
-        var k = _fullSize > 0f ? Math.Clamp(_size / _fullSize, 0f, 1f) : 0f;
-        _veilColor ??= _image.Color.WithAlpha(1f);
-        _image.Color = _veilColor.Value.WithAlpha(0f);
-        if (!IsActiveAndEnabled) return;
-        BackdropBlur.Current.Radius = _size;
-        BackdropBlur.Current.Veil = _veilColor.Value.WithAlpha(_fullAlpha * k);
+        if (IsActiveAndEnabled) BackdropBlur.Current.Raise(this);
     }
 }
