@@ -8,11 +8,14 @@ using static Tidecrest.Content.UIKit;
 
 namespace Tidecrest.Content;
 
-/// <summary>The round's result over a dark veil: a win with stars, confetti and the reward, or a loss.</summary>
+/// <summary>The round's result over a dark veil and the blurred field: a win with stars, confetti and the reward, or a loss.</summary>
 internal static class RoundEndWindowTemplate
 {
     public const string Name = nameof(UIWRoundEnd);
     public static readonly ScreenEntry Screen = new(Name, made => Build(made.Panel(MoneyIndicatorTemplate.Name)));
+
+    /// <summary>The blur radius behind the window once it is up, stronger than the menu's, as the field no longer matters.</summary>
+    public const float BlurSize = 40f;
 
     // Both variants stay active in the template: the window picks one at every show, and the buttons
     // of both are found when it is set up.
@@ -20,6 +23,11 @@ internal static class RoundEndWindowTemplate
     {
         var (window, safe) = WindowRoot<UIWRoundEnd>(Name, accompanyingPanels);
         Veil("Veil", window.SceneObject, 0.82f).Transform.SetAsFirstSibling();
+        // The round is over: its bullets and blocks, the craft and the swimmers all go soft behind the result.
+        var blur = Fill("Blur", window.SceneObject);
+        blur.Transform.SetAsFirstSibling();
+        var backdrop = blur.AddComponent<UIBlurBackdrop>().SetSerialized("Size", 0f).SetSerialized("FullSize", BlurSize).SetSerialized("CoversObjects", true);
+        blur.SetActive(false);
 
         var win = Fill("WinVariant", safe);
         var level1 = Label("Level", win, Top, new Vector2(0f, -330f), new Vector2(800f, 100f), "LEVEL 1", 76f, UIPalette.Foam);
@@ -60,7 +68,9 @@ internal static class RoundEndWindowTemplate
             UIPalette.Power, UIPalette.PowerShadow, 80f, 22f);
         ShadowedLabel("Text", restartBody, Center, Vector2.Zero, new Vector2(700f, 150f), "TRY AGAIN", 100f, Color.White, 6f);
 
-        window.SetSerialized("WinVariant", win)
+        window.SetSerialized("Blur", backdrop)
+            .SetSerialized("BlurSize", BlurSize)
+            .SetSerialized("WinVariant", win)
             .SetSerialized("WithAdsWinPart", withAds)
             .SetSerialized("WithoutAdsWinPart", withoutAds)
             .SetSerialized("LoseVariant", lose)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
@@ -21,6 +22,8 @@ namespace Tidecrest.UI;
 /// </summary>
 public sealed class UIWRoundEnd : UIWindow
 {
+    [Serialized] private UIBlurBackdrop _blur;
+    [Serialized] private float _blurSize = 24f;
     [Serialized] private SceneObject _winVariant;
     [Serialized] private SceneObject _withAdsWinPart;
     [Serialized] private SceneObject _withoutAdsWinPart;
@@ -48,8 +51,11 @@ public sealed class UIWRoundEnd : UIWindow
     private static readonly Engine.Color EarnedLabel = UIPalette.Foam;
     private static readonly Engine.Color MissedLabel = Engine.Color.White.WithAlpha(0.6f);
 
+    private const float BlurFadeDuration = 0.3f;
+
     private MData _data;
     private MSound _sound;
+    private Tween _blurFade;
     private bool _victory;
     private int _reward;
     private RoundStars _stars;
@@ -105,6 +111,17 @@ public sealed class UIWRoundEnd : UIWindow
         _withoutAdsWinPart?.SetActive(true);
         _withAdsWinPart?.SetActive(false);
         ResetStars();
+        BlurTheField();
+    }
+
+    // The blur comes in as the window fades in, so the field softens rather than jumps.
+    private void BlurTheField()
+    {
+        if (_blur == null) return;
+        _blurFade?.Kill();
+        _blur.Size = 0f;
+        _blur.SceneObject.SetActive(true);
+        _blurFade = Tweens.Run(0f, _blurSize, BlurFadeDuration, _blur, static (b, size) => ((UIBlurBackdrop)b).Size = size, TimeBase.Unscaled);
     }
 
     // Every star starts empty; the earned ones fill in turn, each with a pop and a sound.
@@ -159,6 +176,8 @@ public sealed class UIWRoundEnd : UIWindow
 
     protected override void OnHideEnd()
     {
+        _blurFade?.Kill();
+        _blur?.SceneObject.SetActive(false);
         if (_victory && _data != null) _data.LevelIndicator.Value += 1;
     }
 

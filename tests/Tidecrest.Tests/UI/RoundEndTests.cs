@@ -71,6 +71,30 @@ public sealed class RoundEndTests : IDisposable
         restarted.Quit();
     }
 
+    // The result blurs the whole field, craft and all; back in the menu, the menu's own blur is up again
+    // (the round end's backdrop going down must not take the menu's with it).
+    [Theory]
+    [InlineData(true, "ContinueButton")]
+    [InlineData(false, "RestartButton")]
+    public void RoundEnd_BlursTheWholeField_AndTheMenuGetsItsBlurBack(bool victory, string button)
+    {
+        var backdrop = _game.Loop.Services.GetOrAdd<BackdropBlur>();
+        var menuBlur = MenuSession.Part<SceneObject>(_game.Entity<UIWMain>(), "BlurObject").GetComponent<UIBlurBackdrop>().Size;
+        Assert.True(menuBlur > 0f);
+        Assert.False(backdrop.CoversObjects);
+
+        PlayAndEnd(victory);
+        Assert.True(backdrop.Radius > menuBlur * 0.5f, $"blur behind the round end {backdrop.Radius}");
+        Assert.True(backdrop.CoversObjects);
+
+        _game.Click(MenuSession.Part<Button>(Window, button));
+        Assert.True(_game.RunUntil(() => _game.Current is UIWMain, 3), "the main menu did not come back");
+        _game.Seconds(1);
+        Assert.Equal(menuBlur, backdrop.Radius);
+        Assert.False(backdrop.CoversObjects);
+        Assert.True(backdrop.Veil.A > 0f, "the menu's veil is gone");
+    }
+
     [Fact]
     public void MoneyIndicator_CountsUpToTheNewAmount()
     {
