@@ -30,6 +30,24 @@ public class BlurredWorldPassTests
         return sum / count;
     }
 
+    /// <summary>The largest difference of one channel between neighbouring pixels.</summary>
+    public static int SteepestStep(Raylib_cs.Image shot, int x0, int y0, int x1, int y1)
+    {
+        var most = 0;
+        for (var y = y0; y < y1 - 1; y++)
+        {
+            for (var x = x0; x < x1 - 1; x++)
+            {
+                var c = Raylib.GetImageColor(shot, x, y);
+                most = Math.Max(most, Math.Max(Step(c, Raylib.GetImageColor(shot, x + 1, y)), Step(c, Raylib.GetImageColor(shot, x, y + 1))));
+            }
+        }
+        return most;
+    }
+
+    private static int Step(Raylib_cs.Color a, Raylib_cs.Color b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     private static Vector3 Mean(Raylib_cs.Image shot, int x0, int width)
     {
         var sum = Vector3.Zero;
@@ -122,6 +140,46 @@ public class BlurredWorldPassTests
         finally
         {
             Raylib.UnloadImage(shot);
+        }
+    }
+
+    // A second backdrop that covers the boxes comes up over the first: the one set last rules, and the box goes soft with the sea.
+    [WindowFact]
+    public void ABackdropThatCoversObjects_BlursTheFrontPassToo()
+    {
+        using var window = new InProcessWindow(700, 960, "blur-covered-test");
+        var viewport = window.Viewport;
+        var camera = SeaScene.CameraOverWater();
+        var box = SeaScene.Box(new Vector3(3f, 0.5f, 11f), 3f);
+        new SceneObject("Backdrop").AddComponent<UIBlurBackdrop>().SetSerialized("Size", 40f);
+
+        using var pass = new BlurredWorldPass(new WorldPass(WorldLayers.Surface), new WorldPass(WorldLayers.Objects));
+        window.Renderer.Add(pass);
+        window.Frames(3);
+        var front = window.Capture();
+        var covering = new SceneObject("Covering").AddComponent<UIBlurBackdrop>().SetSerialized("Size", 40f).SetSerialized("CoversObjects", true);
+        window.Frames(3);
+        var covered = window.Capture();
+        covering.SceneObject.SetActive(false);
+        window.Frames(3);
+        var back = window.Capture();
+        try
+        {
+            var centre = SeaScene.InWindow(viewport, camera, box.Transform.Position);
+            var (x, y) = ((int)centre.X, (int)centre.Y);
+            // A blurred edge spreads its step over many pixels, so the steepest step tells it from a sharp one.
+            int Edge(Raylib_cs.Image shot) => SteepestStep(shot, x - 120, y - 120, x + 120, y + 120);
+            Assert.True(Edge(covered) < Edge(front) * 0.5, $"steepest step round the box {Edge(covered)} covered, {Edge(front)} in front");
+            // The covering one gone, the first backdrop is on screen again with the box sharp in front.
+            Assert.True(Edge(back) > Edge(covered) * 2, $"steepest step round the box {Edge(back)} after, {Edge(covered)} covered");
+            var face = Raylib.GetImageColor(covered, x, y);
+            Assert.True(face.R > face.B + 30, $"covered box centre {face.R},{face.G},{face.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(front);
+            Raylib.UnloadImage(covered);
+            Raylib.UnloadImage(back);
         }
     }
 }

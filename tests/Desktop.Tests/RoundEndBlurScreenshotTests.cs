@@ -80,13 +80,13 @@ public sealed class RoundEndBlurScreenshotTests : IDisposable
                 Assert.True(sharpField > 1.0, $"mid-round the field shows little: local contrast {sharpField:F2}");
                 Assert.True(field < sharpField * 0.25, $"local contrast of the field {field:F2} behind the window, {sharpField:F2} mid-round");
                 // Under the veil alone a bullet or a block's edge still makes a step of 10 to 40 a channel; blurred, 1 or 2.
-                var edge = SteepestStep(after, x0, y0, x1, y1);
+                var edge = BlurredWorldPassTests.SteepestStep(after, x0, y0, x1, y1);
                 Assert.True(edge < 5, $"steepest step in the field behind the window {edge}");
                 Assert.True(MeanLuma(after, x0, y0, x1, y1) < MeanLuma(during, x0, y0, x1, y1) * 0.5, "the field behind the window is not darkened");
 
                 // The heading keeps its hard edges.
                 var (hy0, hy1) = (viewport.Y + viewport.Height * 20 / 100, viewport.Y + viewport.Height * 29 / 100);
-                var heading = SteepestStep(after, x0, hy0, x1, hy1);
+                var heading = BlurredWorldPassTests.SteepestStep(after, x0, hy0, x1, hy1);
                 Assert.True(heading > 150, $"steepest step in the heading {heading}");
                 var headingContrast = BlurredWorldPassTests.LocalContrast(after, x0, hy0, x1, hy1);
                 Assert.True(headingContrast > field * 20, $"local contrast of the heading {headingContrast:F2}, of the field {field:F2}");
@@ -115,25 +115,6 @@ public sealed class RoundEndBlurScreenshotTests : IDisposable
         });
         return shot;
     }
-
-    // The largest difference of one channel between neighbouring pixels.
-    private static int SteepestStep(Image shot, int x0, int y0, int x1, int y1)
-    {
-        var most = 0;
-        for (var y = y0; y < y1 - 1; y++)
-        {
-            for (var x = x0; x < x1 - 1; x++)
-            {
-                var c = Raylib.GetImageColor(shot, x, y);
-                var right = Raylib.GetImageColor(shot, x + 1, y);
-                var below = Raylib.GetImageColor(shot, x, y + 1);
-                most = Math.Max(most, Math.Max(Step3(c, right), Step3(c, below)));
-            }
-        }
-        return most;
-    }
-
-    private static int Step3(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
     private static double MeanLuma(Image shot, int x0, int y0, int x1, int y1)
     {
