@@ -41,7 +41,8 @@ internal sealed class EntityPainter
         if (!ReferenceEquals(world, _world))
         {
             _world = world;
-            _blockMaterial = EngineLoop.HasCurrent && EngineLoop.Current.Assets.TryGet<Material>(WorldMaterials.Blocks, out var blocks) ? blocks : null;
+            // An engine without assets (a tool's, a test's) draws the blocks untinted.
+            _blockMaterial = EngineLoop.HasCurrent && EngineLoop.Current.Assets is { } assets && assets.TryGet<Material>(WorldMaterials.Blocks, out var blocks) ? blocks : null;
             _blocks = world.Query().With<BlockTag>().With<Position>().With<MaterialColor>().Build();
             _bullets = world.Query().With<Bullet>().With<Position>().With<MoveSpeed>().Build();
             _finishLines = world.Query().With<FinishLineTag>().With<Position>().Build();

@@ -44,7 +44,7 @@ public sealed class SFXSpawner : BaseSystem
         var burst = SpawnBurst(block.Position)?.SceneObject.GetComponent<BurstView>();
         if (burst == null)
             return;
-        var blocks = EngineLoop.HasCurrent && EngineLoop.Current.Assets.TryGet<Material>(WorldMaterials.Blocks, out var m) ? m : null;
+        var blocks = EngineLoop.HasCurrent && EngineLoop.Current.Assets is { } assets && assets.TryGet<Material>(WorldMaterials.Blocks, out var m) ? m : null;
         burst.Tint(BlockLook.Drawn(block.Color, blocks));
     }
 
