@@ -43,6 +43,12 @@ public static class Events
     /// <summary>Follows each <see cref="BlockDestroyed"/> of the simulation: the block's health when it was placed.</summary>
     public static ReactiveCommand<float> BlockBurst => Current.BlockBurst;
 
+    /// <summary>Where a bouncing bullet struck a block; the first few of a frame only, for their sparks.</summary>
+    public static ReactiveCommand<Vector3> BulletRicochetAt => Current.BulletRicochetAt;
+
+    /// <summary>Follows each <see cref="BlockDestroyed"/> of the simulation: where, and the colour the block was drawn in.</summary>
+    public static ReactiveCommand<BlockBreak> BlockBroken => Current.BlockBroken;
+
     /// <summary>A block struck the craft's front; the craft lost a hit point.</summary>
     public static ReactiveCommand PlayerHit => Current.PlayerHit;
 
@@ -64,5 +70,7 @@ public static class Events
         public readonly ReactiveCommand<int> BulletsRicocheted = new();
         public readonly ReactiveCommand PlayerHit = new();
         public readonly ReactiveCommand<float> BlockBurst = new();
+        public readonly ReactiveCommand<Vector3> BulletRicochetAt = new();
+        public readonly ReactiveCommand<BlockBreak> BlockBroken = new();
     }
 }

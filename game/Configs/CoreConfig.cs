@@ -24,6 +24,7 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     [Serialized] private SceneObject _healthCounterUI;
     [Serialized] private SceneObject _pickUpHumanUI;
     [Serialized] private SceneObject _blockDestroyFX;
+    [Serialized] private SceneObject _ricochetFX;
     [Serialized] private List<object> _pickUpHumanIcons = new();
     [Serialized] private Vector3 _pickUpHumanIconOffset;
     [Serialized] private object _waterMaterial;
@@ -66,6 +67,9 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     public SceneObject HealthCounterUI => _healthCounterUI;
     public SceneObject PickUpHumanUI => _pickUpHumanUI;
     public SceneObject BlockDestroyFX => _blockDestroyFX;
+
+    /// <summary>The spark where a bullet bounces off a block; none without it.</summary>
+    public SceneObject RicochetFX => _ricochetFX;
     public IReadOnlyList<object> PickUpHumanIcons => _pickUpHumanIcons;
     public Vector3 PickUpHumanIconOffset => _pickUpHumanIconOffset;
     public object WaterMaterial => _waterMaterial;

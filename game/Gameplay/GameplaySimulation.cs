@@ -17,6 +17,7 @@ public static class GameplaySimulation
         Add<MoveSpeedSystem>(world);
         Add<PlayerMovementSystem>(world);
         Add<PlayerPickUpHumansCollisionSystem>(world);
+        Add<HitFlashSystem>(world);
         Add<BulletsBlocksCollisionSystem>(world);
         Add<BulletsScreenCollisionSystem>(world);
         Add<OffscreenDestroySystem>(world);

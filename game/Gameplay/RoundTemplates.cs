@@ -27,6 +27,7 @@ internal static class RoundTemplates
     public const string HealthCounter = "HealthCounter";
     public const string PickUpHumanIcon = "PickUpHumanIcon";
     public const string BlockBurst = "BlockBurst";
+    public const string RicochetSpark = "RicochetSpark";
 
     /// <summary>Side of a block: the width of a column and the depth of a row.</summary>
     public const float BlockWidth = 1.12f;
@@ -51,6 +52,7 @@ internal static class RoundTemplates
         registry.Register(HealthCounter, BuildHealthCounter());
         registry.Register(PickUpHumanIcon, BuildHumanIcon());
         registry.Register(BlockBurst, BuildBurst());
+        registry.Register(RicochetSpark, BuildSpark());
         foreach (var (name, icon) in Icons)
             registry.Register(name, Sprite.FromIcon(name, icon, 0.24f));
     }
@@ -186,6 +188,24 @@ internal static class RoundTemplates
         }
         root.AddComponent<BurstView>().SetSerialized("Shards", shards);
         root.AddComponent<PoolParticleReturner>().SetSerialized("OverrideReturnTime", true).SetSerialized("ReturnTime", 0.6f);
+        return root;
+    }
+
+    // Four hot chips that flick out from where a bullet bounced and are gone in a blink.
+    private static SceneObject BuildSpark()
+    {
+        const float length = 0.15f;
+        var root = SceneObject.CreateTemplate(RicochetSpark);
+        var shards = new List<BoxRenderer>();
+        var colors = new[] { Color.FromHex("#FFFDF0"), Color.FromHex("#FFC83D") };
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = i * MathF.Tau / 4f + 0.8f;
+            var offset = new Vector3(MathF.Cos(angle) * 0.12f, 0.35f, MathF.Sin(angle) * 0.12f);
+            shards.Add(Box("Chip" + i, root, offset, new Vector3(0.09f, 0.09f, 0.09f), colors[i % colors.Length]));
+        }
+        root.AddComponent<BurstView>().SetSerialized("Shards", shards).SetSerialized("Length", length).SetSerialized("Spread", 3f);
+        root.AddComponent<PoolParticleReturner>().SetSerialized("OverrideReturnTime", true).SetSerialized("ReturnTime", length);
         return root;
     }
 

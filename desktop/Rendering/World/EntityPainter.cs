@@ -23,8 +23,6 @@ internal sealed class EntityPainter
     private const float FinishHalfWidth = 3.4f;
     private const int FinishSquares = 16;
     private const float FinishDepth = 0.5f;
-    private const string MainColor = "_Color";
-    private const string GlowColor = "_EmissionColor";
 
     private static readonly EColor BoltCore = EColor.FromHex("#FFFDF0");
     private static readonly EColor BoltGlow = EColor.FromHex("#FFC83D");
@@ -43,7 +41,8 @@ internal sealed class EntityPainter
         if (!ReferenceEquals(world, _world))
         {
             _world = world;
-            _blockMaterial = EngineLoop.HasCurrent && EngineLoop.Current.Assets.TryGet<Material>(WorldMaterials.Blocks, out var blocks) ? blocks : null;
+            // An engine without assets (a tool's, a test's) draws the blocks untinted.
+            _blockMaterial = EngineLoop.HasCurrent && EngineLoop.Current.Assets is { } assets && assets.TryGet<Material>(WorldMaterials.Blocks, out var blocks) ? blocks : null;
             _blocks = world.Query().With<BlockTag>().With<Position>().With<MaterialColor>().Build();
             _bullets = world.Query().With<Bullet>().With<Position>().With<MoveSpeed>().Build();
             _finishLines = world.Query().With<FinishLineTag>().With<Position>().Build();
@@ -53,23 +52,24 @@ internal sealed class EntityPainter
         DrawBullets();
     }
 
-    // As a lit shader would: the block's own colour times the material's, plus its glow. The colour
-    // scheme recolours the material, so each scheme gives the blocks its own family of colours.
+    // As a lit shader would (BlockLook): the colour scheme recolours the material, so each scheme gives
+    // the blocks its own family of colours. A struck block is drawn lifted towards white and a little larger.
     private void DrawBlocks(in Vector3 towardsLight)
     {
         var size = new Vector3(BlockSide, BlockHeight, BlockSide);
-        var tint = _blockMaterial?.GetColor(MainColor, EColor.White) ?? EColor.White;
-        var glow = _blockMaterial?.GetColor(GlowColor, EColor.Black) ?? EColor.Black;
         foreach (var chunk in _blocks)
         {
             var positions = chunk.GetReadOnlySpan<Position>();
             var colors = chunk.GetReadOnlySpan<MaterialColor>();
+            var flashes = chunk.Has<HitFlash>() ? chunk.GetReadOnlySpan<HitFlash>() : default;
             for (var i = 0; i < positions.Length; i++)
             {
-                var c = colors[i].Value;
-                var centre = positions[i].Value + new Vector3(0f, BlockHeight * 0.5f, 0f);
-                var color = new EColor(Math.Min(1f, c.X * tint.R + glow.R), Math.Min(1f, c.Y * tint.G + glow.G), Math.Min(1f, c.Z * tint.B + glow.B), c.W);
-                BoxPainter.Draw(centre, Quaternion.Identity, size, color, towardsLight);
+                var flash = flashes.IsEmpty ? default : flashes[i];
+                var drawn = BlockLook.Drawn(colors[i].Value, _blockMaterial);
+                var lifted = flash.Brighten(new Vector4(drawn.R, drawn.G, drawn.B, drawn.A));
+                var scaled = size * flash.Scale;
+                var centre = positions[i].Value + new Vector3(0f, scaled.Y * 0.5f, 0f);
+                BoxPainter.Draw(centre, Quaternion.Identity, scaled, new EColor(lifted.X, lifted.Y, lifted.Z, lifted.W), towardsLight);
             }
         }
     }

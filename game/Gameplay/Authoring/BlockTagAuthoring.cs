@@ -1,10 +1,16 @@
 using Engine.Entities;
 using Engine.Scenes;
+using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
 
 namespace Tidecrest.Gameplay.Authoring;
 
 public sealed class BlockTagAuthoring : Behaviour, IEntityBaker
 {
-    public void Bake(EntityBuilder builder) => builder.AddComponent<BlockTag>();
+    // Every block can flash when struck.
+    public void Bake(EntityBuilder builder)
+    {
+        builder.AddComponent<BlockTag>();
+        builder.AddComponent<HitFlash>();
+    }
 }

@@ -10,4 +10,7 @@ public struct GameplayEvent
 
     /// <summary>A destroyed block's health when placed; 0 for the rest.</summary>
     public float Strength;
+
+    /// <summary>A destroyed block's colour as last drawn; zero for the rest.</summary>
+    public Vector4 Color;
 }

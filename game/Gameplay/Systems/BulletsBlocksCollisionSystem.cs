@@ -10,9 +10,13 @@ namespace Tidecrest.Gameplay.Systems;
 /// </summary>
 [RunAfter(typeof(PlayerMovementSystem))]
 [RunAfter(typeof(PlayerPickUpHumansCollisionSystem))]
+[RunAfter(typeof(HitFlashSystem))]
 public sealed class BulletsBlocksCollisionSystem : EngineSystem
 {
     public const float Size = 0.6f;
+
+    /// <summary>Ricochets a frame that leave a spark; a stream of bounces needs no more to read.</summary>
+    public const int SparksPerFrame = 4;
 
     private EntityQuery _bullets;
     private EntityQuery _blockQuery;
@@ -20,6 +24,8 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
     private int[] _chunkStarts = new int[16];
     private int[] _hits = new int[256];
     private Health[] _blockHealths = new Health[64];
+    private bool[] _struck = new bool[64];
+    private readonly System.Numerics.Vector3[] _sparks = new System.Numerics.Vector3[SparksPerFrame];
 
     protected override void OnCreate()
     {
@@ -62,21 +68,30 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
         var count = _blocks.Count;
         if (_blockHealths.Length < count)
             _blockHealths = new Health[Math.Max(count, _blockHealths.Length * 2)];
+        if (_struck.Length < count)
+            _struck = new bool[_blockHealths.Length];
+        Array.Clear(_struck, 0, count);
         _blockQuery.CopyComponents<Health>(_blockHealths);
-        int strikes = 0, ricochets = 0;
+        int strikes = 0, ricochets = 0, sparks = 0;
         var k = 0;
         foreach (var chunk in _bullets)
         {
             var powers = chunk.GetReadOnlySpan<Bullet>();
             var left = chunk.GetReadOnlySpan<Health>();
+            var positions = chunk.GetReadOnlySpan<Position>();
             for (var i = 0; i < powers.Length; i++, k++)
             {
                 var hit = _hits[k];
                 if (hit < 0)
                     continue;
                 _blockHealths[hit].Value -= powers[i].Power;
+                _struck[hit] = true;
                 strikes++;
-                if (left[i].Value >= 1f) ricochets++;
+                if (left[i].Value < 1f)
+                    continue;
+                ricochets++;
+                if (sparks < SparksPerFrame)
+                    _sparks[sparks++] = positions[i].Value;
             }
         }
         if (strikes == 0)
@@ -84,11 +99,22 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
         AppCore.Events.BlocksHit.Execute(strikes);
         if (ricochets > 0)
             AppCore.Events.BulletsRicocheted.Execute(ricochets);
+        for (var i = 0; i < sparks; i++)
+            AppCore.Events.BulletRicochetAt.Execute(_sparks[i]);
         var b = 0;
         foreach (var chunk in _blockQuery)
         {
             var healths = chunk.GetSpan<Health>();
             _blockHealths.AsSpan(b, healths.Length).CopyTo(healths);
+            if (chunk.Has<HitFlash>())
+            {
+                var flashes = chunk.GetSpan<HitFlash>();
+                for (var i = 0; i < flashes.Length; i++)
+                {
+                    if (_struck[b + i])
+                        flashes[i].Left = HitFlash.Duration;
+                }
+            }
             b += healths.Length;
         }
     }

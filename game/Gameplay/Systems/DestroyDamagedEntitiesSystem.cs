@@ -40,21 +40,22 @@ public sealed class DestroyDamagedEntitiesSystem : EngineSystem
             var positions = chunk.GetReadOnlySpan<Position>();
             var healths = chunk.GetReadOnlySpan<Health>();
             var strengths = chunk.Has<BlockStrength>() ? chunk.GetReadOnlySpan<BlockStrength>() : default;
+            var colors = chunk.Has<MaterialColor>() ? chunk.GetReadOnlySpan<MaterialColor>() : default;
             for (var i = 0; i < entities.Length; i++)
             {
                 var health = healths[i].Value;
                 if (!(health < 1f))
                     continue;
                 if (kind == 0 || (kind > 0 && health > Health.OffScreen))
-                    Record((GameplayEventType)kind, positions[i].Value, strengths.IsEmpty ? 0f : strengths[i].Value);
+                    Record((GameplayEventType)kind, positions[i].Value, strengths.IsEmpty ? 0f : strengths[i].Value, colors.IsEmpty ? default : colors[i].Value);
                 Commands.DestroyEntity(entities[i]);
             }
         }
 
-        private void Record(GameplayEventType type, System.Numerics.Vector3 position, float strength)
+        private void Record(GameplayEventType type, System.Numerics.Vector3 position, float strength, System.Numerics.Vector4 color)
         {
             var entity = Commands.CreateEntity(Event);
-            Commands.SetComponent(entity, new GameplayEvent { Type = type, Position = position, Strength = strength });
+            Commands.SetComponent(entity, new GameplayEvent { Type = type, Position = position, Strength = strength, Color = color });
         }
     }
 }

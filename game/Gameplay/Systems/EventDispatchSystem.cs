@@ -42,6 +42,7 @@ public sealed class EventDispatchSystem : EngineSystem
                 case GameplayEventType.BlockDestroyed:
                     Events.BlockDestroyed.Execute(record.Position);
                     Events.BlockBurst.Execute(record.Strength);
+                    Events.BlockBroken.Execute(new BlockBreak(record.Position, record.Color));
                     break;
                 case GameplayEventType.HumanPickedUp:
                     Events.HumanPickedUp.Execute(record.Position);

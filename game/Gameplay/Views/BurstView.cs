@@ -18,9 +18,29 @@ public sealed class BurstView : Behaviour
 
     private readonly List<Vector3> _directions = new();
     private readonly List<Color> _colors = new();
+    private readonly List<Color> _ownColors = new();
     private float _age;
 
     public IReadOnlyList<BoxRenderer> Shards => _shards;
+
+    /// <summary>
+    /// Recolours the shards from one colour: the plain colour, a lighter and a darker shade of it in turn,
+    /// so a burst reads as its block breaking.
+    /// </summary>
+    public void Tint(Color color)
+    {
+        for (var i = 0; i < _colors.Count; i++)
+        {
+            _colors[i] = (i % 3) switch
+            {
+                0 => color,
+                1 => Color.Lerp(color, Color.White, 0.45f),
+                _ => Color.Lerp(color, Color.Black, 0.25f),
+            };
+        }
+
+        Apply(MathF.Min(_age / _length, 1f));
+    }
 
     protected override void Awake()
     {
@@ -28,12 +48,16 @@ public sealed class BurstView : Behaviour
         {
             _directions.Add(shard.Transform.LocalPosition);
             _colors.Add(shard.Color);
+            _ownColors.Add(shard.Color);
         }
     }
 
+    // A pooled burst comes back in the template's colours; a tint is for one spawn only.
     protected override void OnEnable()
     {
         _age = 0f;
+        for (var i = 0; i < _colors.Count; i++)
+            _colors[i] = _ownColors[i];
         Apply(0f);
     }
 
