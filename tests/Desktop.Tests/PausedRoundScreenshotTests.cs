@@ -4,8 +4,6 @@ using Kestrix.Core.UI.Manager;
 using Raylib_cs;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.Desktop.CommandLine;
-using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.UI;
 
@@ -15,7 +13,6 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PausedRoundScreenshotTests : IDisposable
 {
-    private const double Step = 1.0 / 60;
     private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-paused-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -23,76 +20,37 @@ public sealed class PausedRoundScreenshotTests : IDisposable
     [WindowFact]
     public void APausedRound_ShowsTheCardWithResumeSettingsAndMainMenu_OverTheSea()
     {
-        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "paused-round-test");
+        using var window = new WindowedGame(_dir, "paused-round-test");
+        var viewport = window.Viewport;
+
+        Assert.True(window.Frames(900, static () => Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue is UIWMain && AppCore.AppInitialized.Value),
+            "the menu did not come up");
+        var game = Managers.Resolve<MGame>();
+        game.LaunchRound().RunParallel();
+        Assert.True(window.Frames(300, () => game.Round.Value == RoundState.Playing), "the round did not start");
+        window.Frames(90, static () => false);
+        var before = window.Capture();
+        Assert.True(game.PauseRound());
+        Assert.True(window.Frames(120, static () => Managers.Resolve<UIManager>().ResolveUIEntity<UIPPause>() is { IsOpen.Value: true }), "the pause did not show");
+        window.Frames(5, static () => false);
+        var paused = window.Capture();
         try
         {
-            Assert.True(Raylib.IsWindowReady(), "The window did not open.");
-            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var session = new HostSession(new HostOptions { DataDir = _dir }, false, viewport.Width, viewport.Height);
-            using var renderer = new GameRenderer(new FocusPause());
-            bool Frames(int count, Func<bool> until)
-            {
-                for (var i = 0; i < count; i++)
-                {
-                    if (until()) return true;
-                    session.Loop.Step(Step, () =>
-                    {
-                        Raylib.BeginDrawing();
-                        renderer.Draw(viewport);
-                        Raylib.EndDrawing();
-                    });
-                }
-                return until();
-            }
-
-            Assert.True(Frames(900, static () => Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue is UIWMain && AppCore.AppInitialized.Value),
-                "the menu did not come up");
-            var game = Managers.Resolve<MGame>();
-            game.LaunchRound().RunParallel();
-            Assert.True(Frames(300, () => game.Round.Value == RoundState.Playing), "the round did not start");
-            Frames(90, static () => false);
-            var before = Capture(session, renderer, viewport);
-            Assert.True(game.PauseRound());
-            Assert.True(Frames(120, static () => Managers.Resolve<UIManager>().ResolveUIEntity<UIPPause>() is { IsOpen.Value: true }), "the pause did not show");
-            Frames(5, static () => false);
-            var paused = Capture(session, renderer, viewport);
-            try
-            {
-                Raylib.ExportImage(paused, Path.Combine(_dir, "paused.png"));
-                // The three buttons, stacked in the middle of the card: green, cyan, orange.
-                Assert.True(Share(paused, viewport, 0.27f, 0.505f, IsResumeGreen) > 0.6f, "no resume button");
-                Assert.True(Share(paused, viewport, 0.27f, 0.607f, IsSettingsCyan) > 0.6f, "no settings button");
-                Assert.True(Share(paused, viewport, 0.27f, 0.708f, IsLeaveOrange) > 0.6f, "no main-menu button");
-                Assert.True(Share(before, viewport, 0.27f, 0.607f, IsSettingsCyan) < 0.1f, "the cyan was there before the pause");
-                // The card's deep blue beside the buttons, where the sea was.
-                Assert.True(Share(paused, viewport, 0.17f, 0.5f, IsCardBlue) > 0.8f, "no card");
-                Assert.True(Share(before, viewport, 0.17f, 0.5f, IsCardBlue) < 0.5f, "the card's colour was there before the pause");
-            }
-            finally
-            {
-                Raylib.UnloadImage(before);
-                Raylib.UnloadImage(paused);
-            }
+            Raylib.ExportImage(paused, Path.Combine(_dir, "paused.png"));
+            // The three buttons, stacked in the middle of the card: green, cyan, orange.
+            Assert.True(Share(paused, viewport, 0.27f, 0.505f, IsResumeGreen) > 0.6f, "no resume button");
+            Assert.True(Share(paused, viewport, 0.27f, 0.607f, IsSettingsCyan) > 0.6f, "no settings button");
+            Assert.True(Share(paused, viewport, 0.27f, 0.708f, IsLeaveOrange) > 0.6f, "no main-menu button");
+            Assert.True(Share(before, viewport, 0.27f, 0.607f, IsSettingsCyan) < 0.1f, "the cyan was there before the pause");
+            // The card's deep blue beside the buttons, where the sea was.
+            Assert.True(Share(paused, viewport, 0.17f, 0.5f, IsCardBlue) > 0.8f, "no card");
+            Assert.True(Share(before, viewport, 0.17f, 0.5f, IsCardBlue) < 0.5f, "the card's colour was there before the pause");
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(before);
+            Raylib.UnloadImage(paused);
         }
-    }
-
-    private static Image Capture(HostSession session, GameRenderer renderer, Viewport viewport)
-    {
-        Image shot = default;
-        session.Loop.Step(Step, () =>
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(viewport);
-            shot = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
-        });
-        return shot;
     }
 
     private static bool IsResumeGreen(Color c) => c.G > 180 && c.R is > 110 and < 170 && c.B < 80;

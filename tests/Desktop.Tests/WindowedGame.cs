@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Hosting;
+using Tidecrest.Desktop.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The shipped game in a real 540 x 960 window of the test process, stepped a frame at a time at
+/// 60 frames a second and drawn with the program's passes.
+/// </summary>
+internal sealed class WindowedGame : IDisposable
+{
+    private const double Step = 1.0 / 60;
+    private readonly GameRenderer _renderer;
+    private readonly Action _draw;
+
+    public WindowedGame(string dataDir, string title)
+    {
+        NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, title);
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+            Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Session = new HostSession(new HostOptions { DataDir = dataDir }, false, Viewport.Width, Viewport.Height);
+            _renderer = new GameRenderer(new FocusPause());
+        }
+        catch
+        {
+            Session?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        _draw = () =>
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(Viewport);
+            Raylib.EndDrawing();
+        };
+    }
+
+    public HostSession Session { get; }
+
+    public Viewport Viewport { get; }
+
+    /// <summary>Steps and draws until <paramref name="until"/> holds, at most <paramref name="count"/> frames; whether it held.</summary>
+    public bool Frames(int count, Func<bool> until)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (until()) return true;
+            Session.Loop.Step(Step, _draw);
+        }
+        return until();
+    }
+
+    /// <summary>One more frame, and what it drew.</summary>
+    public Image Capture()
+    {
+        Image shot = default;
+        Session.Loop.Step(Step, () =>
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(Viewport);
+            shot = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        });
+        return shot;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        Session.Dispose();
+        Raylib.CloseWindow();
+    }
+}
