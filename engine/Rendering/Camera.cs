@@ -20,6 +20,8 @@ public sealed class Camera : Behaviour, ICanvasCamera
     [Serialized] private float _farClipPlane = 1000f;
     [Serialized] private bool _isMain;
 
+    private Vector2 _viewOffset;
+
     /// <summary>The camera marked main, else the first camera enabled; null when none is enabled.</summary>
     public static Camera? Main
     {
@@ -73,6 +75,16 @@ public sealed class Camera : Behaviour, ICanvasCamera
         set => _isMain = value;
     }
 
+    /// <summary>
+    /// Shifts what the camera sees along its own right (x) and up (y), in world units, without moving
+    /// it: a shake. Drawing and the world-to-screen points see it; the camera's transform does not.
+    /// </summary>
+    public Vector2 ViewOffset
+    {
+        get => _viewOffset;
+        set => _viewOffset = value;
+    }
+
     public int PixelWidth => Screen.Width;
 
     public int PixelHeight => Screen.Height;
@@ -84,7 +96,7 @@ public sealed class Camera : Behaviour, ICanvasCamera
 
     /// <summary>World to camera space (x right, y up, z forward); scale of the transform is ignored.</summary>
     public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+        Matrix4x4.CreateTranslation(-ViewPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
 
     /// <summary>
     /// Camera space to clip space: x and y from -1 to 1 across the screen, z from -1 at the near plane
@@ -138,7 +150,7 @@ public sealed class Camera : Behaviour, ICanvasCamera
     {
         var halfHeight = HalfHeightAt(viewport.Z);
         var c = new Vector3((viewport.X - 0.5f) * 2f * halfHeight * Aspect, (viewport.Y - 0.5f) * 2f * halfHeight, viewport.Z);
-        return Transform.Position + Vector3.Transform(c, Transform.Rotation);
+        return ViewPosition + Vector3.Transform(c, Transform.Rotation);
     }
 
     /// <summary>The world point seen at a screen pixel, <paramref name="screen"/>.Z in front of the camera.</summary>
@@ -156,6 +168,10 @@ public sealed class Camera : Behaviour, ICanvasCamera
     protected override void OnEnable() => RenderRegistry.Current.Join(this);
 
     protected override void OnDisable() => RenderRegistry.Current.Leave(this);
+
+    // Where the view is taken from: the camera's place, moved by the view offset in its own axes.
+    private Vector3 ViewPosition =>
+        _viewOffset == Vector2.Zero ? Transform.Position : Transform.Position + Vector3.Transform(new Vector3(_viewOffset, 0f), Transform.Rotation);
 
     // Half the visible height at a distance in front of the camera.
     private float HalfHeightAt(float distance) =>

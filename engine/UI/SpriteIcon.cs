@@ -20,4 +20,5 @@ public enum SpriteIcon
     BulletSpeed,
     Human,
     Finger,
+    Motion,
 }

@@ -73,6 +73,7 @@ internal static class CraftTemplate
         craft.AddComponent<PlayerView>()
             .SetSerialized("UpgradeViews", views)
             .SetSerialized("WavesFx", wake);
+        craft.AddComponent<CraftImpactView>();
         return craft;
     }
 

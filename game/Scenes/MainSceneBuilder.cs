@@ -125,6 +125,7 @@ internal static class MainSceneBuilder
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cameraObject.AddComponent<CameraShake>();
         var cameraManager = new SceneObject("MCamera").AddComponent<MCamera>();
         cameraManager.SetSerialized("MainCamera", camera);
         cameraManager.SetSerialized("ApplyReferenceOrthographicSize", true);

@@ -105,6 +105,12 @@ internal static class IconPainter
                 Line(c, rotation, color, line * 0.9f, new Vector2(-0.2f * h, -0.4f * h), new Vector2(-0.26f * h, -0.88f * h));
                 Line(c, rotation, color, line * 0.9f, new Vector2(0.2f * h, -0.4f * h), new Vector2(0.26f * h, -0.88f * h));
                 break;
+            case SpriteIcon.Motion:
+                // A box on the move: tipped forward, speed lines trailing behind it.
+                Quad(c, rotation + 10f, color, new Vector2(-0.12f * h, -0.42f * h), new Vector2(-0.12f * h, 0.42f * h), new Vector2(0.72f * h, 0.42f * h), new Vector2(0.72f * h, -0.42f * h));
+                for (var i = -1; i <= 1; i++)
+                    Line(c, rotation, color, line * 0.7f, new Vector2((-0.9f + MathF.Abs(i) * 0.22f) * h, 0.3f * i * h), new Vector2(-0.36f * h, 0.3f * i * h));
+                break;
             case SpriteIcon.Finger:
                 Line(c, rotation, color, 0.34f * h, new Vector2(-0.05f * h, -0.05f * h), new Vector2(-0.05f * h, 0.72f * h));
                 Dot(c, rotation, color, new Vector2(0.1f * h, -0.45f * h), 0.45f * h);

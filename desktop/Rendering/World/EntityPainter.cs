@@ -5,6 +5,7 @@ using Raylib_cs;
 using Tidecrest.Content;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
+using Tidecrest.Presentation;
 using EColor = Engine.Color;
 using EntityWorld = Engine.Entities.World;
 using Material = Engine.Rendering.Material;
@@ -53,10 +54,12 @@ internal sealed class EntityPainter
     }
 
     // As a lit shader would (BlockLook): the colour scheme recolours the material, so each scheme gives
-    // the blocks its own family of colours. A struck block is drawn lifted towards white and a little larger.
+    // the blocks its own family of colours. A struck block is drawn lifted towards white and a little larger
+    // (only lighter with reduced motion).
     private void DrawBlocks(in Vector3 towardsLight)
     {
         var size = new Vector3(BlockSide, BlockHeight, BlockSide);
+        var motion = EngineLoop.HasCurrent ? Motion.Current.Scale : 1f;
         foreach (var chunk in _blocks)
         {
             var positions = chunk.GetReadOnlySpan<Position>();
@@ -67,7 +70,7 @@ internal sealed class EntityPainter
                 var flash = flashes.IsEmpty ? default : flashes[i];
                 var drawn = BlockLook.Drawn(colors[i].Value, _blockMaterial);
                 var lifted = flash.Brighten(new Vector4(drawn.R, drawn.G, drawn.B, drawn.A));
-                var scaled = size * flash.Scale;
+                var scaled = size * flash.ScaleWith(motion);
                 var centre = positions[i].Value + new Vector3(0f, scaled.Y * 0.5f, 0f);
                 BoxPainter.Draw(centre, Quaternion.Identity, scaled, new EColor(lifted.X, lifted.Y, lifted.Z, lifted.W), towardsLight);
             }

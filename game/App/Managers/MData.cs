@@ -4,6 +4,7 @@ using Kestrix.Modules.Data;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.Configs;
+using Tidecrest.Presentation;
 
 namespace Tidecrest.AppManagers;
 
@@ -25,6 +26,9 @@ public sealed class MData : DataManager<MData>
 
     public ReactiveProperty<bool> SoundEnabled { get; } = new();
     public ReactiveProperty<bool> VibrationEnabled { get; } = new();
+
+    /// <summary>No shakes and no punches; the presentation follows it through <see cref="Motion"/>. Off unless stored as 1.</summary>
+    public ReactiveProperty<bool> ReducedMotion { get; } = new();
 
     /// <summary>Index (from 0) of the level to play next; every change is flushed to disk.</summary>
     public ReactiveProperty<int> Level { get; } = new SaturatingIntProperty(MaxCount);
@@ -65,6 +69,7 @@ public sealed class MData : DataManager<MData>
 
         BindBoolRP(SoundEnabled, nameof(SoundEnabled), true, false);
         BindBoolRP(VibrationEnabled, nameof(VibrationEnabled), true, false);
+        BindSwitch(ReducedMotion, nameof(ReducedMotion));
         BindCount(Level, nameof(Level), true);
         BindCount(Money, nameof(Money), false);
         BindBoolRP(TutorialCompleted, nameof(TutorialCompleted), false, true);
@@ -82,6 +87,7 @@ public sealed class MData : DataManager<MData>
         }
 
         LevelIndicator.Value = Level.Value;
+        LifetimeDisposables.Add(ReducedMotion.Subscribe(static on => Motion.Current.Reduced = on));
 
         LifetimeDisposables.Add(BulletPowerLevel.Subscribe(level =>
             Gameplay.BulletPower.Value = Core.BulletStartPower + Core.BulletPowerStep * level));
@@ -100,6 +106,18 @@ public sealed class MData : DataManager<MData>
         if (stored is < 0 or > MaxCount)
             LogWarning($"stored {key} {stored} is out of range; using {Math.Clamp(stored, 0, MaxCount)}");
         BindIntRP(property, key, 0, saveOnChange);
+    }
+
+    // A switch that is off by default reads as on only when stored as 1: another number is a broken
+    // value and reads as off (a value of another kind the store already reads as 0), and is written back so.
+    private void BindSwitch(ReactiveProperty<bool> property, string key)
+    {
+        var stored = GetIntFromPrefs(key, 0);
+        if (stored is not (0 or 1))
+            LogWarning($"stored {key} {stored} is not 0 or 1; reading it as off");
+        if (stored != 1 && Engine.Storage.Preferences.HasKey(key))
+            SetBoolToPrefs(key, false);
+        BindBoolRP(property, key, false, true);
     }
 
     /// <summary>

@@ -1,9 +1,12 @@
+using Engine.Async;
+using Engine.Scenes;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.OperationsCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppOperations;
+using Tidecrest.Gameplay.Views;
 
 namespace Tidecrest.AppManagers;
 
@@ -89,7 +92,17 @@ public sealed class MGame : Manager<MGame>
             _data.StoreWin(reward);
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
+        if (!victory)
+            await CraftBroken();
         await GameScreens.Current.ShowRoundEndWindow(victory, reward, RoundTransition);
+    }
+
+    // The loss window comes once the destroyed craft has broken apart, not over a craft frozen mid-break.
+    private Task CraftBroken()
+    {
+        var craft = _mWorld.CurrentLevel.Value?.PlayerTransform;
+        var view = EngineObject.IsAlive(craft) ? craft.SceneObject.GetComponent<CraftImpactView>() : null;
+        return view != null && view.IsBreaking ? EngineAsync.WaitUntil(() => !EngineObject.IsAlive(view) || !view.IsBreaking) : Task.CompletedTask;
     }
 
     /// <summary>Stops the clock and shows the pause; false when no round is in play or it is paused already.</summary>

@@ -18,7 +18,10 @@ public struct HitFlash
     public readonly float Strength => Left <= 0f ? 0f : MathF.Min(Left / Duration, 1f);
 
     /// <summary>How much larger the block is drawn: up at once, back along an ease.</summary>
-    public readonly float Scale => 1f + Punch * Strength * Strength;
+    public readonly float Scale => ScaleWith(1f);
+
+    /// <summary>The punch at a share of its size: 0 for reduced motion, where the block only flashes.</summary>
+    public readonly float ScaleWith(float motion) => 1f + Punch * motion * Strength * Strength;
 
     /// <summary>The drawn colour lifted towards white while the flash lasts; alpha stays.</summary>
     public readonly Vector4 Brighten(Vector4 color)

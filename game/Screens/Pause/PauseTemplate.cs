@@ -10,7 +10,7 @@ namespace Tidecrest.Content;
 
 /// <summary>
 /// The paused round: a card over a dark veil with resume, settings and the way back to the menu; the
-/// settings turn the card over to the sound and vibration switches.
+/// settings turn the card over to the sound, vibration and shake switches.
 /// </summary>
 internal static class PauseTemplate
 {
@@ -38,8 +38,9 @@ internal static class PauseTemplate
         var face = Fill("SettingsPart", card);
         Icon("GearIcon", face, new Vector2(0f, 385f), 110f, SpriteIcon.Gear, UIPalette.Foam);
         ShadowedLabel("Title", face, Center, new Vector2(0f, 255f), new Vector2(760f, 130f), "SETTINGS", 110f, Color.White, 7f);
-        var (sound, soundIcon) = Switch("Sound", face, 50f, SpriteIcon.Speaker, "SOUND", 0.22f);
-        var (vibration, vibrationIcon) = Switch("Vibration", face, -145f, SpriteIcon.Vibration, "VIBRATION", 0.16f);
+        var (sound, soundIcon) = Switch("Sound", face, 95f, SpriteIcon.Speaker, "SOUND", 0.22f);
+        var (vibration, vibrationIcon) = Switch("Vibration", face, -55f, SpriteIcon.Vibration, "VIBRATION", 0.16f);
+        var (motion, motionIcon) = Switch("Motion", face, -205f, SpriteIcon.Motion, "SHAKE", 0.16f);
         var back = Wide("Back", face, -400f, "BACK", UIPalette.Round, UIPalette.RoundShadow);
 
         KeysHint(main, "Esc or P to resume");
@@ -56,6 +57,8 @@ internal static class PauseTemplate
             .SetSerialized("SoundIcon", soundIcon)
             .SetSerialized("VibrationButton", vibration)
             .SetSerialized("VibrationIcon", vibrationIcon)
+            .SetSerialized("MotionButton", motion)
+            .SetSerialized("MotionIcon", motionIcon)
             .SetSerialized("EnabledIconColor", Color.White)
             .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f));
     }

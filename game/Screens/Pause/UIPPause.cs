@@ -12,7 +12,7 @@ using Tidecrest.AppManagers;
 namespace Tidecrest.UI;
 
 /// <summary>
-/// The paused round, over everything on screen: resume, the sound and vibration switches, or leave for
+/// The paused round, over everything on screen: resume, the sound, vibration and shake switches, or leave for
 /// the main menu. The game flow shows and hides it; its buttons only ask the flow. The switches flip the
 /// stored settings, as the menu's settings do.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed class UIPPause : UIPopUpPanel
     [Serialized] private Image _soundIcon;
     [Serialized] private Button _vibrationButton;
     [Serialized] private Image _vibrationIcon;
+    [Serialized] private Button _motionButton;
+    [Serialized] private Image _motionIcon;
     [Serialized] private Color _enabledIconColor = Color.White;
     [Serialized] private Color _disabledIconColor = new(1f, 1f, 1f, 0.3f);
 
@@ -49,6 +51,7 @@ public sealed class UIPPause : UIPopUpPanel
         if (_data == null) return;
         _lifetime.Add(_data.SoundEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._soundIcon, on)));
         _lifetime.Add(_data.VibrationEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._vibrationIcon, on)));
+        _lifetime.Add(_data.ReducedMotion.Subscribe(this, static (reduced, panel) => panel.Tint(panel._motionIcon, !reduced)));
         _lifetime.AddTo(SceneObject);
     }
 
@@ -73,6 +76,7 @@ public sealed class UIPPause : UIPopUpPanel
         if (_data == null) return;
         Bind(_soundButton, static panel => panel._data.SoundEnabled.Value = !panel._data.SoundEnabled.Value);
         Bind(_vibrationButton, static panel => panel._data.VibrationEnabled.Value = !panel._data.VibrationEnabled.Value);
+        Bind(_motionButton, static panel => panel._data.ReducedMotion.Value = !panel._data.ReducedMotion.Value);
     }
 
     /// <summary>Folds the settings back to the pause's buttons.</summary>

@@ -13,8 +13,9 @@ using Tidecrest.AppOperations;
 namespace Tidecrest.UI;
 
 /// <summary>
-/// A gear that folds out the sound and vibration switches and the rating button. The switches only
-/// flip the stored settings; the sound and vibration managers follow them.
+/// A gear that folds out the sound, vibration and shake switches and the rating button. The switches only
+/// flip the stored settings; the sound and vibration managers and the effects follow them. The shake
+/// switch is lit while shakes are on, that is while reduced motion is off.
 /// </summary>
 public sealed class UIPSettings : UIWindowDependentPanel
 {
@@ -24,6 +25,8 @@ public sealed class UIPSettings : UIWindowDependentPanel
     [Serialized] private Image _soundIcon;
     [Serialized] private Button _vibrationButton;
     [Serialized] private Image _vibrationIcon;
+    [Serialized] private Button _motionButton;
+    [Serialized] private Image _motionIcon;
     [Serialized] private Button _rateUsButton;
     [Serialized] private Color _enabledIconColor = Color.White;
     [Serialized] private Color _disabledIconColor = new(1f, 1f, 1f, 0.35f);
@@ -41,6 +44,7 @@ public sealed class UIPSettings : UIWindowDependentPanel
         if (_soundButton != null)
             _lifetime.Add(_data.SoundEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._soundIcon, on)));
         _lifetime.Add(_data.VibrationEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._vibrationIcon, on)));
+        _lifetime.Add(_data.ReducedMotion.Subscribe(this, static (reduced, panel) => panel.Tint(panel._motionIcon, !reduced)));
         _lifetime.AddTo(SceneObject);
     }
 
@@ -57,6 +61,8 @@ public sealed class UIPSettings : UIWindowDependentPanel
             ShowtimeDisposables.Add(_soundButton.OnClick.Subscribe(_data, static (_, data) => data.SoundEnabled.Value = !data.SoundEnabled.Value));
         if (_data != null && _vibrationButton != null)
             ShowtimeDisposables.Add(_vibrationButton.OnClick.Subscribe(_data, static (_, data) => data.VibrationEnabled.Value = !data.VibrationEnabled.Value));
+        if (_data != null && _motionButton != null)
+            ShowtimeDisposables.Add(_motionButton.OnClick.Subscribe(_data, static (_, data) => data.ReducedMotion.Value = !data.ReducedMotion.Value));
         if (_rateUsButton != null)
             ShowtimeDisposables.Add(_rateUsButton.OnClick.Subscribe(static _ => Operations.Run<ShowRateUsOperation>().RunParallel()));
     }

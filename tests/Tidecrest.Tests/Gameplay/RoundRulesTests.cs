@@ -5,11 +5,11 @@ using Kestrix.Core.ManagersCore;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
-using Tidecrest.AppOperations;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Systems;
 using Tidecrest.Gameplay.Tags;
+using Tidecrest.Gameplay.Views;
 using Tidecrest.Tests.Flow;
 
 namespace Tidecrest.Tests.Gameplay;
@@ -88,7 +88,8 @@ public sealed class RoundRulesTests : IDisposable
 
         _game.Frames(2);
         Assert.Equal(humanFirst ? new[] { "human", "craft" } : new[] { "craft", "human" }, heard);
-        _game.Frames((int)(OnGameplayFinishOperation.Pause / GameSession.Step) + 2);
+        // The loss window waits for the destroyed craft to break apart.
+        _game.Frames((int)(CraftImpactView.BreakLength / GameSession.Step) + 2);
 
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal((false, Managers.Resolve<MConfig>().Levels.GetRoundReward(0)), _game.Screens.RoundEnd);

@@ -82,6 +82,8 @@ public sealed class PauseTests : IDisposable
         Assert.True(Pause.SettingsOpen);
         _game.Click(MenuSession.Part<Button>(Pause, "SoundButton"));
         Assert.Equal(!sound, _game.Data.SoundEnabled.Value);
+        _game.Click(MenuSession.Part<Button>(Pause, "MotionButton"));
+        Assert.True(_game.Data.ReducedMotion.Value);
 
         Tap(Key.Escape);
         Assert.False(Pause.SettingsOpen);
