@@ -18,6 +18,7 @@ internal static class CraftTemplate
 {
     public const string Name = "Craft";
     public const string PilotSeat = "PilotSeat";
+    public const string Wake = "Wake";
     public const string PilotName = "Pilot";
     public const float PilotScale = 0.5f;
 
@@ -93,7 +94,7 @@ internal static class CraftTemplate
     // Foam spreading behind the stern in a V of two arms and churned water between them, fading with distance.
     private static SceneObject BuildWake(SceneObject craft)
     {
-        var wake = SceneObject.CreateTemplate("Wake", craft.Transform);
+        var wake = SceneObject.CreateTemplate(Wake, craft.Transform);
         for (var i = 0; i < 6; i++)
         {
             var back = -0.45f - 0.26f * i;

@@ -4,19 +4,26 @@ using Raylib_cs;
 using Tidecrest.Desktop.Rendering.World;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
+using Tidecrest.Presentation;
 
 namespace Desktop.Tests;
 
-/// <summary>A struck block is drawn lighter and larger while its flash lasts, and as before once it is over.</summary>
+/// <summary>
+/// A struck block is drawn lighter and larger while its flash lasts, and as before once it is over; with
+/// reduced motion it is only lighter.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class HitFlashWindowTests
 {
     private static int Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 
-    [WindowFact]
-    public void AFlashingBlock_IsDrawnLighterAndWider_ThanItsTwin_UntilTheFlashIsOver()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFlashingBlock_IsDrawnLighterAndWiderUnlessMotionIsReduced_ThanItsTwin_UntilTheFlashIsOver(bool reduced)
     {
         using var window = new InProcessWindow(700, 960, "hit-flash-test");
+        Motion.Of(window.Loop).Reduced = reduced;
         var viewport = window.Viewport;
         var camera = SeaScene.CameraOverWater();
         var world = World.CreateDefault();
@@ -30,7 +37,11 @@ public class HitFlashWindowTests
         var (plainFace, plainWidth) = Measure(window, viewport, camera, -3f);
         var (struckFace, struckWidth) = Measure(window, viewport, camera, 3f);
         Assert.True(Brightness(struckFace) > Brightness(plainFace) + 60, $"struck {struckFace.R},{struckFace.G},{struckFace.B} plain {plainFace.R},{plainFace.G},{plainFace.B}");
-        Assert.True(struckWidth > plainWidth + 4, $"struck {struckWidth}px wide, plain {plainWidth}px");
+        // A lighter block's edge stands out from the water a pixel further; a punch is many pixels wider.
+        if (reduced)
+            Assert.InRange(struckWidth - plainWidth, -2, 2);
+        else
+            Assert.True(struckWidth > plainWidth + 4, $"struck {struckWidth}px wide, plain {plainWidth}px");
 
         world.SetComponent(struck, new HitFlash { Left = 0f });
         window.Frames(2);

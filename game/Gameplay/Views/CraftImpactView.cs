@@ -65,8 +65,8 @@ public sealed class CraftImpactView : Behaviour
             _pieces.Add(piece);
             _restPositions.Add(piece.LocalPosition);
             _restRotations.Add(piece.LocalRotation);
-            // The pilot keeps its own colours through a flash; its face is its own.
-            if (piece.SceneObject.Name != CraftTemplate.PilotSeat)
+            // The flash is the hull's: the pilot keeps its own colours (its face is its own), the wake is water.
+            if (piece.SceneObject.Name is not (CraftTemplate.PilotSeat or CraftTemplate.Wake))
                 piece.SceneObject.GetComponentsInChildren(_hull, includeInactive: true);
         }
         foreach (var box in _hull)
