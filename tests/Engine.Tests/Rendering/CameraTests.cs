@@ -57,6 +57,26 @@ public class CameraTests
         AssertNear(new Vector3(Width / 2f, Height / 2f, 20f), camera.WorldToScreenPoint(ahead), 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AViewOffset_MovesWhatTheCameraSees_AlongItsOwnAxes_WithoutMovingIt(bool orthographic)
+    {
+        var camera = TopDown(orthographic);
+        var place = camera.Transform.Position;
+        var point = new Vector3(2f, 0f, 9f);
+        var before = camera.WorldToScreenPoint(point);
+
+        camera.ViewOffset = new Vector2(0.5f, -0.25f);
+
+        // Looking down with +z up the screen: the view's right is +x, its up is +z.
+        var shifted = camera.WorldToScreenPoint(point + new Vector3(0.5f, 0f, -0.25f));
+        AssertNear(before, shifted, 0.01f);
+        Assert.Equal(place, camera.Transform.Position);
+        var world = camera.ScreenToWorldPoint(new Vector3(300f, 700f, 20f));
+        AssertNear(new Vector3(300f, 700f, 20f), camera.WorldToScreenPoint(world), 0.01f);
+    }
+
     [Fact]
     public void OrthographicSize_IsHalfTheScreenHeight_AndXRunsAcrossToTheRight()
     {
