@@ -33,6 +33,9 @@ public sealed class UISystem
     private bool _batchIsWorld;
     private Matrix4x4 _batchWorldMatrix;
     private ICanvasCamera? _batchCamera;
+    // Taken once a batch when the camera is ours: it does not move during the layout.
+    private Rendering.CameraProjection _batchProjection;
+    private bool _batchHasProjection;
 
     /// <summary>Made with its engine, which it plugs into at the input and pre-draw stages.</summary>
     internal UISystem(EngineLoop loop)
@@ -154,6 +157,8 @@ public sealed class UISystem
             _batchWorldMatrix = root.Transform.LocalToWorldMatrix;
             _batchCamera = root.WorldCamera ?? WorldCamera ?? Rendering.Camera.Main;
             batch.IsVisible = _batchCamera != null;
+            _batchHasProjection = _batchCamera is Rendering.Camera;
+            if (_batchCamera is Rendering.Camera camera) _batchProjection = camera.Projection;
         }
 
         var parent = canvas.Transform.Parent;
@@ -303,7 +308,9 @@ public sealed class UISystem
         for (var corner = 0; corner < 4; corner++)
         {
             var p = new Vector3(corner is 0 or 3 ? plane.XMin : plane.XMax, corner < 2 ? plane.YMin : plane.YMax, 0f);
-            if (!_batchCamera.WorldToScreen(Vector3.Transform(p, _batchWorldMatrix), out var s)) return;
+            var world = Vector3.Transform(p, _batchWorldMatrix);
+            var seen = _batchHasProjection ? _batchProjection.WorldToScreen(world, out var s) : _batchCamera.WorldToScreen(world, out s);
+            if (!seen) return;
             min = Vector2.Min(min, s);
             max = Vector2.Max(max, s);
         }
