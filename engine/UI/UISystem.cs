@@ -197,7 +197,7 @@ public sealed class UISystem
     private void Visit(SceneObject so, in Placement parent, GroupState group, bool raycastOn, bool isBatchRoot, CanvasBatch batch)
     {
         if (!so.ActiveInHierarchy) return;
-        var comps = so.Components;
+        var comps = so.ComponentList;
 
         Canvas? canvas = null;
         GraphicRaycaster? raycaster = null;
@@ -252,9 +252,9 @@ public sealed class UISystem
             layoutGroup?.Arrange(here.Size);
         }
 
-        var t = so.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).SceneObject, here, group, raycastOn, false, batch);
+        var children = so.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, here, group, raycastOn, false, batch);
     }
 
     private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent)
