@@ -29,9 +29,14 @@ public sealed class BusyRound : IDisposable
     public const int HumanCount = 4;
     public const double Step = 1.0 / 60.0;
 
-    // Strong enough that a frame's strikes never break a block or use a bullet up.
-    private const int BlockHealth = 50_000;
+    /// <summary>Every block's health before a frame: enough that a frame's strikes never break one.</summary>
+    public const int BlockHealth = 50_000;
+
+    // Nor use a bullet up.
     private const float BulletHealth = 1_000_000f;
+
+    // Forty rows of bullets from z 0.5 to just below the nearest blocks' squares.
+    private const float RowGap = 0.0725f;
 
     private readonly string _dataDir;
     private readonly HostSession _session;
@@ -150,7 +155,8 @@ public sealed class BusyRound : IDisposable
                 p.Value = new Vector3(-1.5f + i2++, p.Value.Y, 3f);
     }
 
-    // Rows of fifty across the water below the blocks, from the craft's muzzles in turn.
+    // Rows of fifty across the water below the blocks, from the craft's muzzles in turn; the top rows
+    // are within a frame's flight of the nearest blocks (at z 4, their squares from 3.4), so every frame has its strikes.
     private void AddBullets(BulletSpawner spawner, CoreConfig core)
     {
         var craft = Vector3.Zero;
@@ -166,7 +172,7 @@ public sealed class BusyRound : IDisposable
             var healths = chunk.GetSpan<Health>();
             for (var i = 0; i < positions.Length; i++, n++)
             {
-                positions[i].Value = new Vector3(-2.5f + n % 50 * 0.1f, positions[i].Value.Y, 0.5f + n / 50 * 0.06f);
+                positions[i].Value = new Vector3(-2.5f + n % 50 * 0.1f, positions[i].Value.Y, 0.5f + n / 50 * RowGap);
                 healths[i].Value = BulletHealth;
             }
         }
