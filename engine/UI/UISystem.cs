@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Scenes;
 
@@ -194,6 +195,10 @@ public sealed class UISystem
         return false;
     }
 
+    // The walk, its placing and projecting run for every UI object every frame. They are compiled fully
+    // optimised at their first call: the precompiled code cannot inline the vector maths, whose types
+    // live in the runtime's assembly, and calls out for every vector operation until tiering catches up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(SceneObject so, in Placement parent, GroupState group, bool raycastOn, bool isBatchRoot, CanvasBatch batch)
     {
         if (!so.ActiveInHierarchy) return;
@@ -257,6 +262,7 @@ public sealed class UISystem
             Visit(children[i].SceneObject, here, group, raycastOn, false, batch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent)
     {
         Vector2 size, pivotPoint, scale;
@@ -298,6 +304,7 @@ public sealed class UISystem
         return new Placement(size, rt.Pivot, pivotPoint, scale);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Project(in Rect plane, Vector2 size, ref Rect screenRect, ref Vector2 pixelScale)
     {
         screenRect = default;
