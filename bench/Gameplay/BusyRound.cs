@@ -3,8 +3,8 @@ using Engine.Entities;
 using Engine.Hosting;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
-using Tidecrest.Configs;
 using Tidecrest.AppManagers;
+using Tidecrest.Configs;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Gameplay.Components;
@@ -130,8 +130,11 @@ public sealed class BusyRound : IDisposable
         }
         var nearest = float.MaxValue;
         foreach (var chunk in blocks)
+        {
             foreach (var p in chunk.GetReadOnlySpan<Position>())
                 nearest = MathF.Min(nearest, p.Value.Z);
+        }
+
         Shift(blocks, 4f - nearest);
         foreach (var chunk in World.Query().With<BlockTag>().With<Health>().Build())
             chunk.GetSpan<Health>().Fill(new Health { Value = BlockHealth });
@@ -140,8 +143,10 @@ public sealed class BusyRound : IDisposable
     private static void Shift(EntityQuery query, float dz)
     {
         foreach (var chunk in query)
+        {
             foreach (ref var p in chunk.GetSpan<Position>())
                 p.Value.Z += dz;
+        }
     }
 
     private void AddHumans(LevelSpawner spawner, LevelConfig layout)
@@ -149,10 +154,12 @@ public sealed class BusyRound : IDisposable
         var entry = layout.LevelObjects.First(static e => e.Line?.Type == LevelObjectType.PickUpHuman);
         for (var i = 0; i < HumanCount; i++)
             spawner.SpawnPickUpHuman(entry);
-        var i2 = 0;
+        var column = 0;
         foreach (var chunk in World.Query().With<PickUpHumanTag>().With<Position>().Build())
+        {
             foreach (ref var p in chunk.GetSpan<Position>())
-                p.Value = new Vector3(-1.5f + i2++, p.Value.Y, 3f);
+                p.Value = new Vector3(-1.5f + column++, p.Value.Y, 3f);
+        }
     }
 
     // Rows of fifty across the water below the blocks, from the craft's muzzles in turn; the top rows
