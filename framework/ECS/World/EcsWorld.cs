@@ -70,6 +70,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>
         _existingArchetypes = new Dictionary<ArchetypeKey, EntitiesArchetype>();
         _archetypesInCreationOrder = new List<EntitiesArchetype>();
         _activeSystems = new List<BaseSystem>();
+        _activeVersion++;
         _systemsCatalog = new Dictionary<Type, BaseSystem>();
         // A world placed in a scene outlives it like one made on first use; a nested one cannot be moved alone.
         if (SceneObject.Transform.Parent is null) SceneManager.DontDestroyOnLoad(SceneObject);
