@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Entities;
 using Engine.Hosting;
 using Engine.Scenes;
+using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Configs;
@@ -52,7 +53,7 @@ public sealed class BusyRound : IDisposable
             HeadlessHost.DefaultWidth, HeadlessHost.DefaultHeight, TextWriter.Null);
         if (!Loop.RunUntil(static () => Tidecrest.AppCore.AppCore.AppInitialized.Value, 3600, Step))
             throw new InvalidOperationException("The game did not start.");
-        _ = Managers.Resolve<MGame>().LaunchRound();
+        Managers.Resolve<MGame>().LaunchRound().RunParallel();
         if (!Loop.RunUntil(() => _session.Game.Round == RoundState.Playing && _session.Game.ScreenOpen, 3600, Step))
             throw new InvalidOperationException("The round did not start: " + _session.Game.StatusLine());
         World = World.DefaultWorld;
