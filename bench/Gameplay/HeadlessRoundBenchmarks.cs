@@ -1,130 +1,67 @@
-using System.Numerics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Engine.Entities;
-using Engine.Hosting;
-using Engine.Scenes;
-using Kestrix.Core.Extensions;
-using R3;
-using Tidecrest.AppCore;
-using Tidecrest.AppManagers;
-using Tidecrest.Configs;
-using Tidecrest.Gameplay;
-using Tidecrest.Gameplay.Authoring;
-using Tidecrest.Gameplay.Components;
-using Tidecrest.Gameplay.Spawning;
-using Tidecrest.Gameplay.Tags;
+using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Hosting;
 
 namespace Tidecrest.Bench.Gameplay;
 
 /// <summary>
-/// A whole round of the first layout, from the start of its script to the win, in an engine of its
-/// own stepped at a fixed 60 frames per second without drawing: the round's rules, the level's
-/// script and the craft's volleys, at the starting upgrades or with ten upgrades of each kind and
-/// every talent at its maximum (the most bullets a player can have). The block, bullet and finish-line
-/// templates are stand-ins with only their gameplay parts; the craft is made strong enough to reach
-/// the finish. Each measured iteration is one round.
+/// What `--headless --autoplay --rounds 20` does, in process: the shipped game (its main scene,
+/// templates, presentation and UI, from the assets beside the program) started on a fresh data
+/// folder and played by the bot through the pointer for twenty rounds, menus and round ends
+/// included, stepped at a fixed 1/60 s without drawing. Each measured iteration is one whole run;
+/// the run is the same every time, and the setup prints its number of frames.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 20)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class HeadlessRoundBenchmarks
 {
-    public const double Step = 1.0 / 60.0;
-    private const int MaxFrames = 60 * 60 * 5;
+    public const int Rounds = 20;
 
-    private EngineLoop _loop;
-    private World _world;
-    private IDisposable _winHeard;
-    private bool _won;
+    private string _dataDir;
+    private StringWriter _output;
 
-    [Params(false, true)]
-    public bool Strongest { get; set; }
-
-    /// <summary>Frames of the last round played; the round is the same every time.</summary>
+    /// <summary>Frames of the last run; the same for every run.</summary>
     public int Frames { get; private set; }
 
     [GlobalSetup]
     public void Measure()
     {
         Prepare();
-        PlayRound();
+        PlayRounds();
         Finish();
-        Console.WriteLine($"// One round of the first layout is {Frames} frames at a fixed step of {Step:0.#####} s (Strongest={Strongest}).");
+        Console.WriteLine($"// One run of {Rounds} bot rounds is {Frames} frames at a fixed step of 1/60 s.");
     }
 
     [IterationSetup]
     public void Prepare()
     {
-        _loop = EngineLoop.Create();
-        var errors = GameAssets.Load(Path.Combine(AppContext.BaseDirectory, "assets"));
-        if (errors.Count > 0)
-            throw new InvalidOperationException("The assets do not load: " + string.Join("; ", errors));
-        var core = _loop.Assets.Get<CoreConfig>("CoreConfig");
-        core.SetSerialized("BlockPrefab", Template("Block", 1.12f, typeof(BlockTagAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
-            .SetSerialized("BulletPrefab", Template("Bullet", 0.2f, typeof(BulletAuthoring), typeof(HealthAuthoring), typeof(MoveSpeedAuthoring)))
-            .SetSerialized("FinishLinePrefab", Template("FinishLine", 6f, typeof(MoveSpeedAuthoring)));
-        var gameplay = new GameplayData();
-        var upgrades = Strongest ? 10 : 0;
-        gameplay.BulletPower.Value = core.BulletStartPower + upgrades * core.BulletPowerStep;
-        gameplay.BulletSpawnSpeed.Value = core.BulletSpawnStartSpeed + upgrades * core.BulletSpawnSpeedStep;
-        if (Strongest)
-        {
-            foreach (var (talent, most) in core.MaxTalentNumbers)
-                gameplay.Talents[talent] = most;
-        }
-
-        _world = new World("Round benchmark");
-        _world.RunIn(_loop);
-        GameplaySimulation.AddSystems(_world);
-        GameplaySimulation.Bind(_world, new PlayArea(), () => 0f, gameplay, core, null);
-        var craft = _world.CreateEntity(_world.GetArchetype(
-            ComponentType.Of<PlayerTag>(), ComponentType.Of<Position>(), ComponentType.Of<Health>(), ComponentType.Of<PlayerInput>()));
-        _world.SetComponent(craft, new Health { Value = float.MaxValue });
-
-        _won = false;
-        _winHeard = Events.WinConditionReached.Subscribe(this, static (_, b) => b._won = true);
-        var level = new LevelSpawner(_world, core, gameplay, null, null);
-        var bullets = new BulletSpawner(_world, core, gameplay,
-            () => _world.Exists(craft) ? _world.GetComponent<Position>(craft).Value : null);
-        level.EnableSpawner(0).RunParallel();
-        bullets.OnRoundStart();
+        _dataDir = Directory.CreateTempSubdirectory("tidecrest-bench-").FullName;
+        _output = new StringWriter();
     }
 
     [Benchmark]
-    public int PlayRound()
+    public int PlayRounds()
     {
-        var frames = 0;
-        while (!_won && frames < MaxFrames)
-        {
-            _loop.Step(Step);
-            frames++;
-        }
-        if (!_won)
-            throw new InvalidOperationException($"The round was not won within {MaxFrames} frames.");
-        Frames = frames;
-        return frames;
+        var options = new HostOptions { Headless = true, Autoplay = true, Rounds = Rounds, DataDir = _dataDir };
+        var exit = HeadlessHost.Run(options, _output, TextWriter.Null);
+        if (exit != 0)
+            throw new InvalidOperationException($"The bot's run ended with {exit}: {_output}");
+        Frames = FrameOf(_output.ToString());
+        return Frames;
     }
 
     [IterationCleanup]
-    public void Finish()
-    {
-        _winHeard.Dispose();
-        _world.Dispose();
-    }
+    public void Finish() => Directory.Delete(_dataDir, recursive: true);
 
-    private static SceneObject Template(string name, float scale, params Type[] authoring)
+    // The status line's "frame=N".
+    private static int FrameOf(string output)
     {
-        var template = SceneObject.CreateTemplate(name);
-        template.Transform.LocalScale = new Vector3(scale, 1f, scale);
-        foreach (var type in authoring)
-            template.AddComponent(type);
-        return template;
-    }
-
-    private sealed class PlayArea : IPlayArea
-    {
-        public float OrthographicWidth => 2.8f;
-        public float OrthographicSize => 10f;
-        public float PixelsToUnitsCoef => 20f / 1920f;
+        const string key = " frame=";
+        var status = output[output.LastIndexOf("status:", StringComparison.Ordinal)..];
+        var start = status.IndexOf(key, StringComparison.Ordinal) + key.Length;
+        var end = status.IndexOf(' ', start);
+        return int.Parse(status[start..end], CultureInfo.InvariantCulture);
     }
 }

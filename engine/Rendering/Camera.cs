@@ -129,21 +129,14 @@ public sealed class Camera : Behaviour, ICanvasCamera
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
+    /// <summary>The projection as the camera stands now, for projecting many points in a row.</summary>
+    public CameraProjection Projection => new(ViewMatrix, _orthographic, _orthographicSize, _fieldOfView, PixelWidth, PixelHeight);
+
     /// <summary>Viewport point (0..1 across, 0..1 up) of a world point; z is its distance in front of the camera.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var c = Vector3.Transform(world, ViewMatrix);
-        var halfHeight = HalfHeightAt(c.Z);
-        if (halfHeight == 0f) return new Vector3(0.5f, 0.5f, c.Z);
-        return new Vector3(0.5f + c.X / (2f * halfHeight * Aspect), 0.5f + c.Y / (2f * halfHeight), c.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection.WorldToViewportPoint(world);
 
     /// <summary>Screen pixel of a world point; z is its distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection.WorldToScreenPoint(world);
 
     /// <summary>The world point seen at a viewport point, <paramref name="viewport"/>.Z in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
@@ -158,12 +151,7 @@ public sealed class Camera : Behaviour, ICanvasCamera
         ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
 
     /// <summary>Screen pixel of a world point for world-space canvases; false when it is behind the camera.</summary>
-    public bool WorldToScreen(Vector3 world, out Vector2 screen)
-    {
-        var p = WorldToScreenPoint(world);
-        screen = new Vector2(p.X, p.Y);
-        return _orthographic ? p.Z >= 0f : p.Z > 0f;
-    }
+    public bool WorldToScreen(Vector3 world, out Vector2 screen) => Projection.WorldToScreen(world, out screen);
 
     protected override void OnEnable() => RenderRegistry.Current.Join(this);
 

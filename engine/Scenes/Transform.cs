@@ -18,6 +18,7 @@ public class Transform : Component
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+    internal List<Transform> ChildList => _children;
     public Transform Root => _parent is null ? this : _parent.Root;
 
     public Vector3 LocalPosition

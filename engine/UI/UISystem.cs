@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Engine.Scenes;
 
@@ -33,6 +34,9 @@ public sealed class UISystem
     private bool _batchIsWorld;
     private Matrix4x4 _batchWorldMatrix;
     private ICanvasCamera? _batchCamera;
+    // Taken once a batch when the camera is ours: it does not move during the layout.
+    private Rendering.CameraProjection _batchProjection;
+    private bool _batchHasProjection;
 
     /// <summary>Made with its engine, which it plugs into at the input and pre-draw stages.</summary>
     internal UISystem(EngineLoop loop)
@@ -154,6 +158,8 @@ public sealed class UISystem
             _batchWorldMatrix = root.Transform.LocalToWorldMatrix;
             _batchCamera = root.WorldCamera ?? WorldCamera ?? Rendering.Camera.Main;
             batch.IsVisible = _batchCamera != null;
+            _batchHasProjection = _batchCamera is Rendering.Camera;
+            if (_batchCamera is Rendering.Camera camera) _batchProjection = camera.Projection;
         }
 
         var parent = canvas.Transform.Parent;
@@ -189,10 +195,14 @@ public sealed class UISystem
         return false;
     }
 
+    // The walk, its placing and projecting run for every UI object every frame. They are compiled fully
+    // optimised at their first call: the precompiled code cannot inline the vector maths, whose types
+    // live in the runtime's assembly, and calls out for every vector operation until tiering catches up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(SceneObject so, in Placement parent, GroupState group, bool raycastOn, bool isBatchRoot, CanvasBatch batch)
     {
         if (!so.ActiveInHierarchy) return;
-        var comps = so.Components;
+        var comps = so.ComponentList;
 
         Canvas? canvas = null;
         GraphicRaycaster? raycaster = null;
@@ -247,11 +257,12 @@ public sealed class UISystem
             layoutGroup?.Arrange(here.Size);
         }
 
-        var t = so.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            Visit(t.GetChild(i).SceneObject, here, group, raycastOn, false, batch);
+        var children = so.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, here, group, raycastOn, false, batch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent)
     {
         Vector2 size, pivotPoint, scale;
@@ -293,6 +304,7 @@ public sealed class UISystem
         return new Placement(size, rt.Pivot, pivotPoint, scale);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Project(in Rect plane, Vector2 size, ref Rect screenRect, ref Vector2 pixelScale)
     {
         screenRect = default;
@@ -303,7 +315,9 @@ public sealed class UISystem
         for (var corner = 0; corner < 4; corner++)
         {
             var p = new Vector3(corner is 0 or 3 ? plane.XMin : plane.XMax, corner < 2 ? plane.YMin : plane.YMax, 0f);
-            if (!_batchCamera.WorldToScreen(Vector3.Transform(p, _batchWorldMatrix), out var s)) return;
+            var world = Vector3.Transform(p, _batchWorldMatrix);
+            var seen = _batchHasProjection ? _batchProjection.WorldToScreen(world, out var s) : _batchCamera.WorldToScreen(world, out s);
+            if (!seen) return;
             min = Vector2.Min(min, s);
             max = Vector2.Max(max, s);
         }

@@ -34,6 +34,9 @@ public sealed class EcsWorld : Singleton<EcsWorld>
     private EcsReadOnlyList<Entity> _registeredEntities;
     private List<BaseSystem> _activeSystems;
     private readonly List<BaseSystem> _passSystems = new();
+    // Changes of the active list; a pass copies the list and checks membership only after one.
+    private int _activeVersion;
+    private int _passVersion = -1;
     private Dictionary<ArchetypeKey, EntitiesArchetype> _existingArchetypes;
     private List<EntitiesArchetype> _archetypesInCreationOrder;
     private Dictionary<Type, BaseSystem> _systemsCatalog;
@@ -67,6 +70,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>
         _existingArchetypes = new Dictionary<ArchetypeKey, EntitiesArchetype>();
         _archetypesInCreationOrder = new List<EntitiesArchetype>();
         _activeSystems = new List<BaseSystem>();
+        _activeVersion++;
         _systemsCatalog = new Dictionary<Type, BaseSystem>();
         // A world placed in a scene outlives it like one made on first use; a nested one cannot be moved alone.
         if (SceneObject.Transform.Parent is null) SceneManager.DontDestroyOnLoad(SceneObject);
@@ -106,12 +110,18 @@ public sealed class EcsWorld : Singleton<EcsWorld>
     // its turn; a system that has left is not called, and one that joins starts with the next pass.
     private void RunPass(SystemHook hook)
     {
-        _passSystems.Clear();
-        _passSystems.AddRange(_activeSystems);
+        var version = _activeVersion;
+        if (_passVersion != version)
+        {
+            _passSystems.Clear();
+            _passSystems.AddRange(_activeSystems);
+            _passVersion = version;
+        }
         for (var i = 0; i < _passSystems.Count; i++)
         {
             var system = _passSystems[i];
-            if (!_activeSystems.Contains(system)) continue;
+            // A system taken out by an earlier one of this pass does not run.
+            if (_activeVersion != version && !_activeSystems.Contains(system)) continue;
             try
             {
                 Invoke(system, hook);
@@ -230,6 +240,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>
         if (_activeSystems.Contains(system)) return;
         _activeSystems.Add(system);
         _activeSystems.Sort(ByExecutionOrder);
+        _activeVersion++;
     }
 
     public void RemoveSystemFromActive(BaseSystem system)
@@ -237,6 +248,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>
         ArgumentNullException.ThrowIfNull(system);
         _activeSystems.Remove(system);
         _activeSystems.Sort(ByExecutionOrder);
+        _activeVersion++;
     }
 
     public void EnableSystemsWithTag(string tag) => SetEnabledWithTag(tag, true);

@@ -41,7 +41,8 @@ public sealed class BulletsBlocksCollisionSystem : EngineSystem
         var bullets = PrepareHits();
         // Hits are found in parallel; the blocks' damage is then added up in bullet order, so the sums
         // come out exactly as if every bullet had been handled one after another.
-        _bullets.RunParallel(new Strike { Blocks = _blocks, DeltaTime = DeltaTime, ChunkStarts = _chunkStarts, Hits = _hits });
+        _bullets.RunParallel(new Strike { Blocks = _blocks, DeltaTime = DeltaTime, ChunkStarts = _chunkStarts, Hits = _hits },
+            JobThreads.For((long)bullets * _blocks.Count, JobThreads.PairsForParallel));
         if (_blocks.Count > 0 && bullets > 0)
             Damage();
     }

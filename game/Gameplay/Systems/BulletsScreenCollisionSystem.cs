@@ -23,7 +23,8 @@ public sealed class BulletsScreenCollisionSystem : EngineSystem
     {
         if (PlayArea == null)
             return;
-        _bullets.RunParallel(new Bounce { X = PlayArea.OrthographicWidth, ZMax = 2f * PlayArea.OrthographicSize - 0.5f });
+        _bullets.RunParallel(new Bounce { X = PlayArea.OrthographicWidth, ZMax = 2f * PlayArea.OrthographicSize - 0.5f },
+            JobThreads.For(_bullets.EntityCount, JobThreads.EntitiesForParallel));
     }
 
     private struct Bounce : IChunkJob

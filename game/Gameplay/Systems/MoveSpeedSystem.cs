@@ -16,7 +16,8 @@ public sealed class MoveSpeedSystem : EngineSystem
         RequireForUpdate(Query().With<PlayerTag>().Build());
     }
 
-    protected override void OnUpdate() => _moving.RunParallel(new Move { DeltaTime = DeltaTime });
+    protected override void OnUpdate() =>
+        _moving.RunParallel(new Move { DeltaTime = DeltaTime }, JobThreads.For(_moving.EntityCount, JobThreads.EntitiesForParallel));
 
     private struct Move : IChunkJob
     {

@@ -19,6 +19,7 @@ public sealed class UpdateHealthCounterUISystem : EngineSystem
 
     protected override void OnUpdate()
     {
+        var space = default(ParentSpace);
         foreach (var chunk in _blocks)
         {
             var labels = chunk.GetManagedSpan<HealthCounterUIData>();
@@ -29,7 +30,7 @@ public sealed class UpdateHealthCounterUISystem : EngineSystem
                 var label = labels[i]?.HealthCounterUI;
                 if (label == null)
                     continue;
-                label.Transform.Position = positions[i].Value + labels[i].Offset;
+                space.Place(label.Transform, positions[i].Value + labels[i].Offset);
                 label.UpdateHealth(healths[i].Value);
             }
         }

@@ -25,6 +25,7 @@ public sealed class UpdatePickUpHumansTransformsSystem : EngineSystem
 
     protected override void OnUpdate()
     {
+        var space = default(ParentSpace);
         foreach (var chunk in _humans)
         {
             var models = chunk.GetManagedSpan<HumanModel>();
@@ -39,7 +40,7 @@ public sealed class UpdatePickUpHumansTransformsSystem : EngineSystem
                 if (model != null)
                     model.Position = position;
                 if (icon != null)
-                    icon.Transform.Position = position + icons[i].Offset;
+                    space.Place(icon.Transform, position + icons[i].Offset);
                 if (healths[i].Value <= 0f)
                 {
                     GiveBack(model?.SceneObject);
