@@ -21,6 +21,7 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<int> _sequences = new();
     private readonly List<CanvasBatch> _batches = new();
+    private readonly List<Selectable> _placed = new();
     private int _batchCount;
     private int _nextSequence;
     private long _frame;
@@ -59,6 +60,9 @@ public sealed class UISystem
 
     /// <summary>Batches of the last layout pass, bottom (drawn first) to top.</summary>
     public int BatchCount => _batchCount;
+
+    /// <summary>The active selectables the last drawn layout placed on screen (canvas by canvas, each in hierarchy order): what keyboard focus may reach.</summary>
+    public IReadOnlyList<Selectable> PlacedSelectables => _placed;
 
     public CanvasBatch GetBatch(int index)
     {
@@ -123,6 +127,7 @@ public sealed class UISystem
         _laidOutHeight = _loop.ScreenHeight;
         _frame = _loop.Clock.FrameCount;
         _placeSelectables = placeSelectables;
+        if (placeSelectables) _placed.Clear();
         for (var i = 0; i < _batchCount; i++) _batches[i].Release();
         _batchCount = 0;
 
@@ -242,6 +247,7 @@ public sealed class UISystem
                 else if (_placeSelectables && c is Selectable s && s.IsActiveAndEnabled)
                 {
                     s.OnPlaced(_frame);
+                    _placed.Add(s);
                 }
             }
             layoutGroup?.Arrange(here.Size);
