@@ -55,7 +55,9 @@ public sealed class UIFocus : IFrameStage
         _input.Read();
         if (!_input.Any)
         {
-            if (_ringShown && !IsTarget(_focused)) Refocus();
+            if (!_ringShown) return;
+            Gather();
+            if (!_targets.Contains(_focused)) Refocus();
             return;
         }
         var wasShown = _ringShown;
@@ -84,10 +86,9 @@ public sealed class UIFocus : IFrameStage
         return UserInput.TouchCount > 0;
     }
 
-    // The screen's preferred element, else its first; nothing when no screen offers one.
+    // The screen's preferred element, else its first, of those just gathered; nothing when no screen offers one.
     private void Refocus()
     {
-        Gather();
         _focused = _targets.Count > 0 ? _targets[0] : null;
         for (var i = 0; i < _targets.Count; i++)
         {
@@ -96,9 +97,6 @@ public sealed class UIFocus : IFrameStage
             break;
         }
     }
-
-    private bool IsTarget(Selectable element) =>
-        element != null && !element.IsDestroyed && Reachable(element) && ScopeOf(element) != null;
 
     private void Gather()
     {
