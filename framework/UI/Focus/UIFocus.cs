@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Kestrix.Core.UI.Manager;
 
@@ -9,7 +10,8 @@ namespace Kestrix.Core.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the UI manager's screens. The elements it reaches are the buttons
-/// (and selectables marked focusable) on screen in an open window or panel, interactable, and not
+/// (and selectables marked focusable) on screen in an open window or panel (or on the manager's own
+/// canvas), interactable, and not
 /// covered where the pointer would press them, so a veil or a pop-up above takes the focus to itself;
 /// while a pop-up panel offers any, only its own count. They go in reading order (rows from the top,
 /// each from the left) and the focus wraps around. The pointer hides the ring; the next key or gamepad
@@ -136,11 +138,13 @@ public sealed class UIFocus : IFrameStage
         return -1;
     }
 
-    // The open window or panel an element belongs to; null for one outside the manager's screens.
-    private static UIEntity ScopeOf(Selectable element)
+    // The open window or panel an element belongs to, or the manager for one put straight on its canvas
+    // (a question raised above every screen); null for one outside the manager's screens.
+    private Component ScopeOf(Selectable element)
     {
         var entity = element.GetComponentInParent<UIEntity>();
-        return entity != null && entity.IsOpen.Value ? entity : null;
+        if (entity != null) return entity.IsOpen.Value ? entity : null;
+        return element.Transform.IsChildOf(_manager.Transform) ? _manager : null;
     }
 
     private static bool Reachable(Selectable element)
