@@ -26,8 +26,8 @@ public sealed class UIFocusRing : Behaviour
     [Serialized] private SchemesColorsDictionary _schemeAccents = new();
     [Serialized] private Color _accent = Color.White;
     // In reference pixels (1080 wide), grown with the element's own scale.
-    [Serialized] private float _gap = 14f;
-    [Serialized] private float _band = 9f;
+    [Serialized] private float _gap = 12f;
+    [Serialized] private float _band = 12f;
     [Serialized] private float _edge = 4f;
 
     private UIManager _manager;
@@ -35,6 +35,9 @@ public sealed class UIFocusRing : Behaviour
 
     /// <summary>The screen rectangle the band is drawn around now; empty while the ring is away.</summary>
     public Rect Around { get; private set; }
+
+    /// <summary>The band's top side in screen pixels; empty while the ring is away.</summary>
+    public Rect TopBand { get; private set; }
 
     /// <summary>The band's colour now.</summary>
     public Color Accent => _accent;
@@ -85,12 +88,14 @@ public sealed class UIFocusRing : Behaviour
         Place(_bands, inner, band);
         Place(_edges, Rect.FromMinMax(inner.Min - new Vector2(band), inner.Max + new Vector2(band)), edge);
         Around = rect;
+        TopBand = new Rect(inner.XMin - band, inner.YMax, inner.Width + 2f * band, band);
         if (_frame != null && !_frame.ActiveSelf) _frame.SetActive(true);
     }
 
     private void Hide()
     {
         Around = default;
+        TopBand = default;
         if (_frame != null && _frame.ActiveSelf) _frame.SetActive(false);
     }
 
