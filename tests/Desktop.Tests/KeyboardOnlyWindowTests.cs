@@ -74,6 +74,49 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
         Assert.True(window.Frames(120, () => Focused() == menu.PlayButton), "the menu did not take the focus back to play");
     }
 
+    [WindowFact]
+    public void TheRing_ShowsOnTheSettingsTheQuitQuestionAndThePause()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "ints": { "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""");
+        using var window = new WindowedGame(data, Title, readInput: true);
+        var game = window.Session.Game;
+        var x = new XdoTool(XDisplay.Instance.Name);
+        string id = null;
+        Assert.True(window.Frames(900, () => game.Screen == GameScreen.Main && game.ScreenOpen && !game.FadeBlocksInput && (id ??= x.FindWindow(Title)) != null),
+            "the menu did not come up");
+        x.Do("mousemove", "--window", id, "270", "120");
+        window.Frames(10, static () => false);
+        var ui = Managers.Resolve<UIManager>();
+        var settings = ui.ResolveUIEntity<UIPSettings>();
+
+        // The gear is first in reading order, so Right from play wraps round to it.
+        Keys(window, x, "Tab", "Right", "Return", "Down");
+        Assert.True(settings.IsOpened);
+        Assert.Same(settings.GetSerialized("SoundButton"), Focused());
+        Shoot(window, "settings");
+
+        Keys(window, x, "Escape", "Escape");
+        var confirm = (UIQuitConfirm)ui.ResolveUIEntity<UIWMain>().GetSerialized("QuitConfirm");
+        Assert.True(confirm.IsOpen);
+        Assert.Same(confirm.GetSerialized("QuitButton"), Focused());
+        Shoot(window, "quit-question");
+
+        Keys(window, x, "Escape", "Return");
+        Assert.True(window.Frames(600, () => game.Screen == GameScreen.Gameplay && game.ScreenOpen && !game.FadeBlocksInput), "the round did not start");
+        // The cross-fade into the round runs on the game's clock and takes every press while it plays;
+        // a pause before it is over would stop it there.
+        window.Frames(75, static () => false);
+        Keys(window, x, "p");
+        var pause = ui.ResolveUIEntity<UIPPause>();
+        Assert.True(window.Frames(120, () => Focused() == pause.ResumeButton), "the pause's resume button did not take the focus");
+        Keys(window, x, "Down");
+        Shoot(window, "pause");
+
+        Keys(window, x, "Down", "Return");
+        Assert.True(window.Frames(600, () => game.Screen == GameScreen.Main && game.ScreenOpen), $"the menu did not come back: {game.StatusLine()}");
+    }
+
     private static Engine.UI.Selectable Focused() => Managers.Resolve<UIManager>().Focus.Focused;
 
     // One tap each, with frames between for the window to take it in and the game to answer.

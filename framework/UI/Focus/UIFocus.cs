@@ -15,8 +15,8 @@ namespace Kestrix.Core.UI;
 /// covered where the pointer would press them, so a veil or a pop-up above takes the focus to itself;
 /// while a pop-up panel offers any, only its own count. They go in reading order (rows from the top,
 /// each from the left) and the focus wraps around. The pointer hides the ring; the next key or gamepad
-/// button shows it again where it was (that first press only shows it, except Enter, Space or A, which
-/// press at once). A screen that comes up takes the focus to its preferred element, else its first.
+/// button shows it again where it was, and only shows it. A screen that comes up takes the focus to its
+/// preferred element, else its first.
 /// </summary>
 public sealed class UIFocus : IFrameStage
 {
@@ -62,7 +62,8 @@ public sealed class UIFocus : IFrameStage
             if (!_targets.Contains(_focused)) Refocus();
             return;
         }
-        var wasShown = _ringShown;
+        // The first key after the pointer only brings the ring back: the player sees where it is before it does anything.
+        var revealOnly = !_ringShown;
         _ringShown = true;
         Gather();
         var index = _targets.IndexOf(_focused);
@@ -70,10 +71,10 @@ public sealed class UIFocus : IFrameStage
         {
             Refocus();
             index = _targets.IndexOf(_focused);
-            wasShown = false;
+            revealOnly = true;
         }
-        if (index < 0) return;
-        if (wasShown && _input.Step != 0)
+        if (index < 0 || revealOnly) return;
+        if (_input.Step != 0)
             _focused = _targets[(index + _input.Step + _targets.Count) % _targets.Count];
         if (!_input.Press || _input.Step != 0) return;
         PressTaken = true;

@@ -108,11 +108,28 @@ public class FocusTests : IDisposable
     [InlineData("Tab Tab Enter", "TopRight")]
     [InlineData("Tab Tab Space", "TopRight")]
     [InlineData("Tab Down Down A", "Middle")]
-    [InlineData("Enter", "TopLeft")]
+    [InlineData("Enter Enter", "TopLeft")]
+    [InlineData("Escape Space", "TopLeft")]
     public void EnterSpaceAndA_PressTheFocusedButton_OnceEach(string inputs, string pressed)
     {
         Play(inputs);
         Assert.Equal(new Dictionary<string, int> { [pressed] = 1 }, _presses);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("A")]
+    [InlineData("Space")]
+    public void TheFirstPressAfterThePointer_OnlyShowsTheRing(string inputs)
+    {
+        _rig.MoveTo(UiRig.At(100, 100));
+        Play("Tab");
+        _rig.MoveTo(UiRig.At(120, 100));
+
+        Play(inputs);
+
+        Assert.True(Focus.RingShown);
+        Assert.Empty(_presses);
     }
 
     [Fact]
