@@ -11,9 +11,8 @@ namespace Kestrix.Core.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the UI manager's screens. The elements it reaches are the buttons
 /// (and selectables marked focusable) on screen in an open window or panel (or on the manager's own
-/// canvas), interactable, and not
-/// covered where the pointer would press them, so a veil or a pop-up above takes the focus to itself;
-/// while a pop-up panel offers any, only its own count. They go in reading order (rows from the top,
+/// canvas), interactable, and not covered where the pointer would press them, so a veil or a pop-up
+/// above takes the focus to itself; while a pop-up panel offers any, only its own count. They go in reading order (rows from the top,
 /// each from the left) and the focus wraps around. The pointer hides the ring; the next key or gamepad
 /// button shows it again where it was, and only shows it. A screen that comes up takes the focus to its
 /// preferred element, else its first.
@@ -37,18 +36,14 @@ public sealed class UIFocus : IFrameStage
 
     public bool RingShown => _ringShown;
 
-    /// <summary>Whether this frame's Enter, Space or A pressed a focused element (keys meant for something else then stay quiet).</summary>
+    /// <summary>
+    /// Whether this frame's Enter, Space or A went to the focus: there was something to press, whether it
+    /// pressed it or only brought the ring back. What else listens to those keys then stays quiet.
+    /// </summary>
     public bool PressTaken { get; private set; }
 
-    /// <summary>The elements the focus went through at its last move, in reading order.</summary>
+    /// <summary>The elements the focus can reach, as last gathered, in reading order.</summary>
     public IReadOnlyList<Selectable> Targets => _targets;
-
-    /// <summary>Moves the focus to <paramref name="element"/> and shows the ring, as keys would.</summary>
-    public void FocusOn(Selectable element)
-    {
-        _focused = element;
-        _ringShown = element != null;
-    }
 
     void IFrameStage.Run()
     {
@@ -73,11 +68,12 @@ public sealed class UIFocus : IFrameStage
             index = _targets.IndexOf(_focused);
             revealOnly = true;
         }
-        if (index < 0 || revealOnly) return;
+        if (index < 0) return;
+        PressTaken = _input.Press;
+        if (revealOnly) return;
         if (_input.Step != 0)
             _focused = _targets[(index + _input.Step + _targets.Count) % _targets.Count];
         if (!_input.Press || _input.Step != 0) return;
-        PressTaken = true;
         if (_focused is Button button) button.Press();
     }
 

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using R3;
+using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.UI;
@@ -145,6 +146,24 @@ public sealed class KeyboardAndGamepadTests : IDisposable
         Assert.Equal(1, _game.Data.GetTalentsCount(chosen));
         Assert.Equal(RoundState.Playing, _game.Game.Round.Value);
         Assert.Equal(1.0, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void AfterThePointer_TheKeyOnTheCards_OnlyBringsTheRingBack_AndTheRoundGoesOn(string key)
+    {
+        StartRoundByKeys();
+        Events.HumanPickedUp.Execute(Vector3.Zero);
+        _game.Frames(2);
+        PointerPlayer.MoveTo(_game.Loop, new Vector2(540, 300));
+        Assert.Null(Focused);
+
+        Tap(key);
+
+        Assert.True(Round.TalentsPanelOpen);
+        Assert.Same(Round.TalentItems[0].Button, Focused);
+        Assert.Equal(RoundState.Playing, _game.Game.Round.Value);
     }
 
     [Theory]
