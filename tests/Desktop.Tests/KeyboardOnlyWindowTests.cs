@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// A whole loop of the shipped game in a real window, played with the keyboard alone through the X
 /// server (xdotool): buy an upgrade, start a round, choose a talent card, see the round out and go
-/// back to the menu. The focus ring is looked for in the pixels of the menu, the cards and the round end.
+/// back to the menu. The focus ring is looked for in the pixels of each screen it comes to.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class KeyboardOnlyWindowTests : IDisposable
@@ -48,6 +48,7 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
 
         Keys(window, x, "Left", "Left");
         Assert.Same(menu.UpgradePowerButton, Focused());
+        Shoot(window, "upgrade");
         Keys(window, x, "Return");
         Assert.Equal(1, data0.BulletPowerLevel.Value);
 
