@@ -7,7 +7,7 @@ using Tidecrest.AppCore;
 
 namespace Tidecrest.Gameplay;
 
-/// <summary>A desk aid: Space wins the round, Return loses it, unless the key pressed a focused button. Touch devices have neither key.</summary>
+/// <summary>A desk aid: Space wins the round, Return loses it, unless the key went to a focused button. Touch devices have neither key.</summary>
 public sealed class STempRoundEnd : BaseSystem
 {
     protected override Task OnSystemEnable()
@@ -20,8 +20,8 @@ public sealed class STempRoundEnd : BaseSystem
     {
         var space = UserInput.GetKeyDown(Key.Space);
         var enter = UserInput.GetKeyDown(Key.Enter);
-        // A key that pressed a focused button (a talent card, the pause's) was meant for that alone.
-        if (!space && !enter || (Managers.Resolve<UIManager>()?.Focus.PressTaken ?? false)) return;
+        // A key that went to a focused button (a talent card, the pause's) was meant for that alone.
+        if ((!space && !enter) || (Managers.Resolve<UIManager>()?.Focus.PressTaken ?? false)) return;
         if (space)
             Events.WinConditionReached.Execute(Unit.Default);
         if (enter)
