@@ -7,7 +7,7 @@ using Tidecrest.Desktop.Rendering;
 namespace Tidecrest.Desktop.Hosting;
 
 /// <summary>
-/// Reads the mouse and keyboard from the window and queues them as engine input events: every press
+/// Reads the mouse, the keyboard and the gamepad from the window and queues them as engine input events: every press
 /// and every release, in order, however short. raylib's per-frame states miss a press and release
 /// that fall between two looks, so keys come from its queue of presses (a key pressed there and up
 /// now was tapped) and mouse buttons from the X server's raw button events; only where those cannot
@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IDisposable
     private static readonly Key[] KeyOfRaylib = BuildReverseMap();
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly RawButtonEvents _raw;
+    private readonly RaylibGamepad _gamepad = new();
     private readonly bool[] _keyDown = new bool[(int)Key.Count];
     private readonly bool[] _keyPressed = new bool[(int)Key.Count];
     private readonly bool[] _buttonDown = new bool[3];
@@ -52,6 +53,7 @@ internal sealed class RaylibInput : IDisposable
         if (_raw != null) FeedRawButtons(input, pos);
         else FeedPolledButtons(input, pos);
         FeedKeys(input);
+        _gamepad.Feed(input);
         // Characters outside the basic plane are not typed into anything the game has.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) input.FeedChar((char)c);

@@ -10,6 +10,7 @@ internal enum InputEventKind
     Touch,
     Key,
     Char,
+    PadButton,
 }
 
 /// <summary>A raw event from the backend, applied at the input step of the next frame.</summary>

@@ -13,7 +13,7 @@ namespace Engine.Input;
 /// its release. Typed characters and keys keep their order with each other: while either waits,
 /// the other waits behind it.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int ButtonCount = 3;
     private const int MaxTouches = 10;
@@ -22,10 +22,11 @@ public sealed class InputState
     private const int FirstTouchGroup = 1;
     private const int FirstKeyGroup = FirstTouchGroup + MaxTouches;
     private const int TextGroup = FirstKeyGroup + (int)Key.Count;
+    private const int FirstPadGroup = TextGroup + 1;
     private const int MaxTypedChars = 32;
 
     private readonly List<InputEvent> _queue = new(MaxQueued);
-    private readonly bool[] _blocked = new bool[TextGroup + 1];
+    private readonly bool[] _blocked = new bool[FirstPadGroup + (int)GamepadButton.Count];
     // What the buttons, fingers and keys will be once everything queued is applied.
     private readonly bool[] _queuedButtons = new bool[ButtonCount];
     private readonly bool[] _queuedTouches = new bool[MaxTouches];
@@ -222,6 +223,7 @@ public sealed class InputState
         InputEventKind.PointerMove or InputEventKind.PointerButton => MouseGroup,
         InputEventKind.TouchMove or InputEventKind.Touch => FirstTouchGroup + e.Code,
         InputEventKind.Char => TextGroup,
+        InputEventKind.PadButton => FirstPadGroup + e.Code,
         _ => FirstKeyGroup + e.Code,
     };
 
@@ -237,6 +239,7 @@ public sealed class InputState
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         Array.Clear(_touchChangedThisFrame);
+        BeginPadFrame();
         _typedCount = 0;
         _lastPointer = PointerPosition;
         for (var i = 0; i < MaxTouches; i++)
@@ -315,6 +318,8 @@ public sealed class InputState
                     else _keysUp[k] = true;
                     return true;
                 }
+            case InputEventKind.PadButton:
+                return ApplyPadButton(e.Code, e.Down);
             case InputEventKind.Char:
                 if (_typedCount == MaxTypedChars || AnyKeyWaits()) return false;
                 _typedChars[_typedCount++] = (char)e.Code;

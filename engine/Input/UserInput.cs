@@ -19,6 +19,13 @@ public static class UserInput
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static bool GamepadConnected => State.GamepadConnected;
+
+    /// <summary>The gamepad's left stick, each axis -1 to 1, y up.</summary>
+    public static Vector2 GamepadStick => State.GamepadStick;
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.GetGamepadButtonUp(button);
 
     /// <summary>The characters typed this frame, in order.</summary>
     public static ReadOnlySpan<char> TypedChars => State.TypedChars;

@@ -22,6 +22,7 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<int> _sequences = new();
     private readonly List<CanvasBatch> _batches = new();
+    private readonly List<Selectable> _placed = new();
     private int _batchCount;
     private int _nextSequence;
     private long _frame;
@@ -63,6 +64,9 @@ public sealed class UISystem
 
     /// <summary>Batches of the last layout pass, bottom (drawn first) to top.</summary>
     public int BatchCount => _batchCount;
+
+    /// <summary>The active selectables the last drawn layout placed on screen (canvas by canvas, each in hierarchy order): what keyboard focus may reach.</summary>
+    public IReadOnlyList<Selectable> PlacedSelectables => _placed;
 
     public CanvasBatch GetBatch(int index)
     {
@@ -127,6 +131,7 @@ public sealed class UISystem
         _laidOutHeight = _loop.ScreenHeight;
         _frame = _loop.Clock.FrameCount;
         _placeSelectables = placeSelectables;
+        if (placeSelectables) _placed.Clear();
         for (var i = 0; i < _batchCount; i++) _batches[i].Release();
         _batchCount = 0;
 
@@ -252,6 +257,7 @@ public sealed class UISystem
                 else if (_placeSelectables && c is Selectable s && s.IsActiveAndEnabled)
                 {
                     s.OnPlaced(_frame);
+                    _placed.Add(s);
                 }
             }
             layoutGroup?.Arrange(here.Size);

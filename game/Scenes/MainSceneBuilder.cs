@@ -89,6 +89,7 @@ internal static class MainSceneBuilder
             .SetSerialized("StartFadeColor", Engine.Color.FromHex("#0E2A47"));
 
         new SceneObject("MInput").AddComponent<MInput>().SetSerialized("InputImage", inputImage);
+        FocusRingTemplate.Build();
 
         // A host that gave its own screens (a test, a tool) keeps them.
         GameScreens.UseUnlessHostGave(static () => new UIMScreens());

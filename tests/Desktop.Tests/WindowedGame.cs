@@ -7,15 +7,17 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The shipped game in a real 540 x 960 window of the test process, stepped a frame at a time at
-/// 60 frames a second and drawn with the program's passes.
+/// 60 frames a second and drawn with the program's passes; with <c>readInput</c>, the window's mouse,
+/// keys and gamepad reach the game through the program's own reader before every frame.
 /// </summary>
 internal sealed class WindowedGame : IDisposable
 {
     private const double Step = 1.0 / 60;
     private readonly GameRenderer _renderer;
     private readonly Action _draw;
+    private readonly RaylibInput _input;
 
-    public WindowedGame(string dataDir, string title)
+    public WindowedGame(string dataDir, string title, bool readInput = false)
     {
         NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -26,9 +28,11 @@ internal sealed class WindowedGame : IDisposable
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Session = new HostSession(new HostOptions { DataDir = dataDir }, false, Viewport.Width, Viewport.Height);
             _renderer = new GameRenderer(new FocusPause());
+            if (readInput) _input = new RaylibInput();
         }
         catch
         {
+            _input?.Dispose();
             Session?.Dispose();
             Raylib.CloseWindow();
             throw;
@@ -51,6 +55,7 @@ internal sealed class WindowedGame : IDisposable
         for (var i = 0; i < count; i++)
         {
             if (until()) return true;
+            _input?.Feed(Session.Loop.Input, Viewport);
             Session.Loop.Step(Step, _draw);
         }
         return until();
@@ -60,6 +65,7 @@ internal sealed class WindowedGame : IDisposable
     public Image Capture()
     {
         Image shot = default;
+        _input?.Feed(Session.Loop.Input, Viewport);
         Session.Loop.Step(Step, () =>
         {
             Raylib.BeginDrawing();
@@ -72,6 +78,7 @@ internal sealed class WindowedGame : IDisposable
 
     public void Dispose()
     {
+        _input?.Dispose();
         _renderer.Dispose();
         Session.Dispose();
         Raylib.CloseWindow();

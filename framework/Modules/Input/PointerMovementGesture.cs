@@ -12,6 +12,7 @@ public sealed partial class MInput
     private sealed class PointerMovementGesture
     {
         private const double PointerMovementTimeout = 0.01;
+        private const float StickDeadZone = 0.2f;
 
         private readonly MInput _input;
         // Set by a drag, cleared by the reset: the movement then falls to zero once drags stop.
@@ -37,13 +38,15 @@ public sealed partial class MInput
             if (_idleResetPending) ResetWhenIdle();
         }
 
-        // A held key moves like a steady sideways drag; letting go stops it as lifting a finger does.
+        // A held key moves like a steady sideways drag; letting go stops it as lifting a finger does. The
+        // gamepad's d-pad is a key, its stick past the dead zone a key pressed as far as the stick leans.
         private void SteerByKeys()
         {
-            var direction = 0;
-            if (UserInput.GetKey(Key.Left) || UserInput.GetKey(Key.A)) direction--;
-            if (UserInput.GetKey(Key.Right) || UserInput.GetKey(Key.D)) direction++;
-            if (direction == 0)
+            var direction = 0f;
+            if (UserInput.GetKey(Key.Left) || UserInput.GetKey(Key.A) || UserInput.GetGamepadButton(GamepadButton.DPadLeft)) direction--;
+            if (UserInput.GetKey(Key.Right) || UserInput.GetKey(Key.D) || UserInput.GetGamepadButton(GamepadButton.DPadRight)) direction++;
+            direction = Math.Clamp(direction + StickLean(UserInput.GamepadStick.X), -1f, 1f);
+            if (direction == 0f)
             {
                 if (!_keySteering) return;
                 _keySteering = false;
@@ -52,6 +55,13 @@ public sealed partial class MInput
             }
             _keySteering = true;
             _input.CurrentPointerMovement.Value = new Vector2(direction * _input._keySteeringSpeed * Screen.Width * (float)Time.UnscaledDeltaTime, 0f);
+        }
+
+        // 0 inside the dead zone, then up to 1 at the rim, so a resting stick that drifts a little steers nothing.
+        private static float StickLean(float x)
+        {
+            var lean = (Math.Abs(x) - StickDeadZone) / (1f - StickDeadZone);
+            return lean <= 0f ? 0f : Math.Sign(x) * Math.Min(lean, 1f);
         }
 
         // Each finger moves from its own last position, so a second finger never makes the first one jump.

@@ -1,10 +1,12 @@
 using Engine;
 using Engine.Async;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
+using Kestrix.Utilities;
 using R3;
 
 namespace Kestrix.Core.UI.Manager;
@@ -42,12 +44,17 @@ public partial class UIManager : Kestrix.Core.ManagersCore.Manager
     private readonly CompositeDisposable _fadeDisposable = new();
     private readonly CompositeDisposable _lifetimeDisposables = new();
     private bool _selfDestructed;
+    private UIFocus _focus;
+    private IDisposable _focusRow;
 
     public Canvas MainCanvas => _mainCanvas;
     public CanvasScaler MainCanvasScaler => _mainCanvasScaler;
     public CanvasGroup MainCG => _mainCG;
     public IReadOnlyList<UIPanel> ShowedPanels => _showedPanels;
     public ReadOnlyReactiveProperty<UIWindow> CurrentWindow => _currentWindow;
+
+    /// <summary>Keyboard and gamepad focus over the screens.</summary>
+    public UIFocus Focus => _focus ??= new UIFocus(this);
 
     /// <summary>The fade layer's opacity: 0 clear, 1 fully covered.</summary>
     public float FadeAlpha => _fadeCG != null ? _fadeCG.Alpha : 0f;
@@ -70,12 +77,15 @@ public partial class UIManager : Kestrix.Core.ManagersCore.Manager
     {
         if (_selfDestructed) return;
         ManagersContainer.GetOrCreate()?.RegisterManager<UIManager>(this);
+        _focusRow ??= FrameRows.Register(FrameStage.Input, UIFocus.FrameOrder, UIFocus.FrameRow, Focus);
     }
 
     protected override void OnDisable()
     {
         if (ManagersContainer.IsAvailable) ManagersContainer.Instance?.UnregisterManager<UIManager>(this);
         _lifetimeDisposables.Clear();
+        _focusRow?.Dispose();
+        _focusRow = null;
     }
 
     // The fade routine has no owner; it must not outlive the layer it animates.

@@ -1,5 +1,4 @@
 using Engine.Async;
-using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Kestrix.Core.Extensions;
@@ -74,12 +73,13 @@ public sealed class UIWGameplay : UIWindow
         CloseTalentChoice();
     }
 
-    // Escape and P pause the round; in the pause, Escape folds the settings first, then either key resumes.
+    // Escape and P (B and Start on a gamepad) pause the round; in the pause, Escape or B folds the
+    // settings first, then any of them resumes.
     protected override void Update()
     {
         if (!_takesKeys || _game == null) return;
-        var escape = UserInput.GetKeyDown(Key.Escape);
-        if (!escape && !UserInput.GetKeyDown(Key.P)) return;
+        var escape = MenuKeys.Back;
+        if (!escape && !MenuKeys.Pause) return;
         if (!_game.Paused.Value)
         {
             _game.PauseRound();

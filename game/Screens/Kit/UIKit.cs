@@ -156,4 +156,11 @@ internal static class UIKit
         ((RectTransform)bodyObject.Transform).OffsetMin = new Vector2(0f, shadowHeight);
         return (button, bodyObject);
     }
+
+    /// <summary>Makes <paramref name="button"/> the one the keyboard and gamepad focus starts on when its screen comes up.</summary>
+    public static T FocusFirst<T>(T button) where T : Button
+    {
+        button.SceneObject.AddComponent<UIFocusable>().Preferred = true;
+        return button;
+    }
 }

@@ -49,6 +49,7 @@ internal static class MainWindowTemplate
             (UIPalette.Speed, UIPalette.SpeedShadow, UIPalette.SpeedMuted, UIPalette.SpeedMutedShadow));
 
         var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        FocusFirst(play);
         Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, Color.White);
         ShadowedLabel("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, Color.White, 6f);
 

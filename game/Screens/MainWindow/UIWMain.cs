@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Async;
-using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
@@ -133,17 +132,16 @@ public sealed class UIWMain : UIWindow
         _quitConfirm?.Stay();
     }
 
-    // Escape backs out one step: the open settings first, then a question before quitting.
+    // Escape or B backs out one step: the open settings first, then a question before quitting. The
+    // question's own buttons take Enter through the focus, which starts on Quit.
     protected override void Update()
     {
-        if (!_takesKeys) return;
+        if (!_takesKeys || !MenuKeys.Back) return;
         if (_quitConfirm != null && _quitConfirm.IsOpen)
         {
-            if (UserInput.GetKeyDown(Key.Escape)) _quitConfirm.Stay();
-            else if (UserInput.GetKeyDown(Key.Enter)) _quitConfirm.Quit();
+            _quitConfirm.Stay();
             return;
         }
-        if (!UserInput.GetKeyDown(Key.Escape)) return;
         var settings = _uiManager?.ResolveUIEntity<UIPSettings>();
         if (settings != null && settings.IsOpened) settings.Close();
         else _quitConfirm?.Open();

@@ -48,6 +48,7 @@ internal static class RoundEndWindowTemplate
         var reward = Label("Reward", card, Center, new Vector2(110f, -34f), new Vector2(360f, 130f), "+0", 108f, UIPalette.Gold, TextAnchor.MiddleLeft);
         var (continueButton, continueBody) = PressButton("Continue", withoutAds, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        FocusFirst(continueButton);
         ShadowedLabel("Text", continueBody, Center, Vector2.Zero, new Vector2(700f, 150f), "CONTINUE", 100f, Color.White, 6f);
 
         var withAds = Fill("WithAds", win);
@@ -66,6 +67,7 @@ internal static class RoundEndWindowTemplate
         hint.LineSpacing = 1.1f;
         var (restart, restartBody) = PressButton("Restart", lose, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Power, UIPalette.PowerShadow, 80f, 22f);
+        FocusFirst(restart);
         ShadowedLabel("Text", restartBody, Center, Vector2.Zero, new Vector2(700f, 150f), "TRY AGAIN", 100f, Color.White, 6f);
 
         window.SetSerialized("Blur", backdrop)

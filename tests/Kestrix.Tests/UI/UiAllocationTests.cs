@@ -28,6 +28,34 @@ public class UiAllocationTests
     }
 
     [Fact]
+    public void FramesWithTheFocusShown_AndItsKeys_AllocateNothing()
+    {
+        using var rig = new UiRig();
+        var window = rig.Template<ProbeWindow>();
+        rig.ButtonOn(window, 0, 300);
+        rig.ButtonOn(window, 0, -300);
+        var manager = rig.Build();
+        rig.Await(manager.ShowWindow<ProbeWindow>(false));
+        void Tab()
+        {
+            rig.Loop.Input.FeedKey(Engine.Input.Key.Tab, true);
+            rig.Frames(1);
+            rig.Loop.Input.FeedKey(Engine.Input.Key.Tab, false);
+            rig.Frames(1);
+        }
+        Tab();
+        rig.Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Tab();
+        rig.Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(manager.Focus.Focused);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void HoveringOverTheUi_AfterWarmUp_AllocatesNothing()
     {
         using var rig = new UiRig();

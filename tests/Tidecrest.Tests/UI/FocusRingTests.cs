@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Kestrix.Core.ManagersCore;
+using Tests.Support;
+using Tidecrest.AppManagers;
+using Tidecrest.Configs;
+using Tidecrest.Content;
+using Tidecrest.UI;
+
+namespace Tidecrest.Tests.UI;
+
+/// <summary>The ring around the focus on the real menu: where it is drawn, in what colour, and when it goes away.</summary>
+public sealed class FocusRingTests
+{
+    private static void Tap(MenuSession game, Key key)
+    {
+        game.Loop.Input.FeedKey(key, true);
+        game.Loop.Input.FeedKey(key, false);
+        game.Frames(3);
+    }
+
+    private static UIFocusRing Ring() => SceneManager.FindObjectOfType<UIFocusRing>();
+
+    private static List<Image> Bands(UIFocusRing ring) =>
+        ((RectTransform[])ring.GetSerialized("Bands")).Select(static b => b.SceneObject.GetComponent<Image>()).ToList();
+
+    // Three levels to a look, in the configuration's order: Harbor, Lagoon, Dusk, Storm, Arctic.
+    [Theory]
+    [InlineData(0, ColorSchemes.ColorScheme1)]
+    [InlineData(4, ColorSchemes.ColorScheme2)]
+    [InlineData(7, ColorSchemes.ColorScheme3)]
+    [InlineData(13, ColorSchemes.ColorScheme5)]
+    public void TheRing_FramesTheFocusedButton_InTheColourOfTheLevelsScheme(int level, ColorSchemes scheme)
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(data.File("prefs.json"), $$"""{ "ints": { "Level": {{level}}, "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""");
+        using var game = new MenuSession(data.Path);
+        Assert.Equal(scheme, Managers.Resolve<MColorSchemes>().CurrentColorScheme.CurrentValue.AssociatedSchemeInEnum);
+        var ring = Ring();
+        Assert.Equal(Rect.FromMinMax(Vector2.Zero, Vector2.Zero), ring.Around);
+
+        Tap(game, Key.Tab);
+        game.Frames(1);
+
+        var play = (Button)game.Entity<UIWMain>().GetSerialized("PlayButton");
+        Assert.Equal(((RectTransform)play.Transform).ScreenRect, ring.Around);
+        var accent = FocusRingTemplate.Accents.Single(a => a.Scheme == scheme).Accent;
+        Assert.Equal(accent, ring.Accent);
+        Assert.All(Bands(ring), b => Assert.Equal(accent, b.Color));
+        // The band lies outside the button, wider than it, all round.
+        Assert.True(ring.TopBand.YMin > ring.Around.YMax && ring.TopBand.Width > ring.Around.Width);
+        game.Quit();
+    }
+
+    [Fact]
+    public void ThePointer_TakesTheRingAway_AndAKeyBringsItBack()
+    {
+        using var game = new MenuSession();
+        var ring = Ring();
+        Tap(game, Key.Tab);
+        game.Frames(1);
+        var frame = (SceneObject)ring.GetSerialized("Frame");
+        Assert.True(frame.ActiveSelf);
+        var around = ring.Around;
+
+        PointerPlayer.MoveTo(game.Loop, new Vector2(300, 900));
+        game.Frames(1);
+        Assert.False(frame.ActiveSelf);
+        Assert.Equal(0f, ring.Around.Width);
+
+        Tap(game, Key.Down);
+        game.Frames(1);
+        Assert.True(frame.ActiveSelf);
+        Assert.Equal(around, ring.Around);
+        game.Quit();
+    }
+}
