@@ -39,7 +39,9 @@ public static class WindowHost
         using (var audio = RaylibMixOutput.Open())
         // The frame's description is the whole output; the log then goes to the error stream.
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
-                   options.DescribeFrame ? Console.Error : null, audio.Mixer, wallClock: recorder == null ? null : recorder.WallClock))
+                   options.DescribeFrame ? Console.Error : null, audio.Mixer, wallClock: recorder == null ? null : recorder.WallClock,
+                   // A designer's folder is followed as they edit it; a recorded run keeps the assets it started with.
+                   liveAssets: options.AssetsDir != null && recorder == null))
         {
             recorder?.Attach(session.Loop);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
