@@ -47,7 +47,7 @@ public sealed class LiveAssetsTests : IDisposable
             .RootElement.GetProperty("data").GetProperty("LevelObjects")[0].GetProperty("Line").GetString();
 
         File.WriteAllText(Layout, File.ReadAllText(Layout).Replace("\"Line\": \"row_easy\"", "\"Line\": \"fortress\", \"Lien\": 2"));
-        File.WriteAllText(Path.Combine(_assets, "lines", "row_gap.json"), "{ \"type\": \"LevelLine\", ");
+        File.WriteAllText(Path.Combine(_assets, "lines", "row_gap.json"), "{ \"type\": \"LevelLine\", \n");
         session.Loop.RunFrames(60, Step);
 
         var problems = LiveAssets.Current.Problems.Select(static p => p.ToString()).ToList();
@@ -55,7 +55,10 @@ public sealed class LiveAssetsTests : IDisposable
         Assert.Contains(problems, static p => p.StartsWith("assets/lines/row_gap.json: ", StringComparison.Ordinal));
         var notice = Notice(session);
         Assert.True(notice.Shown, "the problems are not shown over the menu");
-        foreach (var problem in problems) Assert.Contains(problem, notice.Lines);
+        // The first few, a line each, and how many more the log holds.
+        Assert.Equal(problems.Take(LiveAssetsNotice.MaxLines), notice.Lines.Split('\n').Take(LiveAssetsNotice.MaxLines));
+        Assert.True(problems.Count > LiveAssetsNotice.MaxLines, "the edit should break more than the notice shows");
+        Assert.EndsWith($"and {problems.Count - LiveAssetsNotice.MaxLines} more (the log has them all)", notice.Lines);
         Assert.Equal(BlocksOf(firstLine), FirstLineBlocks(session));
         Assert.False(notice.Shown, "the notice stayed up over the round");
         Assert.Equal(0, LiveAssets.Current.Reloads);

@@ -15,7 +15,8 @@ internal sealed class WindowedGame : IDisposable
     private readonly GameRenderer _renderer;
     private readonly Action _draw;
 
-    public WindowedGame(string dataDir, string title)
+    /// <param name="assetsDir">Assets to play instead of the shipped ones; with <paramref name="liveAssets"/> the game follows their edits, as the program does.</param>
+    public WindowedGame(string dataDir, string title, string assetsDir = null, bool liveAssets = false)
     {
         NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -24,7 +25,8 @@ internal sealed class WindowedGame : IDisposable
         {
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Session = new HostSession(new HostOptions { DataDir = dataDir }, false, Viewport.Width, Viewport.Height);
+            Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height,
+                liveAssets: liveAssets);
             _renderer = new GameRenderer(new FocusPause());
         }
         catch

@@ -29,6 +29,8 @@ public sealed class LiveAssets
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
+        // Before the game loads the folder, so an edit made while it loads is seen at the first look.
+        _seen = AssetsFolderStamp.Of(Folder);
     }
 
     public string Folder { get; }
@@ -45,10 +47,9 @@ public sealed class LiveAssets
     /// <summary>Whether the main menu is on screen, where a problem is shown and the folder looked at.</summary>
     internal static bool InMenu => AppCore.AppInitialized.Value && Managers.Resolve<UIManager>()?.CurrentWindow.CurrentValue is UIWMain;
 
-    /// <summary>Starts the looks at the folder as the files are now, which the game has just loaded.</summary>
+    /// <summary>Starts the looks at the folder.</summary>
     internal void Start()
     {
-        _seen = AssetsFolderStamp.Of(Folder);
         _looks?.Dispose();
         // Real time: the menu behind a window in the background stops the game's clocks, not the looks.
         _looks = EngineAsync.Every(LookSeconds, () =>
@@ -91,12 +92,6 @@ public sealed class LiveAssets
         Log.Info($"[LiveAssets]: read {Folder} again; this round plays the edited assets");
         foreach (var name in kept)
             Log.Warning($"[LiveAssets]: \"{name}\" now names something of another type; the game keeps the old one until a restart");
-    }
-
-    internal void Stop()
-    {
-        _looks?.Dispose();
-        _looks = null;
     }
 
     private void ShowProblems()

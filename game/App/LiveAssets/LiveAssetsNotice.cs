@@ -17,7 +17,7 @@ public sealed class LiveAssetsNotice : Behaviour
 {
     public const int SortingOrder = 900;
     public const string Title = "Broken asset edit: the game goes on with the last good assets";
-    public const int MaxLines = 8;
+    public const int MaxLines = 4;
 
     private static readonly Engine.Color BoxColor = new(0.25f, 0.03f, 0.03f, 0.92f);
     private static readonly Engine.Color TitleColor = Engine.Color.FromHex("#FFD95A");
@@ -42,14 +42,15 @@ public sealed class LiveAssetsNotice : Behaviour
         canvas.Enabled = false;
         root.AddComponent<CanvasScaler>();
 
-        var box = Node("Box", root.Transform, new Vector2(0.5f, 0.62f), new Vector2(1000f, 560f));
+        // Over the craft of the menu's showcase, clear of the title, the upgrades and the play button.
+        var box = Node("Box", root.Transform, new Vector2(0.5f, 0.56f), new Vector2(1000f, 460f));
         box.SceneObject.AddComponent<Image>().Color = BoxColor;
         box.SceneObject.GetComponent<Image>().RaycastTarget = false;
-        var title = Label(Node("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(940f, 130f)), 40f, TitleColor, true);
-        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -75f);
+        var title = Label(Node("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(940f, 110f)), 40f, TitleColor, true);
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, -70f);
         title.Value = Title;
-        var lines = Label(Node("Lines", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(940f, 380f)), 30f, Engine.Color.White, false);
-        ((RectTransform)lines.Transform).AnchoredPosition = new Vector2(0f, -70f);
+        var lines = Label(Node("Lines", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(940f, 310f)), 30f, Engine.Color.White, false);
+        ((RectTransform)lines.Transform).AnchoredPosition = new Vector2(0f, -55f);
 
         var notice = root.AddComponent<LiveAssetsNotice>();
         notice._canvas = canvas;
