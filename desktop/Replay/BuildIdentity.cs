@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Security.Cryptography;
 
@@ -34,7 +33,6 @@ internal static class BuildIdentity
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
-    [RequiresAssemblyFiles("Calls System.Reflection.Assembly.Location")]
     private static IEnumerable<string> CodeFiles()
     {
         Assembly[] ours =
@@ -42,13 +40,9 @@ internal static class BuildIdentity
             typeof(Engine.Hosting.EngineLoop).Assembly, typeof(Kestrix.Core.MBWithLog).Assembly,
             typeof(AppCore.GameEntry).Assembly, typeof(BuildIdentity).Assembly,
         ];
-        var files = new List<string>();
-        foreach (var assembly in ours)
-        {
-            // The native program has no assembly files: its code is the executable.
-            if (string.IsNullOrEmpty(assembly.Location)) return Environment.ProcessPath is { } exe ? [exe] : [];
-            files.Add(assembly.Location);
-        }
-        return files;
+        var files = ours.Select(static a => Path.Combine(AppContext.BaseDirectory, a.GetName().Name + ".dll")).ToList();
+        // The native program has no assembly files beside it: its code is the executable.
+        if (files.TrueForAll(File.Exists)) return files;
+        return Environment.ProcessPath is { } exe ? [exe] : [];
     }
 }
