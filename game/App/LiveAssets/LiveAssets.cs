@@ -84,14 +84,23 @@ public sealed class LiveAssets
     /// <summary>At a round's launch: the folder as it is now, and an intact edit into the game before the round picks its layout.</summary>
     public void RoundStarting()
     {
-        Look();
-        if (_ready == null) return;
-        var kept = GameAssets.Registry.TakeValuesFrom(_ready);
-        _ready = null;
-        Reloads++;
-        Log.Info($"[LiveAssets]: read {Folder} again; this round plays the edited assets");
-        foreach (var name in kept)
-            Log.Warning($"[LiveAssets]: \"{name}\" now names something of another type; the game keeps the old one until a restart");
+        // A designer's edit must never keep a round from starting.
+        try
+        {
+            Look();
+            if (_ready == null) return;
+            var ready = _ready;
+            _ready = null;
+            var kept = GameAssets.Registry.TakeValuesFrom(ready);
+            Reloads++;
+            Log.Info($"[LiveAssets]: read {Folder} again; this round plays the edited assets");
+            foreach (var name in kept)
+                Log.Warning($"[LiveAssets]: \"{name}\" now names something of another type; the game keeps the old one until a restart");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void ShowProblems()
