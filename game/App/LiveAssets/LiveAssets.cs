@@ -69,7 +69,8 @@ public sealed class LiveAssets
         {
             _ready = null;
             Problems = errors;
-            Log.Warning($"[LiveAssets]: the edit of {Folder} is broken; the game goes on with the last good assets:" +
+            // Past the release build's off switch: the notice sends the designer to the log for the rest.
+            Log.Always(LogLevel.Warning, $"[LiveAssets]: the edit of {Folder} is broken; the game goes on with the last good assets:" +
                         string.Concat(errors.Select(static e => Environment.NewLine + "  " + e)));
         }
         else
