@@ -49,7 +49,7 @@ public class ReplayTests(ReplayTests.RecordedRun recorded) : IClassFixture<Repla
 
         Assert.True(recorded.ExitCode == 0, recorded.StdErr);
         Assert.True(replayed.ExitCode == 0, replayed.StdErr + replayed.StdOut);
-        Assert.Equal(LastLine(recorded.StdOut), LastLine(replayed.StdOut));
+        Assert.Equal(StatusOf(recorded.StdOut), StatusOf(replayed.StdOut));
         Assert.NotEqual("1", StatusLine.Parse(recorded.StdOut)["level"]);
         foreach (var file in AnalyticsFiles)
             Assert.Equal(File.ReadAllText(Path.Combine(played, file)), File.ReadAllText(Path.Combine(replayDir, file)));
@@ -119,7 +119,7 @@ public class ReplayTests(ReplayTests.RecordedRun recorded) : IClassFixture<Repla
         var exit = ReplayCommand.Run(new HostOptions { Replay = record, DataDir = replayDir }, output, errors);
 
         Assert.True(exit == 0, errors.ToString());
-        Assert.Equal(status, LastLine(output.ToString()));
+        Assert.Equal(status, StatusOf(output.ToString()));
         foreach (var file in AnalyticsFiles)
             Assert.Equal(File.ReadAllText(Path.Combine(played, file)), File.ReadAllText(Path.Combine(replayDir, file)));
     }
@@ -209,5 +209,7 @@ public class ReplayTests(ReplayTests.RecordedRun recorded) : IClassFixture<Repla
     private static string Lines(string text, Func<string, string> change) =>
         string.Concat(text.Split('\n')[..^1].Select(change).Where(l => l != null).Select(l => l + "\n"));
 
-    private static string LastLine(string output) => output.TrimEnd().Split('\n')[^1].TrimEnd('\r');
+    // The quit after the status line may log a line of its own.
+    private static string StatusOf(string output) =>
+        output.Split('\n').Select(static l => l.TrimEnd('\r')).Last(static l => l.StartsWith("status: ", StringComparison.Ordinal));
 }
