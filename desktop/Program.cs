@@ -21,14 +21,24 @@ public static class Program
         }
         if (options.Report)
             return ReportCommand.Run(options, Console.Out, Console.Error);
+        if (options.Replay != null)
+            return Run(() => Replay.ReplayCommand.Run(options, Console.Out, Console.Error));
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
-        try
+        return Run(() =>
         {
             // The session reports a folder that cannot be made; here it only needs the path.
             StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
+        });
+    }
+
+    private static int Run(Func<int> host)
+    {
+        try
+        {
+            return host();
         }
         catch (BrokenAssetsException e)
         {

@@ -26,6 +26,8 @@ public static class CommandLineParser
                                start-up has built the main scene, then exit
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
+          --record FILE        write what the run needs to be played again (seed, assets, input) to FILE
+          --replay FILE        play a record again, headless, and print its status line
         """;
 
     // Below a tenth of a millisecond a run of frames stays on the loading scene; above a second the
@@ -126,6 +128,13 @@ public static class CommandLineParser
                         return Fail($"--report-plot takes the path of a .png file, not '{plot}'.", out error);
                     options.ReportPlot = Path.GetFullPath(plot);
                     break;
+                case "--record" or "--replay":
+                    if (!TakeValue(args, ref i, arg, out var record, out error)) return false;
+                    if (string.IsNullOrWhiteSpace(record) || record.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        return Fail($"{arg} takes a file path, not '{record}'.", out error);
+                    if (arg == "--record") options.Record = Path.GetFullPath(record);
+                    else options.Replay = Path.GetFullPath(record);
+                    break;
                 default:
                     return Fail($"Unknown option '{arg}'.", out error);
             }
@@ -142,7 +151,19 @@ public static class CommandLineParser
             return Fail("--describe-frame prints the frame and exits; it cannot be used with --report or --screenshot.", out error);
         if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
             return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
-        return true;
+        return ReplayFits(args, options, out error);
+    }
+
+    // A replay takes its seed, steps, screen and input from the record; only where its files go is free.
+    private static bool ReplayFits(string[] args, HostOptions options, out string error)
+    {
+        error = null;
+        if (options.Record != null && (options.Report || options.DescribeFrame))
+            return Fail("--record records a run of the game; it cannot be used with --report or --describe-frame.", out error);
+        if (options.Replay == null) return true;
+        var allowed = new[] { "--replay", "--data-dir", "--assets-dir" };
+        var other = args.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && !allowed.Contains(a));
+        return other == null || Fail($"--replay plays the record as it was made; it takes only --data-dir and --assets-dir, not {other}.", out error);
     }
 
     private static bool TakeValue(string[] args, ref int i, string flag, out string value, out string error)

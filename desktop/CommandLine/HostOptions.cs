@@ -33,4 +33,10 @@ public sealed class HostOptions
 
     /// <summary>With <see cref="Report"/>: also save the chart of win rate and round time as this PNG.</summary>
     public string ReportPlot { get; set; }
+
+    /// <summary>Write what the run needs to be played again (build, seed, assets, the player's preferences, every input) to this file.</summary>
+    public string Record { get; set; }
+
+    /// <summary>Play this record again, headless, and end with its status line.</summary>
+    public string Replay { get; set; }
 }

@@ -21,10 +21,17 @@ public static class HeadlessHost
         using var audioFile = AudioOutFile.Open(options.AudioOut, errors);
         if (options.AudioOut != null && audioFile == null)
             return 1;
+        var width = options.Width ?? DefaultWidth;
+        var height = options.Height ?? DefaultHeight;
+        using var recorder = options.Record == null ? null : Replay.RunRecorder.Start(options.Record, options.Seed,
+            Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }), HostSession.AssetsFolder(options), width, height,
+            focusPause: false, errors);
+        if (options.Record != null && recorder == null)
+            return 1;
         // The frame's description is the whole output; the log then goes to the error stream.
-        using var session = new HostSession(options, headless: true,
-            options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.DescribeFrame ? errors : output,
-            audioFile?.Mixer);
+        using var session = new HostSession(options, headless: true, width, height, options.DescribeFrame ? errors : output,
+            audioFile?.Mixer, wallClock: recorder == null ? null : recorder.WallClock);
+        recorder?.Attach(session.Loop);
         audioFile?.Join(session.Loop);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
@@ -39,9 +46,11 @@ public static class HeadlessHost
                 signalled = true;
                 break;
             }
+            recorder?.Frame(options.Dt);
             session.Loop.Step(options.Dt);
             if (bot is { Done: true }) break;
         }
+        recorder?.Finish(session.Game, bot?.StatusFields());
         if (signalled)
         {
             // A quit asked for by a signal is no shortfall of the bot's.

@@ -13,8 +13,10 @@ public sealed class HostSession : IDisposable
     private bool _signalLogged;
 
     /// <param name="screens">Screens of the host's own instead of the game's UI (a tool that shows only the world); none: the game's.</param>
+    /// <param name="wallClock">The calendar clock (a recording's or a replay's); none: the real one.</param>
+    /// <param name="liveAssets">The assets follow their folder's edits (<see cref="LiveAssets"/>).</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
-        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null)
+        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, Func<DateTime> wallClock = null, bool liveAssets = false)
     {
         // First, so a signal during the start waits for the game's quit too.
         Signals = new QuitSignals();
@@ -27,16 +29,16 @@ public sealed class HostSession : IDisposable
             DevelopmentBuild = IsDevelopmentBuild,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-            WallClock = static () => DateTime.Now,
+            WallClock = wallClock ?? (static () => DateTime.Now),
             Audio = audio,
-            Services = HostServices(screens),
+            Services = HostServices(screens, liveAssets ? new LiveAssets(AssetsFolder(options)) : null),
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "tidecrest.log"));
         Log.AddSink(_fileSink);
         Engine.Rng.InitState(options.Seed);
-        var errors = GameAssets.Load(options.AssetsDir ?? Engine.Application.AssetsPath);
+        var errors = GameAssets.Load(AssetsFolder(options));
         if (errors.Count > 0)
         {
             RemoveSinks();
@@ -45,6 +47,9 @@ public sealed class HostSession : IDisposable
         }
         Game = GameEntry.Start(Loop);
     }
+
+    /// <summary>The folder the game's assets are loaded from: --assets-dir, else the one beside the program.</summary>
+    public static string AssetsFolder(HostOptions options) => options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
 
 #if DEBUG
     public static bool IsDevelopmentBuild => true;
@@ -89,10 +94,12 @@ public sealed class HostSession : IDisposable
         Signals.Dispose();
     }
 
-    private static HostService[] HostServices(IGameScreens screens)
+    private static HostService[] HostServices(IGameScreens screens, LiveAssets liveAssets)
     {
-        var opener = HostService.Of<IUrlOpener>(new DesktopUrlOpener());
-        return screens == null ? [opener] : [opener, HostService.Of(screens)];
+        var services = new List<HostService> { HostService.Of<IUrlOpener>(new DesktopUrlOpener()) };
+        if (screens != null) services.Add(HostService.Of(screens));
+        if (liveAssets != null) services.Add(HostService.Of(liveAssets));
+        return services.ToArray();
     }
 
     private void RemoveSinks()

@@ -18,10 +18,13 @@ internal sealed class WindowFrameStart : IFrameStage
     private readonly EngineLoop _loop;
     private readonly FocusPause _focus;
     private readonly RaylibInput _input;
+    private readonly Replay.RunRecorder _recorder;
 
     /// <param name="focus">The pause to follow the window's focus with; null when a bot plays.</param>
-    public WindowFrameStart(EngineLoop loop, FocusPause focus, RaylibInput input, Viewport viewport)
+    /// <param name="recorder">Takes down the focus and the screen size of every frame; none when the run is not recorded.</param>
+    public WindowFrameStart(EngineLoop loop, FocusPause focus, RaylibInput input, Viewport viewport, Replay.RunRecorder recorder = null)
     {
+        _recorder = recorder;
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _focus = focus;
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -33,9 +36,15 @@ internal sealed class WindowFrameStart : IFrameStage
 
     public void Run()
     {
-        _focus?.Update(Raylib.IsWindowFocused());
+        if (_focus != null)
+        {
+            var focused = Raylib.IsWindowFocused();
+            _focus.Update(focused);
+            _recorder?.Focus(focused);
+        }
         Current = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _loop.SetScreen(Current.Width, Current.Height);
+        _recorder?.Screen(Current.Width, Current.Height);
         _input.Feed(_loop.Input, Current);
     }
 }

@@ -27,11 +27,23 @@ public static class WindowHost
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
+        var recorder = options.Record == null ? null : Replay.RunRecorder.Start(options.Record, options.Seed,
+            Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }), HostSession.AssetsFolder(options),
+            viewport.Width, viewport.Height, focusPause: !options.Autoplay, Console.Error);
+        if (options.Record != null && recorder == null)
+        {
+            Raylib.CloseWindow();
+            return 1;
+        }
+        using (recorder)
         using (var audio = RaylibMixOutput.Open())
         // The frame's description is the whole output; the log then goes to the error stream.
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
-                   options.DescribeFrame ? Console.Error : null, audio.Mixer))
+                   options.DescribeFrame ? Console.Error : null, audio.Mixer, wallClock: recorder == null ? null : recorder.WallClock,
+                   // A designer's folder is followed as they edit it; a recorded run keeps the assets it started with.
+                   liveAssets: options.AssetsDir != null && recorder == null))
         {
+            recorder?.Attach(session.Loop);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
             var prefs = session.Loop.Preferences;
             var placement = Restore(WindowPlacement.Load(prefs, DefaultWidth, DefaultHeight, options.Width, options.Height).ClampTo(Monitors()));
@@ -50,7 +62,7 @@ public static class WindowHost
                 () => Raylib.WindowShouldClose() || session.SignalledToQuit());
             var appliedFps = int.MinValue;
             // A bot plays on whether or not the window is in front.
-            var start = new WindowFrameStart(session.Loop, bot == null ? focus : null, input, viewport);
+            var start = new WindowFrameStart(session.Loop, bot == null ? focus : null, input, viewport, recorder);
             session.Loop.Register(Engine.Hosting.FrameStage.Time, WindowFrameStart.Order, WindowFrameStart.Name, start);
             var last = false;
             // Made once: a lambda built in the loop would be a new closure every frame.
@@ -93,6 +105,7 @@ public static class WindowHost
 
                 last = frame == frames - 1;
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
+                recorder?.Frame(dt);
                 session.Loop.Step(dt, draw);
                 if (bot is { Done: true }) break;
                 if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
@@ -110,6 +123,7 @@ public static class WindowHost
             // A bot's run ends as a headless one does, for the scripts that read it.
             // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
             var signalled = session.Signals.Requested;
+            recorder?.Finish(game, bot?.StatusFields());
             if (bot != null && !options.DescribeFrame && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
             placementStep.Placement.Store(prefs, placementStep.StoresSize);
             // A quit from the game has saved already; the placement of its last frame goes after it.

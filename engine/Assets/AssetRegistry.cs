@@ -164,6 +164,41 @@ public sealed class AssetRegistry
         return errors;
     }
 
+    /// <summary>
+    /// Takes over <paramref name="fresh"/>, the same registrations loaded again from the files, without
+    /// replacing anything the game holds: each asset here whose name and type <paramref name="fresh"/> has
+    /// takes its values in place (references lead to this registry's objects of the same names), and an
+    /// asset only <paramref name="fresh"/> has joins this registry. Assets the files no longer hold stay.
+    /// Returns the names kept as they were because they now name something of another type.
+    /// </summary>
+    public IReadOnlyList<string> TakeValuesFrom(AssetRegistry fresh)
+    {
+        ArgumentNullException.ThrowIfNull(fresh);
+        if (fresh == this) throw new ArgumentException("a registry cannot take its own values", nameof(fresh));
+        var refresh = new AssetRefresh(_named, fresh._named);
+        var kept = new List<string>();
+        foreach (var value in fresh._inOrder)
+        {
+            if (value is not Asset asset) continue;
+            if (refresh.LiveOf(asset) is Asset live)
+            {
+                refresh.CopyInto(asset, live);
+                live.SourceFile = asset.SourceFile;
+            }
+            else if (_named.ContainsKey(asset.Name))
+            {
+                kept.Add(asset.Name);
+            }
+            else
+            {
+                refresh.RemapInPlace(asset);
+                _named.Add(asset.Name, asset);
+                _inOrder.Add(asset);
+            }
+        }
+        return kept;
+    }
+
     /// <summary>The asset or registered object of that name; a missing name or another type is a programming error.</summary>
     public T Get<T>(string name) where T : class
     {

@@ -48,6 +48,8 @@ public sealed partial class InputState
     private int _typedCount;
     private int _touchCount;
     private Vector2 _lastPointer;
+    private int _steps;
+    private IInputRecorder _recorder;
     private readonly object _gate = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -75,6 +77,51 @@ public sealed partial class InputState
         return _touches[index];
     }
 
+    /// <summary>Input steps begun so far: a call fed now is first seen by the next one.</summary>
+    public int Steps
+    {
+        get
+        {
+            lock (_gate) return _steps;
+        }
+    }
+
+    /// <summary>Hears every feeding call that can change the queue, in the order the queue takes them; none when null.</summary>
+    public IInputRecorder Recorder
+    {
+        get
+        {
+            lock (_gate) return _recorder;
+        }
+        set
+        {
+            lock (_gate) _recorder = value;
+        }
+    }
+
+    /// <summary>Makes the feeding call <paramref name="feed"/> records, so a recorded run queues its events again.</summary>
+    public void Feed(in InputFeed feed)
+    {
+        switch (feed.Kind)
+        {
+            case InputFeedKind.PointerMove:
+                FeedPointerMove(feed.Position);
+                break;
+            case InputFeedKind.PointerButton:
+                FeedPointerButton(feed.Code, feed.Down, feed.Position);
+                break;
+            case InputFeedKind.Touch:
+                FeedTouch(feed.Code, feed.Position, feed.Down);
+                break;
+            case InputFeedKind.Key:
+                FeedKey((Key)feed.Code, feed.Down);
+                break;
+            case InputFeedKind.Char:
+                FeedChar((char)feed.Code);
+                break;
+        }
+    }
+
     /// <summary>Events waiting for an input step.</summary>
     internal int QueuedCount
     {
@@ -92,6 +139,7 @@ public sealed partial class InputState
         bool report;
         lock (_gate)
         {
+            Record(InputFeedKind.PointerMove, position, 0, false);
             _fedPointer = position;
             report = Move(new InputEvent(InputEventKind.PointerMove, position, 0, false));
         }
@@ -105,6 +153,7 @@ public sealed partial class InputState
         bool report;
         lock (_gate)
         {
+            Record(InputFeedKind.PointerButton, position, button, down);
             if (IsFinite(position)) _fedPointer = position;
             else position = _fedPointer;
             if (_queuedButtons[button] == down) return;
@@ -122,6 +171,7 @@ public sealed partial class InputState
         bool report;
         lock (_gate)
         {
+            Record(InputFeedKind.Touch, position, fingerId, down);
             var live = _queuedTouches[fingerId];
             if (down && live)
             {
@@ -147,6 +197,7 @@ public sealed partial class InputState
         bool report;
         lock (_gate)
         {
+            Record(InputFeedKind.Key, default, (int)key, down);
             if (_queuedKeys[(int)key] == down) return;
             _queuedKeys[(int)key] = down;
             report = Append(new InputEvent(InputEventKind.Key, default, (int)key, down));
@@ -158,9 +209,17 @@ public sealed partial class InputState
     public void FeedChar(char c)
     {
         bool report;
-        lock (_gate) report = Append(new InputEvent(InputEventKind.Char, default, c, false));
+        lock (_gate)
+        {
+            Record(InputFeedKind.Char, default, c, false);
+            report = Append(new InputEvent(InputEventKind.Char, default, c, false));
+        }
         if (report) ReportOverflow();
     }
+
+    // Calls turned away before this (a position that is not finite, an unknown button) change nothing, so a replay needs none of them.
+    private void Record(InputFeedKind kind, Vector2 position, int code, bool down) =>
+        _recorder?.Fed(new InputFeed(_steps, kind, position, code, down));
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
@@ -253,6 +312,7 @@ public sealed partial class InputState
 
         lock (_gate)
         {
+            _steps++;
             Array.Clear(_blocked);
             var kept = 0;
             for (var i = 0; i < _queue.Count; i++)

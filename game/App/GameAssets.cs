@@ -28,6 +28,22 @@ public static class GameAssets
     /// </summary>
     public static IReadOnlyList<AssetError> Load(string folder)
     {
+        var registry = Build(folder, out var errors);
+        // A broken set is refused with its errors; what an intact one merely lacks is said once.
+        if (errors.Count == 0)
+        {
+            foreach (var missing in registry.MissingOptional)
+                Log.Warning("[GameAssets]: " + missing);
+        }
+        var loop = EngineLoop.Current;
+        loop.Services.Set(new LoadReport(errors));
+        loop.Assets = registry;
+        return errors;
+    }
+
+    /// <summary>A registry of everything the game registers, loaded from <paramref name="folder"/>, with every problem found.</summary>
+    internal static AssetRegistry Build(string folder, out List<AssetError> errors)
+    {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var registry = new AssetRegistry();
         registry.RegisterAssetTypes(typeof(GameAssets).Assembly);
@@ -40,18 +56,9 @@ public static class GameAssets
         RequiredAssets.RegisterAll(registry);
         OptionalAssets.RegisterAll(registry);
         Content.SoundClips.RegisterAll(registry);
-        var errors = new List<AssetError>(registry.Load(folder));
+        errors = new List<AssetError>(registry.Load(folder));
         errors.AddRange(RequiredWindows.Check(registry, errors));
-        // A broken set is refused with its errors; what an intact one merely lacks is said once.
-        if (errors.Count == 0)
-        {
-            foreach (var missing in registry.MissingOptional)
-                Log.Warning("[GameAssets]: " + missing);
-        }
-        var loop = EngineLoop.Current;
-        loop.Services.Set(new LoadReport(errors));
-        loop.Assets = registry;
-        return errors;
+        return registry;
     }
 
     /// <summary>The registry, loaded from the application's assets folder on first need; problems are logged.</summary>

@@ -27,6 +27,7 @@ public static class GameEntry
         // Made before any scene, so the frame holds the game's rows from the first frame on.
         GameFrame.Of(loop);
         loop.Start(LoadingScene, HookAssemblies);
+        loop.Services.Get<LiveAssets>()?.Start();
         return new HostedGame();
     }
 }

@@ -53,6 +53,11 @@ public class CommandLineTests
     [InlineData("--headless --rounds 3", "--rounds goes with --autoplay")]
     [InlineData("--headless --audio-out round.mp3", "--audio-out takes the path of a .wav file, not 'round.mp3'")]
     [InlineData("--headless --audio-out", "--audio-out needs a value")]
+    [InlineData("--headless --record", "--record needs a value")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay run.record --seed 3", "--replay plays the record as it was made; it takes only --data-dir and --assets-dir, not --seed.")]
+    [InlineData("--replay run.record --headless --autoplay", "not --headless.")]
+    [InlineData("--report --record run.record", "--record records a run of the game; it cannot be used with --report or --describe-frame.")]
     [InlineData("--audio-out round.wav", "--audio-out goes with --headless")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {

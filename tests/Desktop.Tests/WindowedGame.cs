@@ -17,7 +17,8 @@ internal sealed class WindowedGame : IDisposable
     private readonly Action _draw;
     private readonly RaylibInput _input;
 
-    public WindowedGame(string dataDir, string title, bool readInput = false)
+    /// <param name="assetsDir">Assets to play instead of the shipped ones; with <paramref name="liveAssets"/> the game follows their edits, as the program does.</param>
+    public WindowedGame(string dataDir, string title, string assetsDir = null, bool liveAssets = false, bool readInput = false)
     {
         NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -26,7 +27,8 @@ internal sealed class WindowedGame : IDisposable
         {
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Session = new HostSession(new HostOptions { DataDir = dataDir }, false, Viewport.Width, Viewport.Height);
+            Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height,
+                liveAssets: liveAssets);
             _renderer = new GameRenderer(new FocusPause());
             if (readInput) _input = new RaylibInput();
         }

@@ -49,6 +49,8 @@ public sealed class MGame : Manager<MGame>
 
     public async Task LaunchRound()
     {
+        // A designer's edit of the assets comes in before the round picks its layout.
+        LiveAssets.Current?.RoundStarting();
         _roundDisposables.Clear();
         // Whatever stopped the clock belonged to an earlier round (a level jump of the developer panel
         // launches over a round in play).
