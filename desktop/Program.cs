@@ -1,5 +1,6 @@
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
+using Tidecrest.Desktop.Packaging;
 using Tidecrest.Desktop.Report;
 
 namespace Tidecrest.Desktop;
@@ -19,6 +20,13 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.WriteIcons != null)
+            return AppIcon.WriteSizes(options.WriteIcons, Console.Error);
         if (options.Report)
             return ReportCommand.Run(options, Console.Out, Console.Error);
         // Problems with the command line's own files are printed here, whether or not the game logs.
