@@ -1,4 +1,5 @@
 using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Crash;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Packaging;
 using Tidecrest.Desktop.Report;
@@ -32,16 +33,31 @@ public static class Program
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
+        using var crash = new CrashGuard(Console.Error);
         try
         {
             // The session reports a folder that cannot be made; here it only needs the path.
             StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
-            return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
+            var exit = options.Headless ? HeadlessHost.Run(options, Console.Out, crash: crash) : WindowHost.Run(options, crash);
+            if (!crash.Crashed) return exit;
+            // A crash on another thread: the game has quit and said so; the dying thread may end the process now.
+            crash.SavePreferences();
+            crash.MainThreadDone();
+            return CrashGuard.ExitCode;
         }
         catch (BrokenAssetsException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
+        }
+        catch (Exception e) when (crash.ReportMainThread(e))
+        {
+            // Written before the session unwound, which quit the game; the window is still open for the message.
+            crash.SavePreferences();
+            CrashScreen.Show(crash.PlayerLine, options.Screenshot);
+            CrashScreen.CloseWindow();
+            crash.MainThreadDone();
+            return CrashGuard.ExitCode;
         }
         catch (Exception e)
         {

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Tidecrest.AppCore;
 using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Crash;
 
 namespace Tidecrest.Desktop.Hosting;
 
@@ -14,7 +15,7 @@ public sealed class HostSession : IDisposable
 
     /// <param name="screens">Screens of the host's own instead of the game's UI (a tool that shows only the world); none: the game's.</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
-        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null)
+        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, CrashGuard crash = null)
     {
         // First, so a signal during the start waits for the game's quit too.
         Signals = new QuitSignals();
@@ -31,6 +32,9 @@ public sealed class HostSession : IDisposable
             Audio = audio,
             Services = HostServices(screens),
         });
+        // First, so the report quotes the start-up's lines too.
+        crash?.Attach(Loop, DataDirectory);
+        CrashQuitStep.Register(Loop, crash, !headless, options.Screenshot);
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "tidecrest.log"));
@@ -44,6 +48,7 @@ public sealed class HostSession : IDisposable
             throw new BrokenAssetsException(errors);
         }
         Game = GameEntry.Start(Loop);
+        CrashDrill.StartIfAsked(Environment.GetEnvironmentVariable(CrashDrill.Variable));
     }
 
 #if DEBUG

@@ -15,7 +15,7 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 180;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, Crash.CrashGuard crash = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the stored placement is known, so it does not jump on opening.
@@ -33,7 +33,7 @@ public static class WindowHost
         using (var audio = RaylibMixOutput.Open())
         // The frame's description is the whole output; the log then goes to the error stream.
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
-                   options.DescribeFrame ? Console.Error : null, audio.Mixer))
+                   options.DescribeFrame ? Console.Error : null, audio.Mixer, crash: crash))
         {
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
             var prefs = session.Loop.Preferences;

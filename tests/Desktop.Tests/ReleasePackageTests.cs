@@ -53,7 +53,9 @@ public class ReleasePackageTests : IDisposable
         var home = Path.Combine(_dir, "home");
         var env = new Dictionary<string, string>
         {
-            ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, "data"), ["DISPLAY"] = XDisplay.Instance.Name,
+            ["HOME"] = home,
+            ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
+            ["DISPLAY"] = XDisplay.Instance.Name,
         };
         var headless = ProgramRunner.RunNative(program, ["--headless", "--frames", "300"], env);
         Assert.True(headless.ExitCode == 0, headless.StdErr);
