@@ -25,9 +25,9 @@ public static class CrashReport
         text.AppendLine(exception.ToString());
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"last log lines ({logLines.Count}):");
-        // A build without the developer panel switches its log off at start.
-        if (!logOn && logLines.Count == 0) text.AppendLine("(the log was off)");
         foreach (var line in logLines) text.AppendLine(line);
+        // A release build without the developer panel switches its log off once it has started.
+        if (!logOn) text.AppendLine("(the log was off from then on)");
         return text.ToString();
     }
 
