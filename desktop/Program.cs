@@ -1,5 +1,7 @@
 using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Crash;
 using Tidecrest.Desktop.Hosting;
+using Tidecrest.Desktop.Packaging;
 using Tidecrest.Desktop.Report;
 
 namespace Tidecrest.Desktop;
@@ -19,31 +21,53 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.WriteIcons != null)
+            return AppIcon.WriteSizes(options.WriteIcons, Console.Error);
         if (options.Report)
             return ReportCommand.Run(options, Console.Out, Console.Error);
         if (options.Replay != null)
-            return Run(() => Replay.ReplayCommand.Run(options, Console.Out, Console.Error));
+            return Run(options, _ => Replay.ReplayCommand.Run(options, Console.Out, Console.Error));
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
-        return Run(() =>
+        return Run(options, crash =>
         {
             // The session reports a folder that cannot be made; here it only needs the path.
             StartupProfile.Start(Engine.Storage.DataFolder.Resolve(options.DataDir, static _ => { }));
-            return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowHost.Run(options);
+            return options.Headless ? HeadlessHost.Run(options, Console.Out, crash: crash) : WindowHost.Run(options, crash);
         });
     }
 
-    private static int Run(Func<int> host)
+    private static int Run(HostOptions options, Func<CrashGuard, int> host)
     {
+        using var crash = new CrashGuard(Console.Error);
         try
         {
-            return host();
+            var exit = host(crash);
+            if (!crash.Crashed) return exit;
+            // A crash on another thread: the game has quit and said so; the dying thread may end the process now.
+            crash.SavePreferences();
+            crash.MainThreadDone();
+            return CrashGuard.ExitCode;
         }
         catch (BrokenAssetsException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
+        }
+        catch (Exception e) when (crash.ReportMainThread(e))
+        {
+            // Written before the session unwound, which quit the game; the window is still open for the message.
+            crash.SavePreferences();
+            CrashScreen.Show(crash.PlayerLine, options.Screenshot);
+            CrashScreen.CloseWindow();
+            crash.MainThreadDone();
+            return CrashGuard.ExitCode;
         }
         catch (Exception e)
         {

@@ -10,6 +10,7 @@ public static class CommandLineParser
         Usage: Tidecrest.Desktop [options]
 
           --help               show this text and exit
+          --version            print the version and the commit it was built from, then exit
           --headless           run without a window, stepping the loop at a fixed step
           --frames N           stop after N frames (headless default: 600)
           --dt S               fixed step in seconds for headless runs, 0.0001 to 1 (default 0.0166667)
@@ -46,6 +47,13 @@ public static class CommandLineParser
             {
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
+                    break;
+                case "--write-icons":
+                    if (!TakeValue(args, ref i, arg, out var icons, out error)) return false;
+                    options.WriteIcons = Path.GetFullPath(icons);
                     break;
                 case "--headless":
                     options.Headless = true;

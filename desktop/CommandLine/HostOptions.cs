@@ -4,6 +4,10 @@ namespace Tidecrest.Desktop.CommandLine;
 public sealed class HostOptions
 {
     public bool Help { get; set; }
+    public bool Version { get; set; }
+
+    /// <summary>Hidden, for the release script: write the program's icon as PNGs into this folder, then exit.</summary>
+    public string WriteIcons { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public double Dt { get; set; } = 1.0 / 60.0;

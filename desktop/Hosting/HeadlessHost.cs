@@ -15,7 +15,7 @@ public static class HeadlessHost
     /// <summary>Game time a bot's round may take, with its menus, before the run gives up on it.</summary>
     public const double MaxSecondsPerRound = 600;
 
-    public static int Run(HostOptions options, TextWriter output, TextWriter errors = null)
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors = null, Crash.CrashGuard crash = null)
     {
         errors ??= Console.Error;
         using var audioFile = AudioOutFile.Open(options.AudioOut, errors);
@@ -30,7 +30,7 @@ public static class HeadlessHost
             return 1;
         // The frame's description is the whole output; the log then goes to the error stream.
         using var session = new HostSession(options, headless: true, width, height, options.DescribeFrame ? errors : output,
-            audioFile?.Mixer, wallClock: recorder == null ? null : recorder.WallClock);
+            audioFile?.Mixer, wallClock: recorder == null ? null : recorder.WallClock, crash: crash);
         recorder?.Attach(session.Loop);
         audioFile?.Join(session.Loop);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Tidecrest.AppCore;
 using Tidecrest.Desktop.CommandLine;
+using Tidecrest.Desktop.Crash;
 
 namespace Tidecrest.Desktop.Hosting;
 
@@ -16,7 +17,8 @@ public sealed class HostSession : IDisposable
     /// <param name="wallClock">The calendar clock (a recording's or a replay's); none: the real one.</param>
     /// <param name="liveAssets">The assets follow their folder's edits (<see cref="LiveAssets"/>).</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
-        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, Func<DateTime> wallClock = null, bool liveAssets = false)
+        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, Func<DateTime> wallClock = null, bool liveAssets = false,
+        CrashGuard crash = null)
     {
         // First, so a signal during the start waits for the game's quit too.
         Signals = new QuitSignals();
@@ -33,6 +35,9 @@ public sealed class HostSession : IDisposable
             Audio = audio,
             Services = HostServices(screens, liveAssets ? new LiveAssets(AssetsFolder(options)) : null),
         });
+        // First, so the report quotes the start-up's lines too.
+        crash?.Attach(Loop, DataDirectory);
+        CrashQuitStep.Register(Loop, crash, !headless, options.Screenshot);
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);
         _fileSink = new FileLogSink(Path.Combine(DataDirectory, "tidecrest.log"));
@@ -46,6 +51,7 @@ public sealed class HostSession : IDisposable
             throw new BrokenAssetsException(errors);
         }
         Game = GameEntry.Start(Loop);
+        CrashDrill.StartIfAsked(Environment.GetEnvironmentVariable(CrashDrill.Variable));
     }
 
     /// <summary>The folder the game's assets are loaded from: --assets-dir, else the one beside the program.</summary>

@@ -15,7 +15,7 @@ public static class WindowHost
     public const int DefaultHeight = 960;
     public const int DefaultScreenshotFrames = 180;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, Crash.CrashGuard crash = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the stored placement is known, so it does not jump on opening.
@@ -24,6 +24,9 @@ public static class WindowHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var icon = Packaging.AppIcon.Draw(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
@@ -41,7 +44,7 @@ public static class WindowHost
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
                    options.DescribeFrame ? Console.Error : null, audio.Mixer, wallClock: recorder == null ? null : recorder.WallClock,
                    // A designer's folder is followed as they edit it; a recorded run keeps the assets it started with.
-                   liveAssets: options.AssetsDir != null && recorder == null))
+                   liveAssets: options.AssetsDir != null && recorder == null, crash: crash))
         {
             recorder?.Attach(session.Loop);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);

@@ -48,7 +48,7 @@ public sealed class MainThreadContext : SynchronizationContext
             {
                 item.Callback(item.State);
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e);
             }

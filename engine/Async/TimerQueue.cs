@@ -47,7 +47,7 @@ internal sealed class TimerQueue
             {
                 t.Callback(t.State);
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e);
             }

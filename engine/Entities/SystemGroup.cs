@@ -77,7 +77,7 @@ internal sealed class SystemGroup
             {
                 system.OnUpdate();
             }
-            catch (Exception exception)
+            catch (Exception exception) when (!Faults.IsFatal(exception))
             {
                 _world.ReportError($"[World '{_world.Name}']: {system.GetType().Name} failed in {Phase}: {exception}");
             }

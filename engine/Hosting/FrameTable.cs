@@ -46,7 +46,7 @@ internal sealed class FrameTable
             {
                 entry.Participant.Run();
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e);
             }

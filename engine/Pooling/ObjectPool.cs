@@ -123,7 +123,7 @@ public sealed class ObjectPool : Behaviour
                 else
                     listeners[i].OnDespawned();
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e, instance);
             }

@@ -38,7 +38,7 @@ public sealed class EngineFrameProvider : FrameProvider
             {
                 keep = item.MoveNext(frame);
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 ObservableSystem.GetUnhandledExceptionHandler()(e);
                 keep = false;

@@ -102,7 +102,7 @@ internal sealed class RoutineRunner
             // The Until wait comes with its condition.
             return r.Condition!();
         }
-        catch (Exception e)
+        catch (Exception e) when (!Faults.IsFatal(e))
         {
             Fail(r, e);
             return false;
@@ -127,7 +127,7 @@ internal sealed class RoutineRunner
             {
                 hasNext = top.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Fail(r, e);
                 return;

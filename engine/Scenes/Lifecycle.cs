@@ -290,7 +290,7 @@ internal sealed class Lifecycle
                 case Hook.OnApplicationQuit: b.CallOnApplicationQuit(); break;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (!Faults.IsFatal(e))
         {
             // A faulty script must not take the frame down with it.
             Log.Exception(e, b.SceneObject);

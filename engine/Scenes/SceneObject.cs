@@ -182,7 +182,7 @@ public sealed class SceneObject : EngineObject
         foreach (var d in list)
         {
             try { d.Dispose(); }
-            catch (Exception e) { Logging.Log.Exception(e, this); }
+            catch (Exception e) when (!Faults.IsFatal(e)) { Logging.Log.Exception(e, this); }
         }
     }
 

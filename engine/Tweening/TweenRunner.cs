@@ -24,7 +24,7 @@ internal sealed class TweenRunner
             {
                 _tweens[i].Advance();
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e);
             }

@@ -307,7 +307,7 @@ public sealed class EventSystem
                     case PointerEventKind.EndDrag: ((IEndDragHandler)c).OnEndDrag(data); break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (!Faults.IsFatal(e))
             {
                 Log.Exception(e, so);
             }

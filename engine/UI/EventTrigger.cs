@@ -56,7 +56,7 @@ public sealed class EventTrigger : Behaviour,
                 {
                     entry.Callback(eventData);
                 }
-                catch (Exception e)
+                catch (Exception e) when (!Faults.IsFatal(e))
                 {
                     Log.Exception(e, SceneObject);
                 }

@@ -145,7 +145,7 @@ public abstract class OnEntitySystem : BaseSystem
             if (registered) OnEntityRegistered(entity);
             else OnEntityUnregistered(entity);
         }
-        catch (Exception e)
+        catch (Exception e) when (!Engine.Faults.IsFatal(e))
         {
             Engine.Logging.Log.Exception(e, entity.SceneObject);
         }

@@ -126,7 +126,7 @@ public sealed class EcsWorld : Singleton<EcsWorld>
             {
                 Invoke(system, hook);
             }
-            catch (Exception e)
+            catch (Exception e) when (!Engine.Faults.IsFatal(e))
             {
                 // One faulty system must not keep the rest of the pass from running.
                 Engine.Logging.Log.Exception(e, system.SceneObject);
