@@ -29,7 +29,7 @@ public static class HeadlessHost
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
-        if (options.DescribeFrame) return DescribeFrame(session, output, errors);
+        if (options.DescribeFrame) return DescribeFrame(session, bot != null, output, errors);
         var signalled = false;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
@@ -54,11 +54,11 @@ public static class HeadlessHost
     /// <summary>Frames a start-up may take before the main scene is built and the game initialised.</summary>
     public const int DescribeFrameStartupFrames = 3600;
 
-    // The frame of the running game: once start-up has built the main scene, every row of the table.
-    private static int DescribeFrame(HostSession session, TextWriter output, TextWriter errors)
+    // The frame of the running game: once start-up has built the main scene (and the bot's first round has begun), every row of the table.
+    private static int DescribeFrame(HostSession session, bool withBot, TextWriter output, TextWriter errors)
     {
         var loop = session.Loop;
-        if (!loop.RunUntil(static () => Tidecrest.AppCore.AppCore.AppInitialized.Value, DescribeFrameStartupFrames, 1.0 / 60))
+        if (!loop.RunUntil(() => FrameDescription.Ready(withBot), DescribeFrameStartupFrames, 1.0 / 60))
         {
             errors.WriteLine($"error: the game did not finish starting within {DescribeFrameStartupFrames} frames.");
             return 1;

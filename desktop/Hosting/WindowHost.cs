@@ -95,7 +95,7 @@ public static class WindowHost
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 session.Loop.Step(dt, draw);
                 if (bot is { Done: true }) break;
-                if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
+                if (options.DescribeFrame && FrameDescription.Ready(bot != null))
                 {
                     FrameDescription.Write(session.Loop, Console.Out);
                     break;
