@@ -4,16 +4,27 @@ namespace Engine.Entities;
 /// Background threads that help the world's thread run a parallel job. Items of a batch are handed
 /// out one at a time through an atomic counter, so a slow chunk does not hold up the others, and
 /// the calling thread works on the batch too. A frame runs several short jobs back to back, so a
-/// worker spins for a while after a batch before it goes to sleep: waking a sleeping thread costs
-/// more than a small job. Each worker has a fixed slot number (the calling thread is slot 0), which
-/// command buffers use to give every thread its own stream.
+/// worker that took part in a batch spins for a while before it goes to sleep, but only while the
+/// next batch is likely to come sooner than a sleeping thread could be woken: the pool follows the
+/// idle time between batches, and a worker spins for about twice that, between <see cref="MinSpin"/>
+/// and <see cref="MaxSpin"/>; when the pool stands idle longer than that, it sleeps at once. A worker that woke to find the batch's places taken sleeps at once. Each
+/// worker has a fixed slot number (the calling thread is slot 0), which command buffers use to give
+/// every thread its own stream. One pool serves every engine of the process, one batch at a time:
+/// a batch that finds it busy runs on its own thread, so engines side by side never start more
+/// threads than the machine has cores.
 /// </summary>
 internal sealed class WorkerPool
 {
     // Command buffers pack the slot into a byte of their deferred handles.
     private const int MaxWorkers = 127;
-    // About 0.2 ms on the machine it was tuned on: long enough to bridge the jobs of one frame, short enough not to burn idle cores.
-    private const int SpinRounds = 1000;
+    /// <summary>The longest a worker spins after a batch: about what waking a sleeping thread costs, many times over.</summary>
+    internal static readonly TimeSpan MaxSpin = TimeSpan.FromMicroseconds(50);
+
+    /// <summary>The least spin after a batch that may be followed soon: back-to-back batches leave almost no idle time to double.</summary>
+    internal static readonly TimeSpan MinSpin = TimeSpan.FromMicroseconds(5);
+
+    private static readonly long MaxSpinTicks = (long)(MaxSpin.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    private static readonly long MinSpinTicks = (long)(MinSpin.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
 
     private static readonly int DefaultWorkerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
 
@@ -31,6 +42,10 @@ internal sealed class WorkerPool
     private PaddedCounter _finished;
     private PaddedCounter _sleeping;
     private int _busy;
+    // Written by the thread that holds the pool, read by the workers after their part of a batch.
+    private long _spinTicks;
+    private long _idleTicks = 2 * MaxSpinTicks;
+    private long _lastEnd;
 
     private WorkerPool(int workers)
     {
@@ -61,14 +76,18 @@ internal sealed class WorkerPool
 
     internal void Release() => Volatile.Write(ref _busy, 0);
 
-    /// <summary>Runs items 0 to count - 1 on at most maxThreads threads and returns when all are done.</summary>
-    internal void Run(IParallelWork work, int count, int maxThreads)
+    /// <summary>
+    /// Runs items 0 to count - 1 on at most maxThreads threads and returns when all are done, with
+    /// the number of workers that took part.
+    /// </summary>
+    internal int Run(IParallelWork work, int count, int maxThreads)
     {
         var helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
         // Reset even when no worker joins (a pool without workers), or the batch would start where the last one ended.
         _next.Value = 0;
         if (helpers > 0)
         {
+            FollowIdleTime();
             _work = work;
             _count = count;
             _finished.Value = 0;
@@ -85,7 +104,7 @@ internal sealed class WorkerPool
         Drain(work, count);
         if (helpers <= 0)
         {
-            return;
+            return 0;
         }
 
         // Close the batch: tickets nobody took are withdrawn, and only those who joined are waited for.
@@ -97,6 +116,24 @@ internal sealed class WorkerPool
         }
 
         _work = null;
+        _lastEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        return joined;
+    }
+
+    /// <summary>How long a worker should spin after a batch that left the pool idle for <paramref name="idleTicks"/> on average.</summary>
+    internal static long SpinTicksFor(long idleTicks) => idleTicks <= MaxSpinTicks ? Math.Clamp(2 * idleTicks, MinSpinTicks, MaxSpinTicks) : 0;
+
+    // Before a batch: how long the pool stood idle since the last one, smoothed, decides the workers' spin after this one.
+    private void FollowIdleTime()
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastEnd != 0)
+        {
+            // One long pause counts as a few spins' worth, so the next run of quick batches is followed soon.
+            var idle = Math.Min(now - _lastEnd, 8 * MaxSpinTicks);
+            _idleTicks = (3 * _idleTicks + idle) / 4;
+        }
+        Volatile.Write(ref _spinTicks, SpinTicksFor(_idleTicks));
     }
 
     private void Loop(object? slot)
@@ -104,17 +141,11 @@ internal sealed class WorkerPool
         // Each worker is started with its slot number.
         _threadSlot = (int)slot!;
         var seen = Volatile.Read(ref _generation.Value);
+        var spin = 0L;
         while (true)
         {
-            var rounds = 0;
-            while (Volatile.Read(ref _generation.Value) == seen)
+            if (!SpinUntilNext(seen, spin))
             {
-                if (rounds++ < SpinRounds)
-                {
-                    Thread.SpinWait(8);
-                    continue;
-                }
-
                 Interlocked.Increment(ref _sleeping.Value);
                 if (Volatile.Read(ref _generation.Value) == seen)
                 {
@@ -122,17 +153,50 @@ internal sealed class WorkerPool
                 }
 
                 Interlocked.Decrement(ref _sleeping.Value);
-                rounds = 0;
+                if (Volatile.Read(ref _generation.Value) == seen)
+                {
+                    // A wake meant for a batch this worker already saw.
+                    spin = 0;
+                    continue;
+                }
             }
 
             seen = Volatile.Read(ref _generation.Value);
+            spin = 0;
             if (Interlocked.Decrement(ref _tickets.Value) >= 0)
             {
                 // A ticket is handed out only after the work of its round is set.
                 Drain(_work!, _count);
+                spin = Volatile.Read(ref _spinTicks);
                 Interlocked.Increment(ref _finished.Value);
             }
         }
+    }
+
+    // True once a batch after seen has begun; false when the spin ran out first.
+    private bool SpinUntilNext(int seen, long spinTicks)
+    {
+        if (Volatile.Read(ref _generation.Value) != seen)
+        {
+            return true;
+        }
+
+        if (spinTicks <= 0)
+        {
+            return false;
+        }
+
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + spinTicks;
+        while (Volatile.Read(ref _generation.Value) == seen)
+        {
+            Thread.SpinWait(8);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > until)
+            {
+                return Volatile.Read(ref _generation.Value) != seen;
+            }
+        }
+
+        return true;
     }
 
     private void Drain(IParallelWork work, int count)
