@@ -31,6 +31,7 @@ public static class HeadlessHost
         var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
         if (options.DescribeFrame) return DescribeFrame(session, bot != null, output, errors);
         var signalled = false;
+        var stats = options.Stats ? new FrameTimes(Math.Min(frames, 1 << 16)) : null;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
             // After the first frame the bot's row looks for the signal, so none comes between its look and the next frame.
@@ -39,16 +40,17 @@ public static class HeadlessHost
                 signalled = true;
                 break;
             }
-            session.Loop.Step(options.Dt);
+            if (stats == null) session.Loop.Step(options.Dt);
+            else stats.Time((session.Loop, options.Dt), static s => s.Loop.Step(s.Dt));
             if (bot is { Done: true }) break;
         }
         if (signalled)
         {
             // A quit asked for by a signal is no shortfall of the bot's.
-            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors);
+            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors, stats);
             return session.Signals.ExitCode;
         }
-        return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors);
+        return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors, stats);
     }
 
     /// <summary>Frames a start-up may take before the main scene is built and the game initialised.</summary>
