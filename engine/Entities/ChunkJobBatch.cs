@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Engine.Entities;
@@ -41,12 +42,7 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         var start = Stopwatch.GetTimestamp();
         if (maxThreads == 1 || count <= 1 || !batch.WantsHelpers || !pool.TryAcquire())
         {
-            var local = job;
-            for (var i = 0; i < count; i++)
-            {
-                local.Execute(new EntityChunk(chunks[i]), i);
-            }
-
+            RunHere(job, chunks, count);
             batch.Took(Stopwatch.GetTimestamp() - start);
             return;
         }
@@ -71,6 +67,17 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         }
 
         failure?.Throw();
+    }
+
+    // Kept out of Run: inside it the chunk loop compiled about 15 % slower on one thread.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RunHere(in TJob job, Chunk[] chunks, int count)
+    {
+        var local = job;
+        for (var i = 0; i < count; i++)
+        {
+            local.Execute(new EntityChunk(chunks[i]), i);
+        }
     }
 
     /// <summary>The job is long enough on one thread for helpers to pay; unknown before its first run, which runs alone.</summary>

@@ -1,9 +1,11 @@
 namespace Engine.Entities;
 
 /// <summary>
-/// Background threads that help the world's thread run a parallel job. Items of a batch are handed
-/// out one at a time through an atomic counter, so a slow chunk does not hold up the others, and
-/// the calling thread works on the batch too. A frame runs several short jobs back to back, so a
+/// Background threads that help the world's thread run a parallel job. A batch's items are split
+/// into one share of neighbouring items per thread taking part, so with every worker joining each
+/// keeps the same chunks from batch to batch, in its own cache; a thread done with its share takes
+/// items one at a time from the others', so a slow chunk or a thread the machine did not run in time
+/// does not hold up the batch. The calling thread works on the batch too. A frame runs several short jobs back to back, so a
 /// worker that took part in a batch spins for a while before it goes to sleep, but only while the
 /// next batch is likely to come sooner than a sleeping thread could be woken: the pool follows the
 /// idle time between batches, and a worker spins for about twice that, between <see cref="MinSpin"/>
@@ -35,8 +37,10 @@ internal sealed class WorkerPool
 
     private readonly SemaphoreSlim _wake = new(0);
     private IParallelWork? _work;
-    private int _count;
-    private PaddedCounter _next;
+    // Per share: the next item to hand out, and the end of the share.
+    private readonly PaddedCounter[] _cursors;
+    private readonly int[] _ends;
+    private int _shares;
     private PaddedCounter _generation;
     private PaddedCounter _tickets;
     private PaddedCounter _finished;
@@ -50,6 +54,8 @@ internal sealed class WorkerPool
     private WorkerPool(int workers)
     {
         WorkerCount = workers;
+        _cursors = new PaddedCounter[workers + 1];
+        _ends = new int[workers + 1];
         for (var i = 0; i < workers; i++)
         {
             var thread = new Thread(Loop) { IsBackground = true, Name = $"Entity job worker {i + 1}" };
@@ -83,29 +89,37 @@ internal sealed class WorkerPool
     internal int Run(IParallelWork work, int count, int maxThreads)
     {
         var helpers = Math.Min(Math.Min(maxThreads - 1, WorkerCount), count - 1);
-        // Reset even when no worker joins (a pool without workers), or the batch would start where the last one ended.
-        _next.Value = 0;
-        if (helpers > 0)
-        {
-            FollowIdleTime();
-            _work = work;
-            _count = count;
-            _finished.Value = 0;
-            // Workers take part by taking a ticket, so no more than the asked-for number join in.
-            Volatile.Write(ref _tickets.Value, helpers);
-            Interlocked.Increment(ref _generation.Value);
-            var sleeping = Volatile.Read(ref _sleeping.Value);
-            if (sleeping > 0)
-            {
-                _wake.Release(Math.Min(sleeping, helpers));
-            }
-        }
-
-        Drain(work, count);
         if (helpers <= 0)
         {
+            // No worker joins (one thread asked for, or a pool without workers): the calling thread does it all.
+            for (var i = 0; i < count; i++)
+            {
+                work.Execute(i);
+            }
+
             return 0;
         }
+
+        FollowIdleTime();
+        _work = work;
+        _shares = helpers + 1;
+        for (var share = 0; share < _shares; share++)
+        {
+            _cursors[share].Value = (int)((long)count * share / _shares);
+            _ends[share] = (int)((long)count * (share + 1) / _shares);
+        }
+
+        _finished.Value = 0;
+        // Workers take part by taking a ticket, so no more than the asked-for number join in.
+        Volatile.Write(ref _tickets.Value, helpers);
+        Interlocked.Increment(ref _generation.Value);
+        var sleeping = Volatile.Read(ref _sleeping.Value);
+        if (sleeping > 0)
+        {
+            _wake.Release(Math.Min(sleeping, helpers));
+        }
+
+        Drain(work, 0);
 
         // Close the batch: tickets nobody took are withdrawn, and only those who joined are waited for.
         var joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, 0), 0);
@@ -163,10 +177,13 @@ internal sealed class WorkerPool
 
             seen = Volatile.Read(ref _generation.Value);
             spin = 0;
-            if (Interlocked.Decrement(ref _tickets.Value) >= 0)
+            var ticket = Interlocked.Decrement(ref _tickets.Value);
+            if (ticket >= 0)
             {
-                // A ticket is handed out only after the work of its round is set.
-                Drain(_work!, _count);
+                // A ticket is handed out only after the work of its round is set. With every worker
+                // joining, a worker's share is that of its slot, the same in every batch.
+                var shares = _shares;
+                Drain(_work!, shares == SlotCount ? _threadSlot : ticket + 1);
                 spin = Volatile.Read(ref _spinTicks);
                 Interlocked.Increment(ref _finished.Value);
             }
@@ -199,12 +216,20 @@ internal sealed class WorkerPool
         return true;
     }
 
-    private void Drain(IParallelWork work, int count)
+    // The thread's own share first, then what is left of the others'.
+    private void Drain(IParallelWork work, int share)
     {
-        int index;
-        while ((index = Interlocked.Increment(ref _next.Value) - 1) < count)
+        var shares = _shares;
+        for (var k = 0; k < shares; k++)
         {
-            work.Execute(index);
+            var from = share + k < shares ? share + k : share + k - shares;
+            ref var cursor = ref _cursors[from].Value;
+            var end = _ends[from];
+            int index;
+            while ((index = Interlocked.Increment(ref cursor) - 1) < end)
+            {
+                work.Execute(index);
+            }
         }
     }
 }

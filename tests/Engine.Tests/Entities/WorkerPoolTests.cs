@@ -7,7 +7,9 @@ public class WorkerPoolTests
 {
     private sealed class Tally : IParallelWork
     {
-        public readonly int[] Visits = new int[10];
+        public readonly int[] Visits;
+
+        public Tally(int items = 10) => Visits = new int[items];
 
         public void Execute(int index) => Interlocked.Increment(ref Visits[index]);
     }
@@ -59,4 +61,22 @@ public class WorkerPoolTests
     }
 
     private static long Ticks(int microseconds) => (long)(microseconds / 1e6 * System.Diagnostics.Stopwatch.Frequency);
+
+    [Theory]
+    [InlineData(3, 4, 2)]
+    [InlineData(3, 4, 7)]
+    [InlineData(3, 4, 1000)]
+    [InlineData(3, 2, 999)]
+    [InlineData(5, 3, 4)]
+    public void Shares_of_every_size_run_every_item_once(int workers, int maxThreads, int items)
+    {
+        // With every worker joining, each keeps its slot's share; with fewer, shares go by the order they join.
+        var pool = (WorkerPool)Activator.CreateInstance(typeof(WorkerPool), BindingFlags.Instance | BindingFlags.NonPublic, null, new object[] { workers }, null)!;
+        for (var batch = 0; batch < 50; batch++)
+        {
+            var tally = new Tally(items);
+            pool.Run(tally, items, maxThreads);
+            Assert.All(tally.Visits, visits => Assert.Equal(1, visits));
+        }
+    }
 }
