@@ -4,21 +4,23 @@ namespace Engine.Entities;
 /// Background threads that help the world's thread run a parallel job. A batch's items are split
 /// into one share of neighbouring items per thread taking part, so with every worker joining each
 /// keeps the same chunks from batch to batch, in its own cache; a thread done with its share takes
-/// items one at a time from the others', so a slow chunk or a thread the machine did not run in time
-/// does not hold up the batch. The calling thread works on the batch too. A frame runs several short jobs back to back, so a
-/// worker that took part in a batch spins for a while before it goes to sleep, but only while the
-/// next batch is likely to come sooner than a sleeping thread could be woken: the pool follows the
-/// idle time between batches, and a worker spins for about twice that, between <see cref="MinSpin"/>
-/// and <see cref="MaxSpin"/>; when the pool stands idle longer than that, it sleeps at once. A worker that woke to find the batch's places taken sleeps at once. Each
-/// worker has a fixed slot number (the calling thread is slot 0), which command buffers use to give
-/// every thread its own stream. One pool serves every engine of the process, one batch at a time:
-/// a batch that finds it busy runs on its own thread, so engines side by side never start more
-/// threads than the machine has cores.
+/// items one at a time from the others', so a slow chunk or a thread the machine did not run in
+/// time does not hold up the batch. The calling thread works on the batch too.
+/// A frame runs several short jobs back to back, so a worker that took part in a batch spins for a
+/// while before it goes to sleep, but only while the next batch is likely to come sooner than a
+/// sleeping thread could be woken: the pool follows the idle time between batches, and a worker
+/// spins for about twice that, between <see cref="MinSpin"/> and <see cref="MaxSpin"/>; when the
+/// pool stands idle longer than that, or a worker woke to find the batch's places taken, it sleeps
+/// at once. Each worker has a fixed slot number (the calling thread is slot 0), which command
+/// buffers use to give every thread its own stream. One pool serves every engine of the process,
+/// one batch at a time: a batch that finds it busy runs on its own thread, so engines side by side
+/// never start more threads than the machine has cores.
 /// </summary>
 internal sealed class WorkerPool
 {
     // Command buffers pack the slot into a byte of their deferred handles.
     private const int MaxWorkers = 127;
+
     /// <summary>The longest a worker spins after a batch: about what waking a sleeping thread costs, many times over.</summary>
     internal static readonly TimeSpan MaxSpin = TimeSpan.FromMicroseconds(50);
 
