@@ -25,6 +25,8 @@ public static class CommandLineParser
           --audio-out FILE     with --headless: write the game's sound to a .wav file, at the game's clock
           --describe-frame     print the frame of the running game (stage | order | row) once
                                start-up has built the main scene, then exit
+          --stats              time every frame: at exit print frames, mean, median, p99 and worst
+                               update and draw times; the status line gains fps=
           --report             print the balance table of the data folder's analytics, then exit
           --report-plot FILE   with --report: also save a PNG chart of win rate and round time
           --record FILE        write what the run needs to be played again (seed, assets, input) to FILE
@@ -127,6 +129,9 @@ public static class CommandLineParser
                 case "--describe-frame":
                     options.DescribeFrame = true;
                     break;
+                case "--stats":
+                    options.Stats = true;
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -157,6 +162,8 @@ public static class CommandLineParser
             return Fail("--audio-out goes with --headless; a window plays its sound on the sound card.", out error);
         if (options.DescribeFrame && (options.Report || options.Screenshot != null))
             return Fail("--describe-frame prints the frame and exits; it cannot be used with --report or --screenshot.", out error);
+        if (options.Stats && (options.Report || options.DescribeFrame))
+            return Fail("--stats times the frames of a run; it cannot be used with --report or --describe-frame.", out error);
         if (options.Report && (options.Headless || options.Screenshot != null || options.Autoplay))
             return Fail("--report does not run the game; it cannot be used with --headless, --screenshot or --autoplay.", out error);
         return ReplayFits(args, options, out error);

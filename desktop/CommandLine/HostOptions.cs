@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// <summary>Print the frame of the running game, one row a line, once start-up has built the main scene; then exit.</summary>
     public bool DescribeFrame { get; set; }
 
+    /// <summary>Time every frame: print frame-time statistics at exit, and the status line gains fps=.</summary>
+    public bool Stats { get; set; }
+
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 

@@ -36,8 +36,9 @@ public static class HeadlessHost
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
         var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
         var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
-        if (options.DescribeFrame) return DescribeFrame(session, output, errors);
+        if (options.DescribeFrame) return DescribeFrame(session, bot != null, output, errors);
         var signalled = false;
+        var stats = options.Stats ? new FrameTimes(Math.Min(frames, 1 << 16)) : null;
         for (var i = 0; i < frames && !session.Loop.IsStopped; i++)
         {
             // After the first frame the bot's row looks for the signal, so none comes between its look and the next frame.
@@ -47,27 +48,28 @@ public static class HeadlessHost
                 break;
             }
             recorder?.Frame(options.Dt);
-            session.Loop.Step(options.Dt);
+            if (stats == null) session.Loop.Step(options.Dt);
+            else stats.Time((session.Loop, options.Dt), static s => s.Loop.Step(s.Dt));
             if (bot is { Done: true }) break;
         }
         recorder?.Finish(session.Game, bot?.StatusFields());
         if (signalled)
         {
             // A quit asked for by a signal is no shortfall of the bot's.
-            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors);
+            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors, stats);
             return session.Signals.ExitCode;
         }
-        return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors);
+        return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors, stats);
     }
 
     /// <summary>Frames a start-up may take before the main scene is built and the game initialised.</summary>
     public const int DescribeFrameStartupFrames = 3600;
 
-    // The frame of the running game: once start-up has built the main scene, every row of the table.
-    private static int DescribeFrame(HostSession session, TextWriter output, TextWriter errors)
+    // The frame of the running game: once start-up has built the main scene (and the bot's first round has begun), every row of the table.
+    private static int DescribeFrame(HostSession session, bool withBot, TextWriter output, TextWriter errors)
     {
         var loop = session.Loop;
-        if (!loop.RunUntil(static () => Tidecrest.AppCore.AppCore.AppInitialized.Value, DescribeFrameStartupFrames, 1.0 / 60))
+        if (!loop.RunUntil(() => FrameDescription.Ready(withBot), DescribeFrameStartupFrames, 1.0 / 60))
         {
             errors.WriteLine($"error: the game did not finish starting within {DescribeFrameStartupFrames} frames.");
             return 1;

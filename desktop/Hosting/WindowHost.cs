@@ -77,6 +77,8 @@ public static class WindowHost
                 Raylib.EndDrawing();
             };
 
+            var stats = options.Stats ? new FrameTimes() : null;
+            var timedDraw = stats?.TimedDraw(draw);
             var frame = 0;
             for (; frame < frames && !session.Loop.IsStopped; frame++)
             {
@@ -109,9 +111,10 @@ public static class WindowHost
                 last = frame == frames - 1;
                 var dt = frame == 0 ? 1.0 / 60.0 : Raylib.GetFrameTime();
                 recorder?.Frame(dt);
-                session.Loop.Step(dt, draw);
+                if (stats == null) session.Loop.Step(dt, draw);
+                else stats.Time((session.Loop, dt, timedDraw), static s => s.Loop.Step(s.dt, s.timedDraw));
                 if (bot is { Done: true }) break;
-                if (options.DescribeFrame && Tidecrest.AppCore.AppCore.AppInitialized.Value)
+                if (options.DescribeFrame && FrameDescription.Ready(bot != null))
                 {
                     FrameDescription.Write(session.Loop, Console.Out);
                     break;
@@ -127,7 +130,8 @@ public static class WindowHost
             // A quit asked for by a signal is no shortfall of the bot's and keeps its exit code.
             var signalled = session.Signals.Requested;
             recorder?.Finish(game, bot?.StatusFields());
-            if (bot != null && !options.DescribeFrame && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error) != 0) exitCode = 1;
+            if (bot != null && !options.DescribeFrame && RunEnd.Report(game, bot, signalled ? null : options.Rounds, frame, Console.Out, Console.Error, stats) != 0) exitCode = 1;
+            else if (bot == null) stats?.Write(Console.Out);
             placementStep.Placement.Store(prefs, placementStep.StoresSize);
             // A quit from the game has saved already; the placement of its last frame goes after it.
             if (session.Loop.IsStopped) prefs.Save();

@@ -1,16 +1,22 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Engine.Entities;
 
 /// <summary>
 /// Carries one parallel chunk job to the worker pool. There is one instance per job type, reused
-/// every frame, so scheduling a job allocates nothing.
+/// every frame, so scheduling a job allocates nothing. It keeps how long the job takes on one thread;
+/// a job shorter than <see cref="WorthHelpers"/> runs on the calling thread, as waking or keeping
+/// helpers awake for it would cost more than it saves.
 /// </summary>
 internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, IChunkJob
 {
     private static ChunkJobBatch<TJob>? _instance;
 
     private TJob _job;
+    // One thread's time for the whole job, smoothed over its runs; none before the first.
+    private long _serialTicks = -1;
     private Chunk[]? _chunks;
     private ExceptionDispatchInfo? _failure;
 
@@ -33,14 +39,11 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         var pool = WorkerPool.Shared;
         // Made on the first run even when the pool is busy, so a later run never allocates.
         var batch = _instance ??= new ChunkJobBatch<TJob>();
-        if (maxThreads == 1 || count <= 1 || !pool.TryAcquire())
+        var start = Stopwatch.GetTimestamp();
+        if (maxThreads == 1 || count <= 1 || !batch.WantsHelpers || !pool.TryAcquire())
         {
-            var local = job;
-            for (var i = 0; i < count; i++)
-            {
-                local.Execute(new EntityChunk(chunks[i]), i);
-            }
-
+            RunHere(job, chunks, count);
+            batch.Took(Stopwatch.GetTimestamp() - start);
             return;
         }
 
@@ -49,7 +52,9 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         ExceptionDispatchInfo? failure;
         try
         {
-            pool.Run(batch, count, maxThreads <= 0 ? pool.SlotCount : maxThreads);
+            var joined = pool.Run(batch, count, maxThreads <= 0 ? pool.SlotCount : maxThreads);
+            // The threads shared the work: the time of one thread for it all is about their number times as long.
+            batch.Took((Stopwatch.GetTimestamp() - start) * (1 + joined));
         }
         finally
         {
@@ -63,4 +68,25 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
 
         failure?.Throw();
     }
+
+    // Kept out of Run: inside it the chunk loop compiled about 15 % slower on one thread.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RunHere(in TJob job, Chunk[] chunks, int count)
+    {
+        var local = job;
+        for (var i = 0; i < count; i++)
+        {
+            local.Execute(new EntityChunk(chunks[i]), i);
+        }
+    }
+
+    /// <summary>The job is long enough on one thread for helpers to pay; unknown before its first run, which runs alone.</summary>
+    private bool WantsHelpers => _serialTicks >= WorthHelpersTicks;
+
+    private void Took(long ticks) => _serialTicks = _serialTicks < 0 ? ticks : (3 * _serialTicks + ticks) / 4;
+
+    /// <summary>One thread's time for a job below which it runs on the calling thread alone: about the cost of waking a helper.</summary>
+    internal static TimeSpan WorthHelpers => TimeSpan.FromMicroseconds(20);
+
+    private static readonly long WorthHelpersTicks = (long)(WorthHelpers.TotalSeconds * Stopwatch.Frequency);
 }

@@ -67,20 +67,25 @@ internal sealed class SystemGroup
         var systems = _ordered;
         for (var i = 0; i < systems.Length; i++)
         {
-            var system = systems[i];
-            if (system.World != _world || !system.ShouldRun)
-            {
-                continue;
-            }
+            Run(systems[i]);
+        }
+    }
 
-            try
-            {
-                system.OnUpdate();
-            }
-            catch (Exception exception) when (!Faults.IsFatal(exception))
-            {
-                _world.ReportError($"[World '{_world.Name}']: {system.GetType().Name} failed in {Phase}: {exception}");
-            }
+    /// <summary>Runs one system of the group, unless it has left the world or should not run; a failure is reported.</summary>
+    internal void Run(EngineSystem system)
+    {
+        if (system.World != _world || !system.ShouldRun)
+        {
+            return;
+        }
+
+        try
+        {
+            system.OnUpdate();
+        }
+        catch (Exception exception) when (!Faults.IsFatal(exception))
+        {
+            _world.ReportError($"[World '{_world.Name}']: {system.GetType().Name} failed in {Phase}: {exception}");
         }
     }
 

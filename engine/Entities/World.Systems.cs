@@ -42,6 +42,8 @@ public sealed partial class World
             system.Detach();
             throw;
         }
+
+        _frameStage?.SystemsChanged();
     }
 
     public T? GetSystem<T>() where T : EngineSystem => (T?)FindSystem(typeof(T));
@@ -64,12 +66,17 @@ public sealed partial class World
         finally
         {
             system.Detach();
+            _frameStage?.SystemsChanged();
         }
     }
 
     /// <summary>The systems of a phase in the order they run.</summary>
     public IReadOnlyList<EngineSystem> GetSystems(SystemPhase phase) =>
         (phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Ordered;
+
+    /// <summary>One system's turn in the engine's frame (its own row there).</summary>
+    internal void RunSystem(EngineSystem system) =>
+        (system.Phase == SystemPhase.LateSimulation ? _lateSimulation : _simulation).Run(system);
 
     private EngineSystem? FindSystem(Type type) => _simulation.Find(type) ?? _lateSimulation.Find(type);
 }

@@ -134,6 +134,14 @@ public sealed partial class World : IDisposable
         _simulation.Update();
     }
 
+    /// <summary>Before each of the world's rows in an engine's frame: the frame's time, on the world's thread.</summary>
+    internal void BeginFrameRow(float deltaTime, double elapsedTime)
+    {
+        ThrowIfDisposed();
+        EnsureOwnerThread();
+        Time = new WorldTime(deltaTime, elapsedTime);
+    }
+
     internal void RunLateSimulation()
     {
         ThrowIfDisposed();

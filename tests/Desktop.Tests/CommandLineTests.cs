@@ -8,7 +8,7 @@ public class CommandLineTests
     public void AllFlags_AreRead()
     {
         var ok = CommandLineParser.TryParse(
-            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280", "--autoplay", "--rounds", "20", "--audio-out", "r.WAV" },
+            new[] { "--headless", "--frames", "120", "--dt", "0.02", "--seed", "-7", "--data-dir", "d", "--size", "720x1280", "--autoplay", "--rounds", "20", "--audio-out", "r.WAV", "--stats" },
             out var o, out var error);
         Assert.True(ok, error);
         Assert.True(o.Headless);
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.True(o.Autoplay);
         Assert.Equal(20, o.Rounds);
         Assert.Equal(Path.GetFullPath("r.WAV"), o.AudioOut);
+        Assert.True(o.Stats);
     }
 
     [Theory]
@@ -59,6 +60,8 @@ public class CommandLineTests
     [InlineData("--replay run.record --headless --autoplay", "not --headless.")]
     [InlineData("--report --record run.record", "--record records a run of the game; it cannot be used with --report or --describe-frame.")]
     [InlineData("--audio-out round.wav", "--audio-out goes with --headless")]
+    [InlineData("--report --stats", "--stats times the frames of a run; it cannot be used with --report")]
+    [InlineData("--describe-frame --stats", "cannot be used with --report or --describe-frame")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {
         var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);

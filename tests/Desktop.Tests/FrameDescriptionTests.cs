@@ -9,6 +9,7 @@ public class FrameDescriptionTests : IDisposable
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
+    /// <summary>With the bot the table is printed in its first round, so each of the round's rules is a row.</summary>
     [Fact]
     public void TheHeadlessFrame_IsTheReadmeTable_WithoutTheWindowsRows()
     {
@@ -19,12 +20,12 @@ public class FrameDescriptionTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTheBot_TheFrameHasNoBotRow()
+    public void WithoutTheBot_TheFrameHasNoBotRow_AndNoRulesBeforeTheFirstRound()
     {
         var run = ProgramRunner.Run(new[] { "--headless", "--describe-frame", "--data-dir", _data });
 
         Assert.True(run.ExitCode == 0, run.StdErr);
-        Assert.Equal(ReadmeRows("window", "--autoplay"), run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(ReadmeRows("window", "--autoplay", "a round"), run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     /// <summary>The stage, order and row columns of the table under "## One frame", leaving out the rows "in" the given runs.</summary>

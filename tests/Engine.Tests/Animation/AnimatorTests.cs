@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Logging;
 using Engine.Scenes;
+using Tests.Support;
 
 namespace Engine.Tests.Animation;
 
@@ -253,15 +254,16 @@ public class AnimatorTests
         rig.Frames(10);
         var current = new List<AnimatorClipInfo>(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            if (i % 20 == 0) rig.Animator.SetTrigger(i % 40 == 0 ? "Idle" : "Fire");
-            rig.Animator.SetFloat("speed", -1f);
-            rig.Animator.GetCurrentClipInfo(0, current);
-            rig.Frames(1);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 200; i++)
+            {
+                if (i % 20 == 0) rig.Animator.SetTrigger(i % 40 == 0 ? "Idle" : "Fire");
+                rig.Animator.SetFloat("speed", -1f);
+                rig.Animator.GetCurrentClipInfo(0, current);
+                rig.Frames(1);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

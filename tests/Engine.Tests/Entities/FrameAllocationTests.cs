@@ -1,5 +1,6 @@
 using Engine.Entities;
 using Engine.Tests.Entities.Fixtures;
+using Tests.Support;
 
 namespace Engine.Tests.Entities;
 
@@ -141,13 +142,13 @@ public class FrameAllocationTests
         }
 
         var dispatchedBefore = dispatch.Dispatched;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 300; frame++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            world.Update(0.02f, elapsed += 0.02);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var frame = 0; frame < 300; frame++)
+            {
+                world.Update(0.02f, elapsed += 0.02);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(300 * 40, dispatch.Dispatched - dispatchedBefore);

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scenes;
+using Tests.Support;
 
 namespace Engine.Tests.Hosting;
 
@@ -131,9 +132,7 @@ public class FrameTableTests
             loop.Register(stage, 50, stage.ToString(), new FrameCounter());
         loop.RunFrames(10, 0.05);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.RunFrames(600, 0.05);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => loop.RunFrames(600, 0.05));
 
         Assert.Equal(0, allocated);
     }

@@ -431,13 +431,14 @@ public sealed class PreferencesStoreTests : IDisposable
         store.GetInt("Money");
         store.GetFloat("Volume");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            store.SetInt("Money", store.GetInt("Money") + 1);
-            store.SetFloat("Volume", store.GetFloat("Volume") + 0.5f);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                store.SetInt("Money", store.GetInt("Money") + 1);
+                store.SetFloat("Volume", store.GetFloat("Volume") + 0.5f);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(1000, store.GetInt("Money"));

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Timing;
 using R3;
+using Tests.Support;
 
 namespace Engine.Tests.Timing;
 
@@ -38,9 +39,7 @@ public class AsyncTests
         Time.TimeScale = 1;
         _loop.RunFrames(3, 0.1);
         Assert.Equal(4, ticks);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _loop.RunFrames(30, 0.1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => _loop.RunFrames(30, 0.1)));
         Assert.Equal(14, ticks);
 
         timer.Dispose();

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Scenes;
+using Tests.Support;
 
 namespace Engine.Tests.Timing;
 
@@ -25,9 +26,7 @@ public class FrameAllocationTests
         }
         loop.RunFrames(120, 1.0 / 60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.RunFrames(600, 1.0 / 60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => loop.RunFrames(600, 1.0 / 60));
 
         Assert.Equal(0, allocated);
     }

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
+using Tests.Support;
 
 namespace Engine.Tests.Timing;
 
@@ -108,10 +109,7 @@ public class TweenTests
             tweens.Add(Tweens.Run(0f, 1f, 100.0, sink, static (s, v) => ((float[])s)[0] = v, curve: new Square()));
         _loop.RunFrames(2, 0.01);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _loop.RunFrames(100, 0.01);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => _loop.RunFrames(100, 0.01)));
         Assert.All(tweens, t => Assert.True(t.IsActive));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using Tests.Support;
 using static Engine.Tests.UI.UiFixture;
 using static Tests.Support.PointerPlayer;
 
@@ -48,13 +49,15 @@ public class ElementTests
             _ = label.Version;
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            label.Value = values[i % 2];
-            _ = label.Version;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                label.Value = values[i % 2];
+                _ = label.Version;
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Same(values[1], label.PlainText);
         Assert.Equal(new TextRun(0, 3, false, null), Assert.Single(label.Runs));
     }

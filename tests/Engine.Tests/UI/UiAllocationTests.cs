@@ -1,4 +1,5 @@
 using Engine.UI;
+using Tests.Support;
 using static Engine.Tests.UI.UiFixture;
 using static Tests.Support.PointerPlayer;
 
@@ -27,9 +28,7 @@ public class UiAllocationTests
         fx.SceneObject.AddComponent<TransitionEffect>().EffectFactor = 0.5f;
         loop.RunFrames(120, Step);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.RunFrames(600, Step);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => loop.RunFrames(600, Step));
 
         Assert.Equal(0, allocated);
     }
@@ -54,9 +53,10 @@ public class UiAllocationTests
 
         Gesture();
         Gesture();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Gesture();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() =>
+        {
+            for (var i = 0; i < 20; i++) Gesture();
+        });
 
         Assert.Equal(0, allocated);
     }
