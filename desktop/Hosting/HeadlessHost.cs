@@ -27,7 +27,7 @@ public static class HeadlessHost
             audioFile?.Mixer);
         audioFile?.Join(session.Loop);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
-        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
+        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds, options.Bot, options.Seed) : null;
         var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
         if (options.DescribeFrame) return DescribeFrame(session, output, errors);
         var signalled = false;
