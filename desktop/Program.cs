@@ -1,6 +1,7 @@
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Report;
+using Tidecrest.Desktop.Simulation;
 
 namespace Tidecrest.Desktop;
 
@@ -21,6 +22,8 @@ public static class Program
         }
         if (options.Report)
             return ReportCommand.Run(options, Console.Out, Console.Error);
+        if (options.Simulate != null)
+            return RunSimulation(options);
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
@@ -34,6 +37,20 @@ public static class Program
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    private static int RunSimulation(HostOptions options)
+    {
+        try
+        {
+            return SimulateCommand.Run(options, Console.Out, Console.Error);
         }
         catch (Exception e)
         {
