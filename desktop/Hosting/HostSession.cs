@@ -33,6 +33,7 @@ public sealed class HostSession : IDisposable
             WallClock = static () => DateTime.Now,
             Audio = audio,
             Services = HostServices(screens),
+            SharesProcess = options.Simulate != null,
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);

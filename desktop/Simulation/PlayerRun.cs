@@ -66,6 +66,9 @@ internal sealed class PlayerRun
             DataDir = Folder,
             AssetsDir = _options.AssetsDir,
             Bot = _options.Bot,
+            // One of many engines in the process.
+            Simulate = _options.Simulate,
+            Levels = _options.Levels,
         };
         using var session = new HostSession(options, headless: true, _options.Width ?? HeadlessHost.DefaultWidth,
             _options.Height ?? HeadlessHost.DefaultHeight, TextWriter.Null, signals: _signals);
