@@ -25,7 +25,8 @@ public static class CommandLineParser
           --audio-out FILE     with --headless: write the game's sound to a .wav file, at the game's clock
           --describe-frame     print the frame of the running game (stage | order | row) once
                                start-up has built the main scene, then exit
-          --report             print the balance table of the data folder's analytics, then exit
+          --report             print the balance tables (by level, by layout) of the data folder's
+                               analytics, then exit
           --report-plot FILE   with --report or --simulate: also save a PNG chart of the curve by level
           --bot SKILL          with --autoplay or --simulate: idle (never steers), novice, median
                                (default) or expert

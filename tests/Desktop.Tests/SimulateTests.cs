@@ -61,6 +61,21 @@ public sealed class SimulateTests : IDisposable
         Assert.DoesNotContain("\r", error);
     }
 
+    [Fact]
+    public void OnATerminal_TheProgressIsOneBarRedrawnInPlace()
+    {
+        var options = new HostOptions { Simulate = 2, Levels = 1, Jobs = 2, DataDir = Path.Combine(_root, "bar") };
+        var error = new StringWriter();
+
+        var code = SimulateCommand.Run(options, new StringWriter(), error, interactive: true);
+
+        Assert.Equal(0, code);
+        var text = error.ToString();
+        Assert.StartsWith("\r[", text);
+        Assert.Matches(@"\r\[#{30}\] players 2/2, [0-9.]+ rounds/s, done\s*\n$", text);
+        Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("idle")]
     [InlineData("novice")]
