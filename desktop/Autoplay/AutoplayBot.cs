@@ -60,7 +60,7 @@ public sealed class AutoplayBot
         _rounds = rounds;
         _skill = skill ?? BotSkill.Median;
         // Apart from the game's own random numbers, which take the same seed.
-        _chance = new Random(unchecked((seed * 7919) ^ 0x5bd1e995 ^ _skill.Name.Length));
+        _chance = new Random(unchecked((seed * 7919) ^ 0x5bd1e995));
     }
 
     public BotSkill Skill => _skill;

@@ -43,7 +43,8 @@ internal static class ReportPlot
         var most = levels.Select(l => l.Stats.MeanAttemptsToClear ?? 1).DefaultIfEmpty(1).Max();
         plot.Axes.SetLimitsY(0, Math.Max(2, most) * 1.15, plot.Axes.Right);
 
-        plot.ShowLegend(Alignment.LowerLeft);
+        // Below the chart, where it hides none of the lines.
+        plot.ShowLegend(Edge.Bottom);
         return plot.GetImageBytes(Width, Height, ImageFormat.Png);
     }
 
