@@ -59,6 +59,8 @@ public static class SimulateCommand
             $"simulated {pool.Done} of {players} players ({skill.Name} bot, {options.Levels} levels, {jobs} jobs): {rounds} rounds in {seconds:0.0} s, {rounds / seconds:0.0} rounds/s"));
         output.WriteLine($"cleared all {options.Levels} levels: {runs.Count(r => r.Cleared >= options.Levels)}; " +
                          $"gave up after {PlayerRun.MaxAttemptsPerLevel} attempts at one level: {runs.Count(r => r.GaveUp)}");
+        if (signals.Requested)
+            output.WriteLine($"stopped by {signals.Name}: the players under way were cut short, the rest not started.");
         output.WriteLine();
 
         var logs = new List<AnalyticsLog>();
