@@ -30,7 +30,7 @@ public sealed class AutoplayBot
 
     // The order in which the best choice takes talents.
     private static readonly TalentType[] TalentRanking =
-        [TalentType.BulletFrontSpawnPoint, TalentType.BulletMoveSpeed, TalentType.BulletSideSpawnPoint, TalentType.BulletRicochet];
+        [TalentType.BulletSideSpawnPoint, TalentType.BulletFrontSpawnPoint, TalentType.BulletMoveSpeed, TalentType.BulletRicochet];
 
     private readonly IHostedGame _game;
     private readonly InputState _input;

@@ -9,6 +9,9 @@ public enum TalentChoice
     /// <summary>Any card offered, at random.</summary>
     Any,
 
-    /// <summary>The card that helps most: more bullets ahead, then faster bullets, then more to the sides, then ricochets.</summary>
+    /// <summary>
+    /// The card that helps most: more bullets to the sides, then ahead, then faster bullets, then
+    /// ricochets (side muzzles clear the wide rows that stopped simulated players ranking it last).
+    /// </summary>
     Best,
 }

@@ -113,7 +113,7 @@ public sealed class AutoplayBotStandInTests
 
     [Theory]
     // the skill, the card pressed (by its index among Ricochet, Front, Side)
-    [InlineData("expert", 1)]
+    [InlineData("expert", 2)]
     [InlineData("median", 0)]
     public void ATalentIsChosen_ByTheSkillsOwnRule(string skill, int expected)
     {
