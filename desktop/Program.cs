@@ -3,6 +3,7 @@ using Tidecrest.Desktop.Crash;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Packaging;
 using Tidecrest.Desktop.Report;
+using Tidecrest.Desktop.Simulation;
 
 namespace Tidecrest.Desktop;
 
@@ -32,6 +33,8 @@ public static class Program
             return ReportCommand.Run(options, Console.Out, Console.Error);
         if (options.Replay != null)
             return Run(options, _ => Replay.ReplayCommand.Run(options, Console.Out, Console.Error));
+        if (options.Simulate != null)
+            return RunSimulation(options);
         // Problems with the command line's own files are printed here, whether or not the game logs.
         if (!options.Headless && !CanOpenWindow(options))
             return 1;
@@ -68,6 +71,20 @@ public static class Program
             CrashScreen.CloseWindow();
             crash.MainThreadDone();
             return CrashGuard.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    private static int RunSimulation(HostOptions options)
+    {
+        try
+        {
+            return SimulateCommand.Run(options, Console.Out, Console.Error);
         }
         catch (Exception e)
         {

@@ -3,13 +3,16 @@ using System.Numerics;
 using Engine.Input;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
+using Tidecrest.Configs;
 
 namespace Tidecrest.Desktop.Autoplay;
 
 /// <summary>
 /// Plays as a player would, through pointer events in screen pixels only: it looks at the screens,
 /// the water and the camera through the game's <see cref="IHostedGame"/>, and presses, drags and
-/// releases. It never changes the game itself.
+/// releases. It never changes the game itself. How well it plays is its <see cref="BotSkill"/>; its
+/// moves are measured in game time and its chance draws come from its own seed, so a run plays the
+/// same for a seed and skill, and about as well at any frame rate.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -24,11 +27,16 @@ public sealed class AutoplayBot
     private const float GripX = 0.5f;
     private const float GripY = 0.3f;
     private const float EdgeMargin = 0.1f;
-    private const float MaxStepOfWidth = 0.04f;
+
+    // The order in which the best choice takes talents.
+    private static readonly TalentType[] TalentRanking =
+        [TalentType.BulletSideSpawnPoint, TalentType.BulletFrontSpawnPoint, TalentType.BulletMoveSpeed, TalentType.BulletRicochet];
 
     private readonly IHostedGame _game;
     private readonly InputState _input;
     private readonly int? _rounds;
+    private readonly BotSkill _skill;
+    private readonly Random _chance;
 
     private GameScreen _screen;
     private int _upgradesThisVisit;
@@ -39,14 +47,23 @@ public sealed class AutoplayBot
     private bool _gripping;
     private Vector2 _finger;
     private RoundState _lastRound = RoundState.None;
+    private float _course;
+    private double _sinceLook = double.PositiveInfinity;
 
-    public AutoplayBot(IHostedGame game, InputState input, int? rounds = null)
+    /// <param name="skill">How well it plays; <see cref="BotSkill.Median"/> when null.</param>
+    /// <param name="seed">Its chance draws (aim, choices); the same seed and skill play the same.</param>
+    public AutoplayBot(IHostedGame game, InputState input, int? rounds = null, BotSkill skill = null, int seed = 0)
     {
         _game = game ?? throw new ArgumentNullException(nameof(game));
         _input = input ?? throw new ArgumentNullException(nameof(input));
         if (rounds is <= 0) throw new ArgumentOutOfRangeException(nameof(rounds), rounds, "The bot plays at least one round.");
         _rounds = rounds;
+        _skill = skill ?? BotSkill.Median;
+        // Apart from the game's own random numbers, which take the same seed.
+        _chance = new Random(unchecked((seed * 7919) ^ 0x5bd1e995));
     }
+
+    public BotSkill Skill => _skill;
 
     public int Won { get; private set; }
     public int Lost { get; private set; }
@@ -110,7 +127,7 @@ public sealed class AutoplayBot
                 break;
             case GameScreen.TalentChoice:
                 LetGo();
-                if (settled) TryClick(GameButton.FirstTalent, now);
+                if (settled) PickTalent(now);
                 break;
             case GameScreen.Gameplay:
                 Steer();
@@ -128,10 +145,41 @@ public sealed class AutoplayBot
     // An upgrade the money does not cover is locked, so the one offered is one to buy.
     private GameButton? Upgrade()
     {
-        var (first, second) = Upgrades % 2 == 0
+        var power = _skill.Upgrades switch
+        {
+            UpgradeChoice.Any => _chance.Next(2) == 0,
+            UpgradeChoice.PowerFirst => Upgrades % 3 != 2,
+            _ => Upgrades % 2 == 0,
+        };
+        var (first, second) = power
             ? (GameButton.UpgradePower, GameButton.UpgradeSpeed)
             : (GameButton.UpgradeSpeed, GameButton.UpgradePower);
         return _game.TryGetButton(first, out _) ? first : _game.TryGetButton(second, out _) ? second : null;
+    }
+
+    private void PickTalent(double now)
+    {
+        if (_skill.Talents == TalentChoice.First)
+        {
+            TryClick(GameButton.FirstTalent, now);
+            return;
+        }
+        var cards = 0;
+        var pick = -1;
+        var pickRank = int.MaxValue;
+        while (_game.TryGetTalentCard(cards, out var talent, out _))
+        {
+            var rank = Array.IndexOf(TalentRanking, talent);
+            if (rank < pickRank)
+            {
+                pickRank = rank;
+                pick = cards;
+            }
+            cards++;
+        }
+        if (cards == 0) return;
+        if (_skill.Talents == TalentChoice.Any) pick = _chance.Next(cards);
+        if (_game.TryGetTalentCard(pick, out _, out var centre)) Press(centre, now);
     }
 
     private void CountRounds()
@@ -157,12 +205,17 @@ public sealed class AutoplayBot
             return false;
         }
 
-        _clickAt = centre;
+        Press(centre, now);
+        return true;
+    }
+
+    private void Press(Vector2 at, double now)
+    {
+        _clickAt = at;
         _input.FeedPointerMove(_clickAt);
         _input.FeedPointerButton(0, true, _clickAt);
         _releaseNext = true;
         _lastClick = now;
-        return true;
     }
 
     private void LetGo()
@@ -174,9 +227,11 @@ public sealed class AutoplayBot
 
     private void Steer()
     {
-        if (!_game.TryGetPlayView(out var halfWidth, out var coef) || !_game.TryReadWater(out var craft, out var blocks, out var humans))
+        if (!_skill.Steers || !_game.TryGetPlayView(out var halfWidth, out var coef) ||
+            !_game.TryReadWater(out var craft, out var blocks, out var humans))
         {
             LetGo();
+            _sinceLook = double.PositiveInfinity;
             return;
         }
         var width = Engine.Screen.Width;
@@ -188,11 +243,18 @@ public sealed class AutoplayBot
             _gripping = true;
             return;
         }
-        var target = Steering.ChooseTarget(craft, blocks, humans, halfWidth - 0.5f);
-        if (!(coef > 0)) return;
-        var maxStep = width * MaxStepOfWidth;
-        var dx = Math.Clamp((target - craft.X) / coef, -maxStep, maxStep);
-        if (Math.Abs(dx) < 1f) return;
+        var dt = Engine.Timing.Time.DeltaTime;
+        _sinceLook += dt;
+        if (_sinceLook >= _skill.ReactionSeconds)
+        {
+            // A player holds a course for a moment before looking again, and aims only so well.
+            _sinceLook = 0;
+            var aim = _skill.AimNoise * (float)(_chance.NextDouble() * 2 - 1);
+            _course = Math.Clamp(Steering.ChooseTarget(craft, blocks, humans, halfWidth - 0.5f) + aim, -halfWidth, halfWidth);
+        }
+        if (!(coef > 0) || Math.Abs(_course - craft.X) < coef) return;
+        var maxStep = (float)(width * _skill.WidthsPerSecond * dt);
+        var dx = Math.Clamp((_course - craft.X) / coef, -maxStep, maxStep);
         var x = _finger.X + dx;
         if (x < width * EdgeMargin || x > width * (1 - EdgeMargin))
         {

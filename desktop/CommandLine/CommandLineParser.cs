@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidecrest.Desktop.Autoplay;
 
 namespace Tidecrest.Desktop.CommandLine;
 
@@ -27,8 +28,17 @@ public static class CommandLineParser
                                start-up has built the main scene, then exit
           --stats              time every frame: at exit print frames, mean, median, p99 and worst
                                update and draw times; the status line gains fps=
-          --report             print the balance table of the data folder's analytics, then exit
-          --report-plot FILE   with --report: also save a PNG chart of win rate and round time
+          --report             print the balance tables (by level, by layout) of the data folder's
+                               analytics, then exit
+          --report-plot FILE   with --report or --simulate: also save a PNG chart of the curve by level
+          --bot SKILL          with --autoplay or --simulate: idle (never steers), novice, median
+                               (default) or expert
+          --simulate PLAYERS   play PLAYERS fresh players headless from level 1, each with its own seed
+                               (--seed + its number) and data folder OUT/player-NNNN, until it has
+                               cleared --levels N or spent 30 attempts on one level; then print the
+                               report over all of them (needs --levels and --data-dir OUT)
+          --levels N           with --simulate: the levels each player is to clear
+          --jobs J             with --simulate: players played side by side (default: one per core)
           --record FILE        write what the run needs to be played again (seed, assets, input) to FILE
           --replay FILE        play a record again, headless, and print its status line
         """;
@@ -135,6 +145,19 @@ public static class CommandLineParser
                 case "--report":
                     options.Report = true;
                     break;
+                case "--bot":
+                    if (!TakeValue(args, ref i, arg, out var bot, out error)) return false;
+                    if ((options.Bot = BotSkill.Find(bot)) == null)
+                        return Fail($"--bot takes {BotSkill.Names}, not '{bot}'.", out error);
+                    break;
+                case "--simulate" or "--levels" or "--jobs":
+                    if (!TakeValue(args, ref i, arg, out var count, out error)) return false;
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var c) || c <= 0)
+                        return Fail($"{arg} takes a positive whole number, not '{count}'.", out error);
+                    if (arg == "--simulate") options.Simulate = c;
+                    else if (arg == "--levels") options.Levels = c;
+                    else options.Jobs = c;
+                    break;
                 case "--report-plot":
                     if (!TakeValue(args, ref i, arg, out var plot, out error)) return false;
                     if (!IsPngPath(plot))
@@ -154,8 +177,20 @@ public static class CommandLineParser
         }
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be used with --headless.", out error);
-        if (options.ReportPlot != null && !options.Report)
-            return Fail("--report-plot goes with --report.", out error);
+        if (options.ReportPlot != null && !options.Report && options.Simulate == null)
+            return Fail("--report-plot goes with --report or --simulate.", out error);
+        if (options.Bot != null && !options.Autoplay && options.Simulate == null)
+            return Fail("--bot goes with --autoplay or --simulate.", out error);
+        if ((options.Levels ?? options.Jobs) != null && options.Simulate == null)
+            return Fail($"{(options.Levels != null ? "--levels" : "--jobs")} goes with --simulate.", out error);
+        if (options.Simulate != null && (options.Levels == null || options.DataDir == null))
+            return Fail("--simulate needs --levels N and --data-dir OUT.", out error);
+        if (options.Simulate != null && (options.Headless || options.Autoplay || options.Rounds != null || options.Frames != null ||
+                                         options.Screenshot != null || options.AudioOut != null || options.Report || options.DescribeFrame))
+        {
+            return Fail("--simulate plays headless players of its own; it cannot be used with --headless, --autoplay, --rounds, --frames, " +
+                        "--screenshot, --audio-out, --report or --describe-frame.", out error);
+        }
         if (options.Rounds != null && !options.Autoplay)
             return Fail("--rounds goes with --autoplay.", out error);
         if (options.AudioOut != null && !options.Headless)

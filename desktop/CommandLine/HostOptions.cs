@@ -1,3 +1,5 @@
+using Tidecrest.Desktop.Autoplay;
+
 namespace Tidecrest.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
@@ -38,7 +40,7 @@ public sealed class HostOptions
     /// <summary>Print the balance table of the data folder's analytics instead of running the game.</summary>
     public bool Report { get; set; }
 
-    /// <summary>With <see cref="Report"/>: also save the chart of win rate and round time as this PNG.</summary>
+    /// <summary>With <see cref="Report"/> or <see cref="Simulate"/>: also save the chart of the curve as this PNG.</summary>
     public string ReportPlot { get; set; }
 
     /// <summary>Write what the run needs to be played again (build, seed, assets, the player's preferences, every input) to this file.</summary>
@@ -46,4 +48,16 @@ public sealed class HostOptions
 
     /// <summary>Play this record again, headless, and end with its status line.</summary>
     public string Replay { get; set; }
+
+    /// <summary>How well the bot of <see cref="Autoplay"/> or <see cref="Simulate"/> plays; null: <see cref="BotSkill.Median"/>.</summary>
+    public BotSkill Bot { get; set; }
+
+    /// <summary>Play this many fresh players, each in a headless engine of its own, then print the report over them.</summary>
+    public int? Simulate { get; set; }
+
+    /// <summary>With <see cref="Simulate"/>: the levels each player is to clear.</summary>
+    public int? Levels { get; set; }
+
+    /// <summary>With <see cref="Simulate"/>: engines run side by side; null: one per core.</summary>
+    public int? Jobs { get; set; }
 }

@@ -34,7 +34,7 @@ public static class HeadlessHost
         recorder?.Attach(session.Loop);
         audioFile?.Join(session.Loop);
         var frames = options.Frames ?? (options.Rounds is { } rounds ? FrameCap(rounds, options.Dt) : DefaultFrames);
-        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds) : null;
+        var bot = options.Autoplay ? new AutoplayBot(session.Game, session.Loop.Input, options.Rounds, options.Bot, options.Seed) : null;
         var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames, session.SignalledToQuit);
         if (options.DescribeFrame) return DescribeFrame(session, bot != null, output, errors);
         var signalled = false;

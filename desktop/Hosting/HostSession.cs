@@ -11,17 +11,20 @@ public sealed class HostSession : IDisposable
 {
     private readonly FileLogSink _fileSink;
     private readonly ConsoleLogSink _consoleSink;
+    private readonly bool _ownsSignals;
     private bool _signalLogged;
 
     /// <param name="screens">Screens of the host's own instead of the game's UI (a tool that shows only the world); none: the game's.</param>
     /// <param name="wallClock">The calendar clock (a recording's or a replay's); none: the real one.</param>
     /// <param name="liveAssets">The assets follow their folder's edits (<see cref="LiveAssets"/>).</param>
+    /// <param name="signals">Quit signals that sessions side by side share, left to their owner; none: the session's own.</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
         Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, Func<DateTime> wallClock = null, bool liveAssets = false,
-        CrashGuard crash = null)
+        CrashGuard crash = null, QuitSignals signals = null)
     {
         // First, so a signal during the start waits for the game's quit too.
-        Signals = new QuitSignals();
+        _ownsSignals = signals == null;
+        Signals = signals ?? new QuitSignals();
         DataDirectory = Engine.Storage.DataFolder.Resolve(options.DataDir, static e => Console.Error.WriteLine($"error: {e}"));
         Loop = EngineLoop.Create(new EngineOptions
         {
@@ -34,6 +37,7 @@ public sealed class HostSession : IDisposable
             WallClock = wallClock ?? (static () => DateTime.Now),
             Audio = audio,
             Services = HostServices(screens, liveAssets ? new LiveAssets(AssetsFolder(options)) : null),
+            SharesProcess = options.Simulate != null,
         });
         // First, so the report quotes the start-up's lines too.
         crash?.Attach(Loop, DataDirectory);
@@ -47,7 +51,7 @@ public sealed class HostSession : IDisposable
         if (errors.Count > 0)
         {
             RemoveSinks();
-            Signals.Dispose();
+            if (_ownsSignals) Signals.Dispose();
             throw new BrokenAssetsException(errors);
         }
         Game = GameEntry.Start(Loop);
@@ -97,7 +101,7 @@ public sealed class HostSession : IDisposable
         Quit();
         RemoveSinks();
         // Only now: a signal while the quit runs still ends the program at once.
-        Signals.Dispose();
+        if (_ownsSignals) Signals.Dispose();
     }
 
     private static HostService[] HostServices(IGameScreens screens, LiveAssets liveAssets)

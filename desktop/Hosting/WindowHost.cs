@@ -60,7 +60,7 @@ public static class WindowHost
             var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);
             var frames = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : int.MaxValue);
-            var bot = options.Autoplay ? new AutoplayBot(game, session.Loop.Input, options.Rounds) : null;
+            var bot = options.Autoplay ? new AutoplayBot(game, session.Loop.Input, options.Rounds, options.Bot, options.Seed) : null;
             var autoplay = bot == null ? null : AutoplayStep.Register(bot, session.Loop, frames,
                 () => Raylib.WindowShouldClose() || session.SignalledToQuit());
             var appliedFps = int.MinValue;

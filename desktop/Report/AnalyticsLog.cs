@@ -128,7 +128,10 @@ internal sealed class AnalyticsLog
     private static string Check(AnalyticsEvent e) => e.Name switch
     {
         "level_finish" => NeedInt(e, "level_number") ?? NeedString(e, "level_name") ?? NeedInt(e, "time", 0) ??
-                          (Results.Contains(StringOrNull(e, "result")) ? null : "level_finish: \"result\" is not win, lose or leaveToMenu"),
+                          (Results.Contains(StringOrNull(e, "result")) ? null : "level_finish: \"result\" is not win, lose or leaveToMenu") ??
+                          // Written after the others since the layouts outnumbered the level scenes; older files lack them.
+                          (e.Params.ContainsKey("layout") ? NeedString(e, "layout") : null) ??
+                          (e.Params.ContainsKey("level_index") ? NeedInt(e, "level_index", 0) : null),
         "level_completed" => NeedInt(e, "level", 0),
         _ => null,
     };

@@ -25,26 +25,31 @@ public static class ReportCommand
         if (log == null)
             return Fail(error, $"{folder} holds no analytics file ({AnalyticsLog.FileName}); play a round first.");
 
-        var report = new BalanceReport(log, RoundRewards(options.AssetsDir, error));
+        return Print(new BalanceReport(log, RoundRewards(options.AssetsDir, error)), options.ReportPlot, output, error);
+    }
+
+    /// <summary>Writes the tables and, when <paramref name="plot"/> is given, the chart; 1 when the chart cannot be written.</summary>
+    internal static int Print(BalanceReport report, string plot, TextWriter output, TextWriter error)
+    {
         report.Write(output);
-        if (options.ReportPlot == null) return 0;
+        if (plot == null) return 0;
         try
         {
             var png = ReportPlot.Render(report);
-            var parent = Path.GetDirectoryName(options.ReportPlot);
+            var parent = Path.GetDirectoryName(plot);
             if (!string.IsNullOrEmpty(parent)) Directory.CreateDirectory(parent);
-            File.WriteAllBytes(options.ReportPlot, png);
+            File.WriteAllBytes(plot, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(error, $"cannot write the chart {options.ReportPlot}: {e.Message}");
+            return Fail(error, $"cannot write the chart {plot}: {e.Message}");
         }
-        output.WriteLine($"chart: {options.ReportPlot}");
+        output.WriteLine($"chart: {plot}");
         return 0;
     }
 
     // The rewards are the levels configuration's; without it the report still counts the rounds.
-    private static Func<int, int> RoundRewards(string assetsDir, TextWriter error)
+    internal static Func<int, int> RoundRewards(string assetsDir, TextWriter error)
     {
         var loop = EngineLoop.Create(new EngineOptions { DataDirectory = Path.GetTempPath() });
         var errors = GameAssets.Load(assetsDir ?? loop.Options.AssetsDirectory);

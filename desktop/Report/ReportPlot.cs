@@ -2,7 +2,10 @@ using ScottPlot;
 
 namespace Tidecrest.Desktop.Report;
 
-/// <summary>A chart of the report: win rate (left axis) and mean round time (right axis) by level.</summary>
+/// <summary>
+/// The difficulty curve of a report by level number: win rate and first-attempt win rate (left
+/// axis, %) and the mean attempts to clear (right axis).
+/// </summary>
 internal static class ReportPlot
 {
     public const int Width = 1000;
@@ -12,42 +15,48 @@ internal static class ReportPlot
     public static byte[] Render(BalanceReport report)
     {
         using var plot = new Plot();
-        var layouts = report.Layouts.ToList();
+        var levels = report.Levels.Select(l => (Number: double.Parse(l.Key, System.Globalization.CultureInfo.InvariantCulture), Stats: l)).ToList();
 
-        var decided = layouts.Where(l => l.WinRate.HasValue).ToList();
-        var winRate = plot.Add.Scatter(
-            decided.Select(l => (double)l.LevelNumber).ToArray(),
-            decided.Select(l => l.WinRate.Value * 100).ToArray());
-        winRate.LegendText = "Win rate (%)";
-        winRate.LineWidth = 3;
-        winRate.MarkerSize = 10;
-        winRate.Color = Colors.SeaGreen;
+        Line(plot, levels.Where(l => l.Stats.WinRate.HasValue).Select(l => (l.Number, l.Stats.WinRate.Value * 100)),
+            "Win rate (%)", Colors.SeaGreen, LinePattern.Solid);
+        Line(plot, levels.Where(l => l.Stats.FirstAttemptWinRate.HasValue).Select(l => (l.Number, l.Stats.FirstAttemptWinRate.Value * 100)),
+            "First-attempt win rate (%)", Colors.SteelBlue, LinePattern.Solid);
+        var attempts = Line(plot, levels.Where(l => l.Stats.MeanAttemptsToClear.HasValue).Select(l => (l.Number, l.Stats.MeanAttemptsToClear.Value)),
+            "Mean attempts to clear", Colors.DarkOrange, LinePattern.Dashed);
+        attempts.Axes.YAxis = plot.Axes.Right;
 
-        var time = plot.Add.Scatter(
-            layouts.Select(l => (double)l.LevelNumber).ToArray(),
-            layouts.Select(l => l.MeanSeconds).ToArray());
-        time.LegendText = "Mean round time (s)";
-        time.LineWidth = 3;
-        time.MarkerSize = 10;
-        time.LinePattern = LinePattern.Dashed;
-        time.Color = Colors.DarkOrange;
-        time.Axes.YAxis = plot.Axes.Right;
-
-        plot.Title("Win rate and round time by level");
-        plot.XLabel("Level (layout)");
+        plot.Title("Difficulty curve by level");
+        plot.XLabel("Level");
         plot.YLabel("Win rate (%)");
-        plot.Axes.Right.Label.Text = "Mean round time (s)";
+        plot.Axes.Right.Label.Text = "Mean attempts to clear";
 
-        var ticks = layouts.Select(l => new Tick(l.LevelNumber, $"{l.LevelNumber}\n{l.Name}")).ToArray();
-        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
-        var first = layouts.Count == 0 ? 1 : layouts[0].LevelNumber;
-        var last = layouts.Count == 0 ? 1 : layouts[^1].LevelNumber;
+        var first = levels.Count == 0 ? 1 : levels[0].Number;
+        var last = levels.Count == 0 ? 1 : levels[^1].Number;
+        // A tick per level while they fit; the generator's own spacing beyond.
+        if (last - first <= 30)
+        {
+            var ticks = levels.Select(l => new Tick(l.Number, l.Stats.Key)).ToArray();
+            plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
+        }
         plot.Axes.SetLimitsX(first - 0.5, last + 0.5);
         plot.Axes.SetLimitsY(0, 105);
-        var longest = layouts.Count == 0 ? 1 : layouts.Max(l => l.MeanSeconds);
-        plot.Axes.SetLimitsY(0, Math.Max(1, longest) * 1.15, plot.Axes.Right);
+        var most = levels.Select(l => l.Stats.MeanAttemptsToClear ?? 1).DefaultIfEmpty(1).Max();
+        plot.Axes.SetLimitsY(0, Math.Max(2, most) * 1.15, plot.Axes.Right);
 
-        plot.ShowLegend(Alignment.LowerLeft);
+        // Below the chart, where it hides none of the lines.
+        plot.ShowLegend(Edge.Bottom);
         return plot.GetImageBytes(Width, Height, ImageFormat.Png);
+    }
+
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, IEnumerable<(double X, double Y)> points, string legend, Color color, LinePattern pattern)
+    {
+        var list = points.ToList();
+        var line = plot.Add.Scatter(list.Select(p => p.X).ToArray(), list.Select(p => p.Y).ToArray());
+        line.LegendText = legend;
+        line.LineWidth = 3;
+        line.MarkerSize = 8;
+        line.LinePattern = pattern;
+        line.Color = color;
+        return line;
     }
 }

@@ -21,7 +21,10 @@ public static class Application
     /// <summary>Quits at the end of the current frame: quit hooks, then every object disabled and destroyed.</summary>
     public static void Quit() => EngineLoop.Current.RequestQuit();
 
-    /// <summary>One blocking, compacting collection of every generation.</summary>
-    public static void CollectGarbage() =>
+    /// <summary>One blocking, compacting collection of every generation; none for an engine that shares its process.</summary>
+    public static void CollectGarbage()
+    {
+        if (EngineLoop.TryGetCurrent(out var loop) && loop.Options.SharesProcess) return;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
 }

@@ -105,7 +105,7 @@ public sealed class EntityQuery
         World.JobDepth++;
         try
         {
-            ChunkJobBatch<TJob>.Run(job, _chunks, count, maxThreads);
+            ChunkJobBatch<TJob>.Run(job, _chunks, count, World.InlineJobs ? 1 : maxThreads);
         }
         finally
         {

@@ -114,7 +114,12 @@ public sealed partial class World : IDisposable
         if (_frameStage != null) throw new InvalidOperationException($"World '{Name}' already runs in an engine's frame.");
         _frameStage = new WorldFrameStage(this, loop);
         _frameStage.Register();
+        // Beside other engines the cores are taken; the shared workers would only contend for them.
+        InlineJobs = loop.Options.SharesProcess;
     }
+
+    /// <summary>Parallel jobs run on the world's own thread alone (its engine shares the process with others).</summary>
+    internal bool InlineJobs { get; private set; }
 
     /// <summary>
     /// Runs one frame: the simulation systems, then the late-simulation systems, then the playback

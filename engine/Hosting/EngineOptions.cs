@@ -23,6 +23,14 @@ public sealed class EngineOptions
     /// </summary>
     public Func<DateTime> WallClock { get; init; } = static () => new DateTime(2000, 1, 1);
 
+    /// <summary>
+    /// Other engines run in this process beside this one (a simulation of many players): a full
+    /// collection asked for by one would stop them all, so <see cref="Application.CollectGarbage"/>
+    /// leaves collecting to the runtime; and the cores are taken, so the entity worlds run their
+    /// parallel jobs on their own thread instead of the process's shared workers.
+    /// </summary>
+    public bool SharesProcess { get; init; }
+
     /// <summary>Services of the layers above, in <see cref="EngineLoop.Services"/> from the start; one of each type.</summary>
     public IReadOnlyList<HostService> Services { get; init; } = [];
 }

@@ -27,6 +27,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
     private MWorld _world;
     private double _roundStartTime;
     private int _roundLevel;
+    private RoundPlace _roundPlace;
     private FileEventAnalytics _events;
     private FileProgressionAnalytics _progression;
 
@@ -62,7 +63,7 @@ public sealed class MAnalytics : Manager<MAnalytics>
     {
         var level = _world.CurrentLevelAnalyticsData;
         MetricsHelper.Track.LevelFinish(level.LevelNumber, level.LevelName, _data.GamesPlayed.Value, level.LevelDifficulty,
-            level.LevelLoop, level.IsRandom, RoundResults.Leave, RoundSeconds());
+            level.LevelLoop, level.IsRandom, RoundResults.Leave, RoundSeconds(), _roundPlace);
     }
 
     public void TrackAdTryShow(string type, string placement, bool readyState) =>
@@ -92,9 +93,10 @@ public sealed class MAnalytics : Manager<MAnalytics>
         _roundStartTime = Time.Now;
         // A win is stored, the level advanced, before the round is reported finished.
         _roundLevel = _data.Level.Value;
+        _roundPlace = Place(_roundLevel);
         var level = _world.CurrentLevelAnalyticsData;
         MetricsHelper.Track.LevelStart(level.LevelNumber, level.LevelName, _data.GamesPlayed.Value, level.LevelDifficulty,
-            level.LevelLoop, level.IsRandom);
+            level.LevelLoop, level.IsRandom, _roundPlace);
         _progression.AddProgressionEvent(ProgressionStatus.Start, ProgressionName(level));
     }
 
@@ -102,11 +104,15 @@ public sealed class MAnalytics : Manager<MAnalytics>
     {
         var level = _world.CurrentLevelAnalyticsData;
         MetricsHelper.Track.LevelFinish(level.LevelNumber, level.LevelName, _data.GamesPlayed.Value, level.LevelDifficulty,
-            level.LevelLoop, level.IsRandom, win ? RoundResults.Win : RoundResults.Lose, RoundSeconds());
+            level.LevelLoop, level.IsRandom, win ? RoundResults.Win : RoundResults.Lose, RoundSeconds(), _roundPlace);
         if (win)
             MetricsHelper.Track.LevelCompleted(_roundLevel);
         _progression.AddProgressionEvent(win ? ProgressionStatus.Complete : ProgressionStatus.Fail, ProgressionName(level));
     }
+
+    // The layout is the spawner's choice by the level index; without the configuration the round is reported without it.
+    private static RoundPlace Place(int levelIndex) =>
+        Managers.Resolve<MConfig>()?.Core?.LayoutOf(levelIndex) is { } layout ? new RoundPlace(layout.Name, levelIndex) : null;
 
     private int RoundSeconds() => (int)(Time.Now - _roundStartTime);
 

@@ -14,15 +14,19 @@ public static class MetricsHelper
         /// <summary>Whether events are also written to the log (the analytics manager's switch).</summary>
         public static bool LogToConsole => Managers.Resolve<MAnalytics>()?.LogEnabled ?? false;
 
-        public static void LevelStart(int levelNumber, string levelName, int gamesPlayedCount, int difficulty, int levelLoop, bool wasRandom) =>
-            Send("level_start", LevelParameters(new Dictionary<string, object>(), levelNumber, levelName, gamesPlayedCount, difficulty, levelLoop, wasRandom));
+        /// <param name="round">The round's layout and level index, added after the level parameters when given.</param>
+        public static void LevelStart(int levelNumber, string levelName, int gamesPlayedCount, int difficulty, int levelLoop, bool wasRandom,
+            RoundPlace round = null) =>
+            Send("level_start", PlaceParameters(LevelParameters(new Dictionary<string, object>(), levelNumber, levelName, gamesPlayedCount, difficulty, levelLoop, wasRandom), round));
 
-        public static void LevelFinish(int levelNumber, string levelName, int gamesPlayedCount, int difficulty, int levelLoop, bool wasRandom, RoundResults result, int time)
+        /// <param name="round">The round's layout and level index, added after "time" when given.</param>
+        public static void LevelFinish(int levelNumber, string levelName, int gamesPlayedCount, int difficulty, int levelLoop, bool wasRandom, RoundResults result, int time,
+            RoundPlace round = null)
         {
             var parameters = LevelParameters(new Dictionary<string, object>(), levelNumber, levelName, gamesPlayedCount, difficulty, levelLoop, wasRandom);
             parameters["result"] = result.ToText();
             parameters["time"] = time;
-            Send("level_finish", parameters);
+            Send("level_finish", PlaceParameters(parameters, round));
             LevelResult(levelName, result);
         }
 
@@ -75,6 +79,14 @@ public static class MetricsHelper
             parameters["level_diff"] = difficulty;
             parameters["level_loop"] = levelLoop;
             parameters["level_random"] = wasRandom;
+            return parameters;
+        }
+
+        private static Dictionary<string, object> PlaceParameters(Dictionary<string, object> parameters, RoundPlace round)
+        {
+            if (round == null) return parameters;
+            parameters["layout"] = round.Layout;
+            parameters["level_index"] = round.LevelIndex;
             return parameters;
         }
 

@@ -5,6 +5,7 @@ using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
 using Tidecrest.AppManagers;
+using Tidecrest.Configs;
 using Tidecrest.Gameplay.Tags;
 using Tidecrest.UI;
 
@@ -51,6 +52,17 @@ internal sealed class HostedGame : IHostedGame
         var usable = found != null && found.IsActiveAndEnabled && found.IsInteractable() &&
                      found.Transform is RectTransform { HasLayout: true };
         centre = usable ? ((RectTransform)found.Transform).ScreenRect.Center : default;
+        return usable;
+    }
+
+    public bool TryGetTalentCard(int index, out TalentType talent, out Vector2 centre)
+    {
+        var card = Window is UIWGameplay gameplay && index >= 0 && index < gameplay.TalentItems.Count ? gameplay.TalentItems[index] : null;
+        var button = card?.Button;
+        var usable = button != null && button.IsActiveAndEnabled && button.IsInteractable() &&
+                     button.Transform is RectTransform { HasLayout: true };
+        talent = usable ? card.TalentType : default;
+        centre = usable ? ((RectTransform)button.Transform).ScreenRect.Center : default;
         return usable;
     }
 

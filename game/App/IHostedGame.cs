@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidecrest.AppManagers;
+using Tidecrest.Configs;
 
 namespace Tidecrest.AppCore;
 
@@ -33,6 +34,12 @@ public interface IHostedGame
 
     /// <summary>The centre of <paramref name="button"/> in screen pixels, when it is on screen and can be pressed.</summary>
     bool TryGetButton(GameButton button, out Vector2 centre);
+
+    /// <summary>
+    /// The talent card at <paramref name="index"/> (from 0, as offered) while talents are offered: what it
+    /// gives, as its icon shows, and its centre in screen pixels, when it can be pressed.
+    /// </summary>
+    bool TryGetTalentCard(int index, out TalentType talent, out Vector2 centre);
 
     /// <summary>The play area's half width in world units and the world units a screen pixel spans, once the camera is up.</summary>
     bool TryGetPlayView(out float halfWidth, out float unitsPerPixel);

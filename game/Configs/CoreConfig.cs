@@ -97,6 +97,10 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     /// <summary>The spawn layouts; level index i plays entry i modulo the count.</summary>
     public IReadOnlyList<LevelConfig> Levels => _levels;
 
+    /// <summary>The layout that level index <paramref name="levelIndex"/> plays; null without layouts.</summary>
+    public LevelConfig LayoutOf(int levelIndex) =>
+        _levels.Count == 0 ? null : _levels[levelIndex % _levels.Count];
+
     /// <summary>The store's app-details address, to which the package identifier is appended.</summary>
     public string StoreDetailsAddress => _storeDetailsAddress;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
+using Tidecrest.Configs;
 using Tidecrest.Desktop.Autoplay;
 
 namespace Desktop.Tests;
@@ -84,6 +85,68 @@ public sealed class AutoplayBotStandInTests
         Assert.False(loop.Input.GetPointerButton(0), "the finger stayed down off the water");
     }
 
+    [Theory]
+    [InlineData("novice")]
+    [InlineData("median")]
+    [InlineData("expert")]
+    public void TheFingerMovesAsFastInGameTime_AtAnyFrameRate(string skill)
+    {
+        var speeds = new[] { 1.0 / 60, 1.0 / 20 }.Select(dt => FingerSpeed(BotSkill.Find(skill), dt)).ToArray();
+
+        Assert.True(speeds[0] > 100, $"the finger hardly moved: {speeds[0]:0} pixels a second");
+        Assert.InRange(speeds[1] / speeds[0], 0.99, 1.01);
+    }
+
+    [Fact]
+    public void TheSkills_MoveTheFingerAtTheirOwnSpeeds_AndIdleNeverTouchesTheWater()
+    {
+        var loop = EngineLoop.Create();
+        var game = new StandInGame { Screen = GameScreen.Gameplay, Humans = [new Vector2(2f, 4f)] };
+        var idle = new AutoplayBot(game, loop.Input, skill: BotSkill.Idle);
+
+        Assert.Empty(Presses(loop, idle, seconds: 2));
+        Assert.False(loop.Input.GetPointerButton(0));
+
+        var (novice, median, expert) = (FingerSpeed(BotSkill.Novice, Step), FingerSpeed(BotSkill.Median, Step), FingerSpeed(BotSkill.Expert, Step));
+        Assert.True(novice < median && median < expert, $"novice {novice:0}, median {median:0}, expert {expert:0} pixels a second");
+    }
+
+    [Theory]
+    // the skill, the card pressed (by its index among Ricochet, Front, Side)
+    [InlineData("expert", 2)]
+    [InlineData("median", 0)]
+    public void ATalentIsChosen_ByTheSkillsOwnRule(string skill, int expected)
+    {
+        var loop = EngineLoop.Create();
+        (TalentType, Vector2)[] cards =
+        [
+            (TalentType.BulletRicochet, new(240, 960)), (TalentType.BulletFrontSpawnPoint, new(540, 960)), (TalentType.BulletSideSpawnPoint, new(840, 960)),
+        ];
+        var game = new StandInGame { Screen = GameScreen.TalentChoice, Cards = cards };
+        game.Buttons[GameButton.FirstTalent] = cards[0].Item2;
+        var bot = new AutoplayBot(game, loop.Input, skill: BotSkill.Find(skill));
+
+        Assert.Equal(new[] { cards[expected].Item2 }, Presses(loop, bot, seconds: 0.9).ToArray());
+    }
+
+    // Pixels a second of game time the finger moves toward a human far to the right, at a step of dt.
+    private static double FingerSpeed(BotSkill skill, double dt)
+    {
+        var loop = EngineLoop.Create();
+        var game = new StandInGame { Screen = GameScreen.Gameplay, Humans = [new Vector2(2.5f, 4f)] };
+        var bot = new AutoplayBot(game, loop.Input, skill: skill);
+        var positions = new List<float>();
+        // The first frame grips, the next ones drag; 0.05 s of dragging stays short of the screen's edge.
+        var frames = (int)Math.Round(0.05 / dt) + 2;
+        for (var i = 0; i < frames; i++)
+        {
+            bot.Update();
+            loop.Step(dt);
+            positions.Add(loop.Input.PointerPosition.X);
+        }
+        return (positions[^1] - positions[1]) / ((positions.Count - 2) * dt);
+    }
+
     // Where the pointer went down, frame by frame, while the bot looks and plays.
     private static List<Vector2> Presses(EngineLoop loop, AutoplayBot bot, double seconds)
     {
@@ -101,6 +164,7 @@ public sealed class AutoplayBotStandInTests
     {
         public Dictionary<GameButton, Vector2> Buttons { get; } = new();
         public Vector2[] Humans { get; init; } = [];
+        public (TalentType Talent, Vector2 Centre)[] Cards { get; init; } = [];
 
         public bool HoldsClock => false;
         public RoundState Round { get; set; }
@@ -112,6 +176,13 @@ public sealed class AutoplayBotStandInTests
         public string StatusLine(params (string Key, string Value)[] more) => "status:";
 
         public bool TryGetButton(GameButton button, out Vector2 centre) => Buttons.TryGetValue(button, out centre);
+
+        public bool TryGetTalentCard(int index, out TalentType talent, out Vector2 centre)
+        {
+            var offered = index >= 0 && index < Cards.Length;
+            (talent, centre) = offered ? Cards[index] : default;
+            return offered;
+        }
 
         public bool TryGetPlayView(out float halfWidth, out float unitsPerPixel)
         {

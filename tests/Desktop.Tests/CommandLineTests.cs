@@ -40,7 +40,7 @@ public class CommandLineTests
     [InlineData("--size 10x10", "--size takes WIDTHxHEIGHT")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
-    [InlineData("--report-plot chart.png", "--report-plot goes with --report")]
+    [InlineData("--report-plot chart.png", "--report-plot goes with --report or --simulate")]
     [InlineData("--report --report-plot chart.svg", "--report-plot takes the path of a .png file, not 'chart.svg'")]
     [InlineData("--report --report-plot", "--report-plot needs a value")]
     [InlineData("--report --headless", "--report does not run the game")]
@@ -62,11 +62,40 @@ public class CommandLineTests
     [InlineData("--audio-out round.wav", "--audio-out goes with --headless")]
     [InlineData("--report --stats", "--stats times the frames of a run; it cannot be used with --report")]
     [InlineData("--describe-frame --stats", "cannot be used with --report or --describe-frame")]
+    [InlineData("--autoplay --bot pro", "--bot takes idle, novice, median or expert, not 'pro'")]
+    [InlineData("--autoplay --bot Median", "--bot takes idle, novice, median or expert, not 'Median'")]
+    [InlineData("--autoplay --bot", "--bot needs a value")]
+    [InlineData("--headless --bot expert", "--bot goes with --autoplay or --simulate")]
+    [InlineData("--simulate 0 --levels 2 --data-dir d", "--simulate takes a positive whole number, not '0'")]
+    [InlineData("--simulate 3 --levels two --data-dir d", "--levels takes a positive whole number, not 'two'")]
+    [InlineData("--simulate 3 --levels 2 --data-dir d --jobs -1", "--jobs takes a positive whole number, not '-1'")]
+    [InlineData("--simulate 3 --data-dir d", "--simulate needs --levels N and --data-dir OUT")]
+    [InlineData("--simulate 3 --levels 2", "--simulate needs --levels N and --data-dir OUT")]
+    [InlineData("--levels 2", "--levels goes with --simulate")]
+    [InlineData("--headless --jobs 2", "--jobs goes with --simulate")]
+    [InlineData("--simulate 3 --levels 2 --data-dir d --headless", "--simulate plays headless players of its own")]
+    [InlineData("--simulate 3 --levels 2 --data-dir d --report", "--simulate plays headless players of its own")]
+    [InlineData("--simulate 3 --levels 2 --data-dir d --autoplay --rounds 2", "--simulate plays headless players of its own")]
     public void BadFlags_SayWhatIsWrong(string args, string expected)
     {
         var ok = CommandLineParser.TryParse(args.Split(' '), out _, out var error);
         Assert.False(ok);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void TheBotAndTheSimulationFlags_AreRead()
+    {
+        Assert.True(CommandLineParser.TryParse(new[] { "--headless", "--autoplay" }, out var plain, out var error), error);
+        Assert.Null(plain.Bot);
+        Assert.True(CommandLineParser.TryParse(new[] { "--headless", "--autoplay", "--bot", "idle" }, out var idle, out error), error);
+        Assert.Same(Tidecrest.Desktop.Autoplay.BotSkill.Idle, idle.Bot);
+        var ok = CommandLineParser.TryParse(
+            new[] { "--simulate", "200", "--levels", "20", "--data-dir", "out", "--bot", "novice", "--jobs", "4", "--report-plot", "c.png", "--dt", "0.05" },
+            out var o, out error);
+        Assert.True(ok, error);
+        Assert.Equal((200, 20, 4, "novice"), (o.Simulate.Value, o.Levels.Value, o.Jobs.Value, o.Bot.Name));
+        Assert.Equal((Path.GetFullPath("out"), Path.GetFullPath("c.png"), 0.05), (o.DataDir, o.ReportPlot, o.Dt));
     }
 
     [Theory]
@@ -84,6 +113,8 @@ public class CommandLineTests
     [InlineData("--screenshot shot.bmp", "--screenshot takes the path of a .png file")]
     [InlineData("--headless --rounds 3", "--rounds goes with --autoplay")]
     [InlineData("--headless --autoplay --rounds 0", "--rounds takes a positive whole number")]
+    [InlineData("--headless --autoplay --bot hard", "--bot takes idle, novice, median or expert, not 'hard'")]
+    [InlineData("--simulate 2 --levels 0 --data-dir d", "--levels takes a positive whole number")]
     public void BadFlag_ExitsWith2_AndPrintsUsage(string args, string expected)
     {
         var run = ProgramRunner.Run(args.Split(' '));

@@ -32,7 +32,13 @@ public class ReportOfGameFilesTests
                 analytics.ReportEvent("level_start", Level(number, name, ++games));
                 analytics.SendEventsBuffer();
                 clock = clock.AddSeconds(seconds + 0.9);
-                analytics.ReportEvent("level_finish", new Dictionary<string, object>(Level(number, name, games)) { ["result"] = result, ["time"] = seconds });
+                analytics.ReportEvent("level_finish", new Dictionary<string, object>(Level(number, name, games))
+                {
+                    ["result"] = result,
+                    ["time"] = seconds,
+                    ["layout"] = $"layout_0{levelIndex + 1}",
+                    ["level_index"] = levelIndex,
+                });
                 analytics.ReportEvent("level_result", new Dictionary<string, object> { [name] = result });
                 if (result == "win") analytics.ReportEvent("level_completed", new Dictionary<string, object> { ["level"] = levelIndex });
                 analytics.SendEventsBuffer();
@@ -47,7 +53,6 @@ public class ReportOfGameFilesTests
         var text = output.ToString();
         Assert.DoesNotContain("skipped", text);
         Assert.Contains("3 rounds finished from 2026-12-20 10:00 to 2026-12-20 10:02 UTC.", text);
-        var reef = Assert.Single(text.Split('\n'), l => l.Contains("Level_Reef"));
-        Assert.Equal(new[] { "2", "Level_Reef", "2", "1", "1", "0", "50.0%", "42.5", "s", "60" }, reef.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(new[] { "2", "layout_02", "2", "1", "1", "0", "50.0%", "0.0%", "2.00", "2", "42.5", "s", "60" }, ReportTests.RowOf(text, "By level:", "2"));
     }
 }

@@ -15,41 +15,75 @@ public class ReportTests
         return (code, output.ToString(), error.ToString());
     }
 
-    private static string RowOf(string text, string layout) =>
-        Assert.Single(text.Split('\n'), l => l.Contains(layout)).Trim();
+    // A row of one of the report's tables ("By level:", "By layout:"), by its first cell.
+    internal static string[] RowOf(string text, string table, string key)
+    {
+        var lines = text.Split('\n').Select(l => l.TrimEnd()).ToList();
+        var rows = lines.Skip(lines.IndexOf(table) + 1).TakeWhile(l => l.Length > 0);
+        return Cells(Assert.Single(rows, l => Cells(l)[0] == key));
+    }
 
     private static string[] Cells(string row) => row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
-    public void Table_CountsRoundsPerLayout_WithWinRateMeanTimeAndRewards()
+    public void Tables_CountRoundsByLevelAndByLayout_WithFirstAttemptsAttemptsToClearTimeAndRewards()
     {
         using var data = new AnalyticsFixture()
-            .Round(1, "Level_Harbor", "win", 40, levelIndex: 0)
-            .Round(2, "Level_Reef", "lose", 30)
-            .Round(2, "Level_Reef", "win", 51, levelIndex: 1)
-            .Round(2, "Level_Reef", "leaveToMenu", 9)
-            .Round(3, "Level_OpenSea", "lose", 70);
+            .Played(0, "layout_a", "win", 40)
+            .Played(1, "layout_b", "lose", 30)
+            .Played(1, "layout_b", "lose", 20)
+            .Played(1, "layout_b", "win", 52)
+            // Past the last layout the first comes again; leaving is no attempt.
+            .Played(2, "layout_a", "leaveToMenu", 9)
+            .Played(2, "layout_a", "win", 31)
+            .Played(3, "layout_b", "lose", 70)
+            // A round of a file from before the layout was recorded.
+            .Round(1, "Level_Harbor", "lose", 8);
 
         var (code, output, error) = Report(data.Folder);
 
         Assert.Equal(0, code);
         Assert.Equal("", error);
-        // Shipped rewards: 50 at level index 0, 60 from index 1 to 5.
-        Assert.Equal(new[] { "1", "Level_Harbor", "1", "1", "0", "0", "100.0%", "40.0", "s", "50" }, Cells(RowOf(output, "Level_Harbor")));
-        Assert.Equal(new[] { "2", "Level_Reef", "3", "1", "1", "1", "50.0%", "30.0", "s", "60" }, Cells(RowOf(output, "Level_Reef")));
-        Assert.Equal(new[] { "3", "Level_OpenSea", "1", "0", "1", "0", "0.0%", "70.0", "s", "0" }, Cells(RowOf(output, "Level_OpenSea")));
-        Assert.Equal(new[] { "all", "5", "2", "2", "1", "50.0%", "40.0", "s", "110" }, Cells(RowOf(output, "all ")));
+        // level, layout, rounds, won, lost, left, win rate, 1st try, attempts, most, mean time, money (shipped rewards: 50 at index 0, then 60)
+        Assert.Equal(new[] { "1", "layout_a", "1", "1", "0", "0", "100.0%", "100.0%", "1.00", "1", "40.0", "s", "50" }, RowOf(output, "By level:", "1"));
+        Assert.Equal(new[] { "2", "layout_b", "3", "1", "2", "0", "33.3%", "0.0%", "3.00", "3", "34.0", "s", "60" }, RowOf(output, "By level:", "2"));
+        Assert.Equal(new[] { "3", "layout_a", "2", "1", "0", "1", "100.0%", "100.0%", "1.00", "1", "20.0", "s", "60" }, RowOf(output, "By level:", "3"));
+        Assert.Equal(new[] { "4", "layout_b", "1", "0", "1", "0", "0.0%", "0.0%", "-", "1", "70.0", "s", "0" }, RowOf(output, "By level:", "4"));
+        Assert.Equal(new[] { "?", "1", "0", "1", "0", "0.0%", "-", "-", "-", "8.0", "s", "0" }, RowOf(output, "By level:", "?"));
+        Assert.Equal(new[] { "all", "8", "3", "4", "1", "42.9%", "50.0%", "1.67", "3", "32.5", "s", "170" }, RowOf(output, "By level:", "all"));
+        // layout, the levels it was played at, then the same columns.
+        Assert.Equal(new[] { "layout_a", "1,3", "3", "2", "0", "1", "100.0%", "100.0%", "1.00", "1", "26.7", "s", "110" }, RowOf(output, "By layout:", "layout_a"));
+        Assert.Equal(new[] { "layout_b", "2,4", "4", "1", "3", "0", "25.0%", "0.0%", "3.00", "3", "43.0", "s", "60" }, RowOf(output, "By layout:", "layout_b"));
+        Assert.Contains("?: 1 round of analytics that do not record the layout and level index.", output);
         Assert.DoesNotContain("skipped", output);
+    }
+
+    [Fact]
+    public void OverSeveralPlayers_EachPlayersVisitsOfALevelCountApart()
+    {
+        using var first = new AnalyticsFixture().Played(0, "layout_a", "win", 20).Played(1, "layout_b", "lose", 10);
+        using var second = new AnalyticsFixture().Played(0, "layout_a", "lose", 5).Played(0, "layout_a", "lose", 5)
+            .Played(0, "layout_a", "win", 20).Played(1, "layout_b", "win", 30);
+        var report = new BalanceReport("two players", [AnalyticsLog.Read(first.Folder), AnalyticsLog.Read(second.Folder)], roundReward: null);
+        var output = new StringWriter();
+
+        report.Write(output);
+
+        var text = output.ToString();
+        Assert.Contains("6 rounds finished by 2 players", text);
+        // Level 1: one player at the first try, one at the third; level 2: the second player's first try, the first player's open visit.
+        Assert.Equal(new[] { "1", "layout_a", "4", "2", "2", "0", "50.0%", "50.0%", "2.00", "3", "12.5", "s", "?" }, RowOf(text, "By level:", "1"));
+        Assert.Equal(new[] { "2", "layout_b", "2", "1", "1", "0", "50.0%", "50.0%", "1.00", "1", "20.0", "s", "?" }, RowOf(text, "By level:", "2"));
     }
 
     [Fact]
     public void WithoutReadableAssets_TheMoneyColumnIsUnknown_AndTheRoundsAreStillCounted()
     {
-        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "win", 40);
+        using var data = new AnalyticsFixture().Played(0, "layout_a", "win", 40);
         var (code, output, error) = Report(data.Folder, assetsDir: Path.Combine(data.Folder, "no-assets"));
         Assert.Equal(0, code);
         Assert.Contains("warning: the assets could not be read", error);
-        Assert.Equal("?", Cells(RowOf(output, "Level_Harbor"))[^1]);
+        Assert.Equal("?", RowOf(output, "By level:", "1")[^1]);
     }
 
     [Theory]
@@ -64,18 +98,20 @@ public class ReportTests
     [InlineData("""{"time":"2026-12-20T10:00:00Z","name":"level_finish","params":{"level_number":1,"level_name":"L","result":"win","time":-1}}""", "\"time\" is not a whole number from 0")]
     [InlineData("""{"time":"2026-12-20T10:00:00Z","name":"level_finish","params":{"level_number":"1","level_name":"L","result":"win","time":3}}""", "\"level_number\" is not a whole number")]
     [InlineData("""{"time":"2026-12-20T10:00:00Z","name":"level_completed","params":{"level":1.5}}""", "\"level\" is not a whole number")]
+    [InlineData("""{"time":"2026-12-20T10:00:00Z","name":"level_finish","params":{"level_number":1,"level_name":"L","result":"win","time":3,"layout":7,"level_index":0}}""", "\"layout\" is not a text")]
+    [InlineData("""{"time":"2026-12-20T10:00:00Z","name":"level_finish","params":{"level_number":1,"level_name":"L","result":"win","time":3,"layout":"a","level_index":-1}}""", "\"level_index\" is not a whole number from 0")]
     public void BrokenLines_AreSkipped_CountedAndNamed(string broken, string problem)
     {
         using var data = new AnalyticsFixture()
-            .Round(1, "Level_Harbor", "lose", 20)
+            .Played(0, "layout_a", "lose", 20)
             .Line(broken)
             .Line("")
-            .Round(1, "Level_Harbor", "lose", 40);
+            .Played(0, "layout_a", "lose", 40);
 
         var (code, output, _) = Report(data.Folder);
 
         Assert.Equal(0, code);
-        Assert.Equal("2", Cells(RowOf(output, "Level_Harbor"))[2]);
+        Assert.Equal("2", RowOf(output, "By level:", "1")[2]);
         Assert.Contains("skipped 1 broken line (first: analytics-events.jsonl line 4: ", output);
         Assert.Contains(problem, output);
     }
@@ -83,29 +119,30 @@ public class ReportTests
     [Fact]
     public void ALastLineWithoutItsLineEnd_IsSkippedAsCutShort()
     {
-        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "lose", 20);
+        using var data = new AnalyticsFixture().Played(0, "layout_a", "lose", 20);
         File.AppendAllText(data.FilePath, "{\"time\":\"2026-12-20T10:00:00Z\",\"name\":\"level_fin");
 
         var (code, output, _) = Report(data.Folder);
 
         Assert.Equal(0, code);
-        Assert.Equal("1", Cells(RowOf(output, "Level_Harbor"))[2]);
+        Assert.Equal("1", RowOf(output, "By level:", "1")[2]);
         Assert.Contains("skipped 1 broken line (first: analytics-events.jsonl line 4: cut short (no line end))", output);
     }
 
     [Fact]
     public void TheFileMovedAsideWhenFull_IsReadFirst()
     {
-        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "win", 30);
+        using var data = new AnalyticsFixture().Played(0, "layout_a", "lose", 30);
         File.Move(data.FilePath, data.FilePath + ".1");
-        using var current = new AnalyticsFixture().Round(1, "Level_Harbor", "lose", 50);
+        using var current = new AnalyticsFixture().Played(0, "layout_a", "win", 50);
         File.Move(current.FilePath, data.FilePath);
 
         var (code, output, _) = Report(data.Folder);
 
         Assert.Equal(0, code);
         Assert.Contains($"Balance report of {data.FilePath}.1 and {data.FilePath}", output);
-        Assert.Equal(new[] { "1", "Level_Harbor", "2", "1", "1", "0", "50.0%", "40.0", "s", "50" }, Cells(RowOf(output, "Level_Harbor")));
+        // The older file's loss comes first: the win is the second attempt.
+        Assert.Equal(new[] { "1", "layout_a", "2", "1", "1", "0", "50.0%", "0.0%", "2.00", "2", "40.0", "s", "50" }, RowOf(output, "By level:", "1"));
     }
 
     public static TheoryData<string> UnreadableFiles => new([.. PlantedEntry.Kinds, "too large"]);
@@ -151,8 +188,8 @@ public class ReportTests
     public void Plot_IsAPngOfTheChartsSize()
     {
         using var data = new AnalyticsFixture()
-            .Round(1, "Level_Harbor", "win", 40)
-            .Round(2, "Level_Reef", "lose", 55);
+            .Played(0, "layout_a", "win", 40)
+            .Played(1, "layout_b", "lose", 55);
         var chart = Path.Combine(data.Folder, "charts", "balance.png");
 
         var run = ProgramRunner.Run(new[] { "--report", "--data-dir", data.Folder, "--report-plot", chart });
@@ -170,14 +207,14 @@ public class ReportTests
     [Fact]
     public void APlotThatCannotBeWritten_Exits1_AfterTheTable()
     {
-        using var data = new AnalyticsFixture().Round(1, "Level_Harbor", "win", 40);
+        using var data = new AnalyticsFixture().Played(0, "layout_a", "win", 40);
         var blocker = Path.Combine(data.Folder, "blocker");
         File.WriteAllText(blocker, "");
 
         var run = ProgramRunner.Run(new[] { "--report", "--data-dir", data.Folder, "--report-plot", Path.Combine(blocker, "chart.png") });
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Level_Harbor", run.StdOut);
+        Assert.Contains("layout_a", run.StdOut);
         Assert.StartsWith("error: cannot write the chart", run.StdErr);
         Assert.DoesNotContain("   at ", run.StdErr);
     }

@@ -96,7 +96,7 @@ public sealed class LevelSpawner
             Log.Error("[LevelSpawner]: CoreConfig has no layouts; the round has no script");
             return;
         }
-        _level = levels[levelIndex % levels.Count];
+        _level = _core.LayoutOf(levelIndex);
         _gameplay.StartCounting(CountHumans(_level));
         _gameplay.MaxBlockHealth = (int)(MaxLineHealth(_level) * _level.LevelBlocksHealthMultiplier * ProgressionMultiplier);
         _gameplay.TotalLevelTime = TotalTime(_level, _core.OriginSpawnPoint.Z);

@@ -22,6 +22,9 @@ public sealed class AnalyticsFlowTests : IDisposable
         ("level_number", 1), ("level_name", "Level_Harbor"), ("level_count", 1), ("level_diff", 0), ("level_loop", 0), ("level_random", false),
     };
 
+    // Where the round was played, after the level parameters: three level scenes take turns under twenty layouts.
+    private static readonly (string, object)[] FirstPlace = { ("layout", "layout_01"), ("level_index", 0) };
+
     private readonly TempDataFolder _folder = new();
     private GameSession _game;
 
@@ -50,8 +53,8 @@ public sealed class AnalyticsFlowTests : IDisposable
         var result = win ? "win" : "lose";
         Assert.Equal(win ? new[] { "level_start", "level_finish", "level_result", "level_completed" } : new[] { "level_start", "level_finish", "level_result" },
             events.Select(e => e.Name));
-        Assert.Equal(FirstLevel, events[0].Params);
-        Assert.Equal(FirstLevel.Append(("result", result)).Append(("time", 4)), events[1].Params);
+        Assert.Equal(FirstLevel.Concat(FirstPlace), events[0].Params);
+        Assert.Equal(FirstLevel.Append(("result", result)).Append(("time", 4)).Concat(FirstPlace), events[1].Params);
         Assert.Equal(new (string, object)[] { ("Level_Harbor", result) }, events[2].Params);
         if (win)
             Assert.Equal(new (string, object)[] { ("level", 0) }, events[3].Params);
@@ -73,7 +76,7 @@ public sealed class AnalyticsFlowTests : IDisposable
 
         var events = Events;
         Assert.Equal(new[] { "level_start", "level_finish", "level_result" }, events.Select(e => e.Name));
-        Assert.Equal(FirstLevel.Append(("result", "leaveToMenu")).Append(("time", 2)), events[1].Params);
+        Assert.Equal(FirstLevel.Append(("result", "leaveToMenu")).Append(("time", 2)).Concat(FirstPlace), events[1].Params);
         Assert.Equal(new (string, object)[] { ("Level_Harbor", "leaveToMenu") }, events[2].Params);
     }
 
@@ -94,6 +97,19 @@ public sealed class AnalyticsFlowTests : IDisposable
         Assert.Equal(new object[] { 1, 2, 3 }, finishes.Select(e => e["level_count"]));
     }
 
+    [Fact]
+    public void EachRound_RecordsTheLayoutAndLevelIndexItWasPlayedAt_AWinTheOneItBeganAt()
+    {
+        PlayRound(true);
+        PlayRound(false);
+        PlayRound(true);
+        PlayRound(false);
+
+        var finishes = Events.Where(e => e.Name == "level_finish").ToArray();
+        Assert.Equal(new (object, object)[] { ("layout_01", 0), ("layout_02", 1), ("layout_02", 1), ("layout_03", 2) },
+            finishes.Select(e => (e["layout"], e["level_index"])));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -110,7 +126,7 @@ public sealed class AnalyticsFlowTests : IDisposable
             Assert.Equal(new[]
             {
                 "[Tally]: level_start\n\t level_number = 1\n\t level_name = Level_Harbor\n\t level_count = 1\n" +
-                "\t level_diff = 0\n\t level_loop = 0\n\t level_random = False",
+                "\t level_diff = 0\n\t level_loop = 0\n\t level_random = False\n\t layout = layout_01\n\t level_index = 0",
             }, logged);
         }
         else
