@@ -153,7 +153,7 @@ public class ReplayTests(ReplayTests.RecordedRun recorded) : IClassFixture<Repla
         { "garbage", _ => "\u0001\u0002PNG\u0000 not text at all\n", "line 1: not a record" },
         { "not utf-8", _ => null, "not a record (not UTF-8 text)" },
         { "a newer format", r => r.Replace("tidecrest-record 1\n", "tidecrest-record 7\n"), "a record of format 7; this build reads format 1" },
-        { "cut inside a line", r => r[..(r.Length / 2)], "the record is cut short (its last line is unfinished)" },
+        { "cut inside a line", r => r[..(r.IndexOf('\n', r.Length / 2) - 1)], "the record is cut short (its last line is unfinished)" },
         { "cut after a line", r => r[..(r.IndexOf("\nend ", StringComparison.Ordinal) + 1)], "the record is cut short before its end" },
         { "cut in the header", r => r[..(r.IndexOf("\nbegin\n", StringComparison.Ordinal) + 1)], "the record is cut short in its header" },
         { "no seed", r => Lines(r, l => l.StartsWith("seed ", StringComparison.Ordinal) ? null : l), "the header has no \"seed\" line" },
