@@ -1,4 +1,6 @@
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
+using Tidecrest.Bench;
 using Tidecrest.Bench.Startup;
 
 if (args.Length > 0 && args[0] == ProcessStartTimer.Command)
@@ -6,5 +8,5 @@ if (args.Length > 0 && args[0] == ProcessStartTimer.Command)
     return ProcessStartTimer.Run(args[1..]);
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, DefaultConfig.Instance.AddColumn(new LaunchSpreadColumn()));
 return 0;

@@ -14,7 +14,7 @@ namespace Tidecrest.Bench.Gameplay;
 /// destroyed, so every frame is alike.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class GameplayFrameBenchmarks
 {
     private const int BlockCount = 300;

@@ -26,7 +26,7 @@ namespace Tidecrest.Bench.Gameplay;
 /// the finish. Each measured iteration is one round.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 20)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 5, warmupCount: 10, iterationCount: 20)]
 public class HeadlessRoundBenchmarks
 {
     public const double Step = 1.0 / 60.0;
