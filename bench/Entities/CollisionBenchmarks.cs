@@ -9,7 +9,7 @@ namespace Tidecrest.Bench.Entities;
 /// bullets fly below the blocks, so every pair is tested: the scan's worst case.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class CollisionBenchmarks
 {
     private const int BulletCount = 10_000;

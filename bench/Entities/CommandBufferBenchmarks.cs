@@ -8,7 +8,7 @@ namespace Tidecrest.Bench.Entities;
 /// reported per entity (one creation with a spawn value plus one destruction).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class CommandBufferBenchmarks
 {
     private const int EntityCount = 10_000;

@@ -9,7 +9,7 @@ namespace Tidecrest.Bench.Entities;
 /// has to beat: one plain array per component, a version per slot and a free list.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class CreateDestroyBenchmarks
 {
     private const int EntityCount = 10_000;

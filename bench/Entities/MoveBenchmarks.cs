@@ -5,7 +5,7 @@ namespace Tidecrest.Bench.Entities;
 
 /// <summary>100,000 entities moved by their velocity, reported per entity.</summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class MoveBenchmarks
 {
     private const int EntityCount = 100_000;

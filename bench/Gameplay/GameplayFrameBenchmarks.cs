@@ -9,7 +9,7 @@ namespace Tidecrest.Bench.Gameplay;
 /// <see cref="BusyRound.Restore"/>, whose own cost <see cref="RestoreOnly"/> shows.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class GameplayFrameBenchmarks
 {
     private BusyRound _round;

@@ -14,7 +14,7 @@ namespace Tidecrest.Bench.Gameplay;
 /// the run is the same every time, and the setup prints its number of frames.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class HeadlessRoundBenchmarks
 {
     public const int Rounds = 20;

@@ -10,7 +10,7 @@ namespace Tidecrest.Bench.Startup;
 /// run the command line does by default, and one idle main-scene frame.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(RuntimeMoniker.Net10_0, launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class StartupBenchmarks
 {
     private const double Dt = 1.0 / 60;

@@ -6,7 +6,7 @@ namespace Tidecrest.Bench.Tweening;
 
 /// <summary>Tweens advanced by the frame loop, reported per tween and frame; and the cost of one whole short tween.</summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[SimpleJob(launchCount: 5, warmupCount: 3, iterationCount: 10)]
 public class TweenBenchmarks
 {
     private const int TweenCount = 1_000;

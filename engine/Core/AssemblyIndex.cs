@@ -15,12 +15,19 @@ public sealed class AssemblyIndex
 
     private readonly Type[] _methodOwners;
     private readonly string[] _methodNames;
+    private readonly Type[] _components;
+    private readonly int[] _componentHooks;
+    private readonly Type[][] _componentRequires;
+    private Dictionary<Type, int>? _componentRows;
 
-    private AssemblyIndex(Type[] classes, Type[] methodOwners, string[] methodNames)
+    private AssemblyIndex(Type[] classes, Type[] methodOwners, string[] methodNames, Type[] components, int[] hooks, Type[][] requires)
     {
         Classes = classes;
         _methodOwners = methodOwners;
         _methodNames = methodNames;
+        _components = components;
+        _componentHooks = hooks;
+        _componentRequires = requires;
     }
 
     /// <summary>The classes, in declaration order.</summary>
@@ -54,8 +61,45 @@ public sealed class AssemblyIndex
             return false;
         }
 
-        index = new AssemblyIndex(classes, owners, names);
+        // The component facts came later; a table without them still names classes and hooks.
+        if (table.GetMethod("Components", TableMethod)?.Invoke(null, null) is not Type[] components
+            || table.GetMethod("ComponentHooks", TableMethod)?.Invoke(null, null) is not int[] componentHooks
+            || table.GetMethod("ComponentRequires", TableMethod)?.Invoke(null, null) is not Type[][] requires
+            || componentHooks.Length != components.Length || requires.Length != components.Length)
+        {
+            components = Type.EmptyTypes;
+            componentHooks = [];
+            requires = [];
+        }
+
+        index = new AssemblyIndex(classes, owners, names, components, componentHooks, requires);
         return true;
+    }
+
+    /// <summary>
+    /// What the build found of a concrete, non-generic component class of this assembly: the frame
+    /// hooks it overrides (Update 1, FixedUpdate 2, LateUpdate 4) and the components it requires.
+    /// </summary>
+    public bool TryGetComponent(Type type, out int hooks, [NotNullWhen(true)] out Type[]? required)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (_componentRows == null)
+        {
+            var rows = new Dictionary<Type, int>(_components.Length);
+            for (var i = 0; i < _components.Length; i++) rows[_components[i]] = i;
+            _componentRows = rows;
+        }
+
+        if (_componentRows.TryGetValue(type, out var row))
+        {
+            hooks = _componentHooks[row];
+            required = _componentRequires[row];
+            return true;
+        }
+
+        hooks = 0;
+        required = null;
+        return false;
     }
 
     /// <summary>Adds the listed methods that carry exactly this attribute type.</summary>

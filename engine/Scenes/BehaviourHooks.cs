@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Scenes;
@@ -13,23 +12,10 @@ internal enum BehaviourHooks
     LateUpdate = 4,
 }
 
-internal static class BehaviourHookCache
+/// <summary>Works a behaviour type's hooks out by reflection, for a type the build's table does not list.</summary>
+internal static class BehaviourHookReflection
 {
-    // Boxed answers, one per combination: a dictionary over the enum itself would have all its
-    // generic code jitted at start-up, where one over references runs precompiled.
-    private static readonly object[] Answers = CreateAnswers();
-    private static readonly ConcurrentDictionary<Type, object> Cache = new();
-
-    public static BehaviourHooks For(Type type) => (BehaviourHooks)Cache.GetOrAdd(type, static t => Answers[(int)Compute(t)]);
-
-    private static object[] CreateAnswers()
-    {
-        var answers = new object[(int)(BehaviourHooks.Update | BehaviourHooks.FixedUpdate | BehaviourHooks.LateUpdate) + 1];
-        for (var i = 0; i < answers.Length; i++) answers[i] = (BehaviourHooks)i;
-        return answers;
-    }
-
-    private static BehaviourHooks Compute(Type type)
+    public static BehaviourHooks Compute(Type type)
     {
         var hooks = BehaviourHooks.None;
         if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;

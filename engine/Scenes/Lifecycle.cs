@@ -21,6 +21,8 @@ internal sealed class Lifecycle
 
     public Lifecycle(Routines.RoutineRunner routines) => _routines = routines;
 
+    public ComponentTypes ComponentTypes { get; } = new();
+
     // ---- creation -------------------------------------------------------------------------
 
     /// <summary>While a batch is open, new components wait; closing it awakens the whole tree at once.</summary>
@@ -40,7 +42,7 @@ internal sealed class Lifecycle
     public void OnComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
-        b.Hooks = BehaviourHookCache.For(b.GetType());
+        b.Hooks = ComponentTypes.Of(b.GetType()).Hooks;
         var so = b.SceneObject;
         if (so.IsTemplate) return;
         if (_batchDepth > 0)

@@ -76,16 +76,17 @@ public sealed class SceneObject : EngineObject
             throw new ArgumentException("An object has exactly one transform; create it with SceneObject.Create<T>.", nameof(type));
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{Name}'.");
 
-        foreach (RequireComponentAttribute req in type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
+        var lifecycle = EngineLoop.Current.Lifecycle;
+        foreach (var required in lifecycle.ComponentTypes.Of(type).Required)
         {
-            if (GetComponent(req.Required) is null && !typeof(Transform).IsAssignableFrom(req.Required))
-                AddComponent(req.Required);
+            if (GetComponent(required) is null && !typeof(Transform).IsAssignableFrom(required))
+                AddComponent(required);
         }
 
         // Never null: the type is a concrete class, checked above.
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         AttachWithoutLifecycle(component);
-        EngineLoop.Current.Lifecycle.OnComponentAdded(component);
+        lifecycle.OnComponentAdded(component);
         return component;
     }
 

@@ -10,7 +10,9 @@ namespace Tidecrest.TypeIndex;
 /// Writes, into each assembly it is given to, a table of the classes the assembly declares and of
 /// its methods that carry attributes of its own making, so start-up scans can find types without
 /// reading metadata: a natively compiled program has none to read, and materialising every type
-/// through reflection is most of what its start-up would cost.
+/// through reflection is most of what its start-up would cost. For each component class it also
+/// writes what adding one needs to know (the frame hooks it overrides, the components it requires),
+/// which reflection would otherwise work out once per type at start-up.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TypeIndexGenerator : IIncrementalGenerator
@@ -26,6 +28,7 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
     {
         var classes = new List<string>();
         var methods = new List<(string Type, string Method)>();
+        var components = new List<(string Type, int Hooks, List<string> Required)>();
         foreach (var type in Declared(assembly.GlobalNamespace))
         {
             token.ThrowIfCancellationRequested();
@@ -33,7 +36,11 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
                 continue;
             var name = (type.IsGenericType ? type.ConstructUnboundGenericType() : type).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
             if (type.TypeKind == TypeKind.Class && !type.IsStatic)
+            {
                 classes.Add(name);
+                if (!type.IsAbstract && !type.IsGenericType && DerivesFrom(type, ComponentClass))
+                    components.Add((name, Hooks(type), Required(type)));
+            }
             var seen = new HashSet<string>();
             foreach (var member in type.GetMembers())
             {
@@ -58,6 +65,13 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         AppendArray(text, "global::System.Type", "MethodOwners", methods.Select(static m => "typeof(" + m.Type + ")"));
         text.AppendLine();
         AppendArray(text, "string", "MethodNames", methods.Select(static m => "\"" + m.Method + "\""));
+        text.AppendLine();
+        AppendArray(text, "global::System.Type", "Components", components.Select(static c => "typeof(" + c.Type + ")"));
+        text.AppendLine();
+        AppendArray(text, "int", "ComponentHooks", components.Select(static c => c.Hooks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        text.AppendLine();
+        AppendArray(text, "global::System.Type[]", "ComponentRequires", components.Select(static c =>
+            "new global::System.Type[] { " + string.Concat(c.Required.Select(static r => "typeof(" + r + "), ")) + "}"));
         text.AppendLine("    }");
         text.AppendLine("}");
         return text.ToString();
@@ -70,6 +84,65 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         foreach (var item in items)
             text.AppendLine("            " + item + ",");
         text.AppendLine("        };");
+    }
+
+    private const string ComponentClass = "Engine.Scenes.Component";
+    private const string BehaviourClass = "Engine.Scenes.Behaviour";
+    private const string RequireAttribute = "Engine.Scenes.RequireComponentAttribute";
+
+    // The frame hooks as the engine numbers them: Update 1, FixedUpdate 2, LateUpdate 4.
+    private static readonly string[] HookNames = { "Update", "FixedUpdate", "LateUpdate" };
+
+    private static bool DerivesFrom(INamedTypeSymbol type, string baseName)
+    {
+        for (var t = type.BaseType; t != null; t = t.BaseType)
+        {
+            if (t.ToDisplayString() == baseName)
+                return true;
+        }
+        return false;
+    }
+
+    // A hook counts when the most derived parameterless method of its name overrides the behaviour's own.
+    private static int Hooks(INamedTypeSymbol type)
+    {
+        var hooks = 0;
+        for (var h = 0; h < HookNames.Length; h++)
+        {
+            for (var t = type; t != null && t.ToDisplayString() != BehaviourClass; t = t.BaseType)
+            {
+                var method = t.GetMembers(HookNames[h]).OfType<IMethodSymbol>()
+                    .FirstOrDefault(static m => m.Parameters.Length == 0 && !m.IsStatic && m.MethodKind == MethodKind.Ordinary);
+                if (method == null)
+                    continue;
+                var root = method;
+                while (root.OverriddenMethod != null)
+                    root = root.OverriddenMethod;
+                if (method.IsOverride && root.ContainingType.ToDisplayString() == BehaviourClass)
+                    hooks |= 1 << h;
+                break;
+            }
+        }
+        return hooks;
+    }
+
+    // The required components of the class and its bases, the class's own first.
+    private static List<string> Required(INamedTypeSymbol type)
+    {
+        var required = new List<string>();
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            foreach (var attribute in t.GetAttributes())
+            {
+                if (attribute.AttributeClass?.ToDisplayString() == RequireAttribute
+                    && attribute.ConstructorArguments.Length == 1
+                    && attribute.ConstructorArguments[0].Value is INamedTypeSymbol requiredType)
+                {
+                    required.Add(requiredType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
+                }
+            }
+        }
+        return required;
     }
 
     private static IEnumerable<INamedTypeSymbol> Declared(INamespaceSymbol space)

@@ -41,6 +41,41 @@ public class AssemblyIndexTests
         Assert.Equal(AssemblyScan.MethodsWith(assembly, typeof(LoadHookAttribute)).ToHashSet(), hooks.ToHashSet());
     }
 
+    [Theory]
+    [MemberData(nameof(AssemblyNames))]
+    public void The_table_knows_every_component_class_as_reflection_does(string name)
+    {
+        var assembly = Ours.Single(a => a.GetName().Name == name);
+        Assert.True(AssemblyIndex.TryRead(assembly, out var index));
+        var types = new ComponentTypes();
+        var concrete = AssemblyScan.TypesDerivedFrom(assembly, typeof(Component))
+            .Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition && index.Classes.Contains(t))
+            .ToArray();
+        Assert.NotEmpty(concrete);
+        foreach (var type in concrete)
+        {
+            var listed = types.FromTable(type);
+            Assert.True(listed != null, $"{type.FullName} is not in the table");
+            var reflected = ComponentTypes.FromReflection(type);
+            Assert.True(reflected.Hooks == listed.Hooks, $"{type.FullName}: hooks {listed.Hooks}, reflection says {reflected.Hooks}");
+            Assert.Equal(reflected.Required, listed.Required);
+        }
+    }
+
+    [Fact]
+    public void The_table_finds_hooks_and_requirements_where_there_are_some()
+    {
+        var types = new ComponentTypes();
+        var canvasScaler = types.FromTable(typeof(Engine.UI.CanvasScaler));
+        Assert.NotNull(canvasScaler);
+        Assert.Equal(new[] { typeof(Engine.UI.Canvas) }, canvasScaler.Required);
+        var all = Ours.SelectMany(a => AssemblyIndex.TryRead(a, out var i) ? i.Classes : Type.EmptyTypes)
+            .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract && !t.IsGenericTypeDefinition)
+            .Select(t => types.FromTable(t)!.Hooks).ToHashSet();
+        Assert.Contains(all, h => (h & BehaviourHooks.Update) != 0);
+        Assert.Contains(all, h => (h & BehaviourHooks.LateUpdate) != 0);
+    }
+
     [Fact]
     public void The_game_has_asset_types_systems_and_hooks_in_its_table()
     {
