@@ -15,7 +15,7 @@ internal sealed class WindowedGame : IDisposable
     private readonly GameRenderer _renderer;
     private readonly Action _draw;
 
-    public WindowedGame(string dataDir, string title)
+    public WindowedGame(string dataDir, string title, string assetsDir = null)
     {
         NativeEnvironment.UseDisplay(XDisplay.Instance.Name);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -24,7 +24,7 @@ internal sealed class WindowedGame : IDisposable
         {
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Session = new HostSession(new HostOptions { DataDir = dataDir }, false, Viewport.Width, Viewport.Height);
+            Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height);
             _renderer = new GameRenderer(new FocusPause());
         }
         catch
@@ -68,6 +68,25 @@ internal sealed class WindowedGame : IDisposable
             Raylib.EndDrawing();
         });
         return shot;
+    }
+
+    /// <summary>
+    /// One more frame, drawn as often as <paramref name="look"/> asks: each call of its argument draws the
+    /// frame as it stands now and returns the picture, which the caller unloads. The clock does not move
+    /// between the pictures, so they differ only by what the caller changed.
+    /// </summary>
+    public void Look(Action<Func<Image>> look)
+    {
+        Session.Loop.Step(Step, () =>
+        {
+            Raylib.BeginDrawing();
+            look(() =>
+            {
+                _renderer.Draw(Viewport);
+                return Raylib.LoadImageFromScreen();
+            });
+            Raylib.EndDrawing();
+        });
     }
 
     public void Dispose()
