@@ -14,7 +14,7 @@ public sealed class HostSession : IDisposable
 
     /// <param name="screens">Screens of the host's own instead of the game's UI (a tool that shows only the world); none: the game's.</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
-        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null)
+        Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, IWindowMode windowMode = null)
     {
         // First, so a signal during the start waits for the game's quit too.
         Signals = new QuitSignals();
@@ -29,7 +29,7 @@ public sealed class HostSession : IDisposable
             ScreenHeight = screenHeight,
             WallClock = static () => DateTime.Now,
             Audio = audio,
-            Services = HostServices(screens),
+            Services = HostServices(screens, windowMode),
         });
         _consoleSink = new ConsoleLogSink(console, console);
         Log.AddSink(_consoleSink);
@@ -89,10 +89,12 @@ public sealed class HostSession : IDisposable
         Signals.Dispose();
     }
 
-    private static HostService[] HostServices(IGameScreens screens)
+    private static HostService[] HostServices(IGameScreens screens, IWindowMode windowMode)
     {
-        var opener = HostService.Of<IUrlOpener>(new DesktopUrlOpener());
-        return screens == null ? [opener] : [opener, HostService.Of(screens)];
+        var services = new List<HostService> { HostService.Of<IUrlOpener>(new DesktopUrlOpener()) };
+        if (screens != null) services.Add(HostService.Of(screens));
+        if (windowMode != null) services.Add(HostService.Of(windowMode));
+        return services.ToArray();
     }
 
     private void RemoveSinks()

@@ -27,10 +27,11 @@ public static class WindowHost
 
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var exitCode = 0;
+        var windowMode = new RaylibWindowMode();
         using (var audio = RaylibMixOutput.Open())
         // The frame's description is the whole output; the log then goes to the error stream.
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
-                   options.DescribeFrame ? Console.Error : null, audio.Mixer))
+                   options.DescribeFrame ? Console.Error : null, audio.Mixer, windowMode: windowMode))
         {
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
             var prefs = session.Loop.Preferences;
@@ -40,7 +41,7 @@ public static class WindowHost
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var game = session.Game;
             using var input = new RaylibInput();
-            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize, input);
+            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize, input, windowMode);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placementStep);
             var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);

@@ -24,7 +24,8 @@ internal sealed class WindowedGame : IDisposable
         {
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height);
+            Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height,
+                windowMode: new RaylibWindowMode());
             _renderer = new GameRenderer(new FocusPause());
         }
         catch

@@ -7,7 +7,7 @@ using static Tidecrest.Content.UIKit;
 
 namespace Tidecrest.Content;
 
-/// <summary>A gear at the top left that folds out a column of round switches: sound, vibration, rating.</summary>
+/// <summary>A gear at the top left that folds out a column of round switches: sound, vibration, rating, and the options card.</summary>
 internal static class SettingsTemplate
 {
     public const string Name = nameof(UIPSettings);
@@ -21,13 +21,16 @@ internal static class SettingsTemplate
         var (gear, gearBody) = Round("Settings", safe, new Vector2(40f + ButtonSize / 2f, -110f));
         Icon("Gear", gearBody, Vector2.Zero, 80f, SpriteIcon.Gear, Color.White);
 
-        var opened = Panel("Opened", safe, TopLeft, new Vector2(28f, -190f), new Vector2(ButtonSize + 24f, 3 * 150f + 20f), UIPalette.Pill, 74f, new Vector2(0f, 1f)).SceneObject;
+        var opened = Panel("Opened", safe, TopLeft, new Vector2(28f, -190f), new Vector2(ButtonSize + 24f, 4 * 150f + 20f), UIPalette.Pill, 74f, new Vector2(0f, 1f)).SceneObject;
         var (sound, soundBody) = Round("Sound", opened, new Vector2(12f + ButtonSize / 2f, -85f));
         var soundIcon = Icon("SoundIcon", soundBody, Vector2.Zero, 78f, SpriteIcon.Speaker, Color.White);
         var (vibration, vibrationBody) = Round("Vibration", opened, new Vector2(12f + ButtonSize / 2f, -235f));
         var vibrationIcon = Icon("VibrationIcon", vibrationBody, Vector2.Zero, 78f, SpriteIcon.Vibration, Color.White, 0.16f);
         var (rate, rateBody) = Round("RateUs", opened, new Vector2(12f + ButtonSize / 2f, -385f));
         Icon("Star", rateBody, Vector2.Zero, 78f, SpriteIcon.Star, UIPalette.Gold);
+        var (more, moreBody) = Round("Options", opened, new Vector2(12f + ButtonSize / 2f, -535f));
+        Icon("Plus", moreBody, Vector2.Zero, 70f, SpriteIcon.Plus, Color.White);
+        var options = OptionsTemplate.Build(panel.SceneObject);
 
         panel.SetSerialized("SettingsButton", gear)
             .SetSerialized("OpenedPart", opened)
@@ -37,7 +40,9 @@ internal static class SettingsTemplate
             .SetSerialized("VibrationIcon", vibrationIcon)
             .SetSerialized("RateUsButton", rate)
             .SetSerialized("EnabledIconColor", Color.White)
-            .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f));
+            .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f))
+            .SetSerialized("OptionsButton", more)
+            .SetSerialized("Options", options);
         return panel;
     }
 
