@@ -38,7 +38,7 @@ internal static class TextContrast
                     label.Color = color;
                     try
                     {
-                        readings.Add(Read(label, box, frame, white, black));
+                        if (Read(label, box, frame, white, black) is { } reading) readings.Add(reading);
                     }
                     finally
                     {
@@ -100,7 +100,7 @@ internal static class TextContrast
     // frame: the difference is its coverage, whatever is behind it. The label's colour is the frame's
     // over the pixels its glyphs cover wholly; what is behind it is the frame just outside the glyphs,
     // drop shadows and plates included, as an eye sees the letters' edges.
-    private static unsafe Reading Read(UiText label, (int X0, int Y0, int X1, int Y1) box, Image frame, Image white, Image black)
+    private static unsafe Reading? Read(UiText label, (int X0, int Y0, int X1, int Y1) box, Image frame, Image white, Image black)
     {
         var a = (byte*)frame.Data;
         var w = (byte*)white.Data;
@@ -119,7 +119,8 @@ internal static class TextContrast
             }
         }
         var path = PathOf(label.SceneObject);
-        if (most < 128) return new Reading(path, label.PlainText, 1.0, 0);
+        // Under a veil or a card drawn over it: not for reading now.
+        if (most < 128) return null;
 
         var ink = new List<double>();
         var around = new List<double>();

@@ -3,6 +3,7 @@ using Kestrix.Core.Extensions;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI;
 using Kestrix.Core.UI.Manager;
+using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.UI;
@@ -13,7 +14,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// Every label a player reads, on the menu and in a round, stands out from what is behind it by at
 /// least 4.5:1 in every colour scheme: the block numbers, the round's percentage and level numbers,
-/// the money, the level, the title and the menu's cards and buttons.
+/// the money, the level, the title and the menu's cards and buttons, the paused round's card, and
+/// the round-end window (won in some schemes, lost in others).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class TextContrastWindowTests : IDisposable
@@ -27,12 +29,13 @@ public sealed class TextContrastWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [WindowTheory]
-    [InlineData("ColorScheme_Harbor")]
-    [InlineData("ColorScheme_Lagoon")]
-    [InlineData("ColorScheme_Dusk")]
-    [InlineData("ColorScheme_Storm")]
-    [InlineData("ColorScheme_Arctic")]
-    public void EveryLabel_ReadsAgainstWhatIsBehindIt(string scheme)
+    [InlineData("ColorScheme_Harbor", true)]
+    [InlineData("ColorScheme_Lagoon", false)]
+    [InlineData("ColorScheme_Dusk", true)]
+    [InlineData("ColorScheme_Storm", false)]
+    [InlineData("ColorScheme_Arctic", true)]
+    [InlineData("ColorScheme_Arctic", false)]
+    public void EveryLabel_ReadsAgainstWhatIsBehindIt(string scheme, bool victory)
     {
         var assets = WithSchemeForced(scheme);
         using var window = new WindowedGame(Path.Combine(_dir, "data"), "contrast-test", assets);
@@ -49,6 +52,18 @@ public sealed class TextContrastWindowTests : IDisposable
         // The first rows of blocks half way down, with their numbers.
         window.Frames(4 * 60, static () => false);
         var round = TextContrast.Measure(window);
+        // The paused round, its card over the field.
+        Assert.True(game.PauseRound(), "the round did not pause");
+        window.Frames(60, static () => false);
+        var paused = TextContrast.Measure(window);
+        game.ResumeRound();
+        window.Frames(60, static () => false);
+
+        // And the round's end, past its cross-fade and the stars' arrival.
+        (victory ? Events.WinConditionReached : Events.LoseConditionReached).Execute(Unit.Default);
+        Assert.True(window.Frames(300, () => Current() is UIWRoundEnd), "the round-end window did not open");
+        window.Frames(4 * 60, static () => false);
+        var end = TextContrast.Measure(window);
 
         // What the player must be able to read is on screen, so the measure covers it.
         foreach (var name in new[] { "Title", "Tagline", "Level", "Money", "PlayText", "Price" })
@@ -56,8 +71,11 @@ public sealed class TextContrastWindowTests : IDisposable
         foreach (var name in new[] { "Percent", "Number", "Money", "Health" })
             Assert.Contains(round, r => r.Path.EndsWith("/" + name, StringComparison.Ordinal));
 
-        foreach (var reading in menu.Concat(round)) _output.WriteLine(reading.ToString());
-        var faint = menu.Concat(round).Where(static r => r.Ratio < Least).ToList();
+        Assert.Contains(paused, r => r.Path.EndsWith("/KeysHint", StringComparison.Ordinal));
+        Assert.Contains(end, r => r.Path.EndsWith("/Heading", StringComparison.Ordinal));
+        var all = menu.Concat(round).Concat(paused).Concat(end).ToList();
+        foreach (var reading in all) _output.WriteLine(reading.ToString());
+        var faint = all.Where(static r => r.Ratio < Least).ToList();
         Assert.True(faint.Count == 0, $"{scheme}: labels below {Least}:1 against what is behind them:\n" + string.Join("\n", faint));
     }
 

@@ -17,7 +17,8 @@ internal static class UIPalette
     public static readonly Color SpeedShadow = Color.FromHex("#137F99");
     public static readonly Color Play = Color.FromHex("#8BD422");
     public static readonly Color PlayShadow = Color.FromHex("#5C9A0E");
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
+    // Light enough to read over the round end's veil on the brightest sea.
+    public static readonly Color Coral = Color.FromHex("#FF8585");
     public static readonly Color Round = Color.FromHex("#1F5A8C");
     public static readonly Color RoundShadow = Color.FromHex("#123A5E");
     // Light enough that the cards' dark writing reads on them when dimmed.

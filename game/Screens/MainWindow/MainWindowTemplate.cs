@@ -50,8 +50,8 @@ internal static class MainWindowTemplate
 
         var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         // Dark on the bright green: white on it would not read.
-        Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, UIPalette.Ink);
-        Label("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, UIPalette.Ink);
+        Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, WritingOn(UIPalette.Play));
+        Label("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, WritingOn(UIPalette.Play));
 
         var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);

@@ -48,7 +48,7 @@ internal static class RoundEndWindowTemplate
         var reward = Label("Reward", card, Center, new Vector2(110f, -34f), new Vector2(360f, 130f), "+0", 108f, UIPalette.Gold, TextAnchor.MiddleLeft);
         var (continueButton, continueBody) = PressButton("Continue", withoutAds, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
-        ShadowedLabel("Text", continueBody, Center, Vector2.Zero, new Vector2(700f, 150f), "CONTINUE", 100f, Color.White, 6f);
+        Caption("Text", continueBody, new Vector2(700f, 150f), "CONTINUE", 100f, UIPalette.Play, 6f);
 
         var withAds = Fill("WithAds", win);
         var noThanks = Node("NoThanks", withAds, Bottom, new Vector2(0f, 170f), new Vector2(500f, 110f));
@@ -66,7 +66,7 @@ internal static class RoundEndWindowTemplate
         hint.LineSpacing = 1.1f;
         var (restart, restartBody) = PressButton("Restart", lose, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Power, UIPalette.PowerShadow, 80f, 22f);
-        ShadowedLabel("Text", restartBody, Center, Vector2.Zero, new Vector2(700f, 150f), "TRY AGAIN", 100f, Color.White, 6f);
+        Caption("Text", restartBody, new Vector2(700f, 150f), "TRY AGAIN", 100f, UIPalette.Power, 6f);
 
         window.SetSerialized("Blur", backdrop)
             .SetSerialized("BlurSize", BlurSize)
