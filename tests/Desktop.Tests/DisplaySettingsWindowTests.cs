@@ -7,6 +7,7 @@ using Raylib_cs;
 using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
+using Tidecrest.Desktop.Hosting;
 using Tidecrest.UI;
 using Image = Raylib_cs.Image;
 
@@ -28,6 +29,11 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         Assert.True(window.Frames(900, () => Current() is UIWMain && AppCore.AppInitialized.Value && Managers.Resolve<UIManager>().FadeAlpha == 0f),
             "the menu did not come up");
         var loop = window.Session.Loop;
+        // The window's row of the program, which keeps the placement in the preferences.
+        using var input = new RaylibInput();
+        var prefs = loop.Preferences;
+        var placement = new WindowPlacementStep(prefs, WindowPlacement.Load(prefs, 540, 960), null, input, new RaylibWindowMode());
+        loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placement);
         var level = LevelLabel();
         var before = InkWidth(window, level);
 
@@ -40,13 +46,16 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         Assert.Equal("OFF", shown.Value);
 
         PointerPlayer.Click(loop, (Button)options.GetSerialized("FullscreenButton"));
-        window.Frames(2, static () => false);
+        window.Frames(40, static () => false);
         Assert.True(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), "the window is not borderless after the switch");
         Assert.Equal("ON", shown.Value);
+        Assert.True(placement.Placement.Fullscreen);
+        Assert.Equal(1, new Engine.Storage.PreferencesStore(_dir, () => DateTime.Now, _ => { }, _ => { }).GetInt(WindowPlacement.FullscreenKey, -1));
         // F11 switches the same window: the card shows what the window is, however it got there.
         Raylib.ToggleBorderlessWindowed();
-        window.Frames(2, static () => false);
+        window.Frames(40, static () => false);
         Assert.Equal("OFF", shown.Value);
+        Assert.False(placement.Placement.Fullscreen);
 
         PointerPlayer.Click(loop, (Button)options.GetSerialized("ScaleUp"));
         PointerPlayer.Click(loop, (Button)options.GetSerialized("ScaleUp"));
