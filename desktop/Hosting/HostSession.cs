@@ -20,7 +20,7 @@ public sealed class HostSession : IDisposable
     /// <param name="signals">Quit signals that sessions side by side share, left to their owner; none: the session's own.</param>
     public HostSession(HostOptions options, bool headless, int screenWidth, int screenHeight, TextWriter console = null,
         Engine.Audio.IAudioDevice audio = null, IGameScreens screens = null, Func<DateTime> wallClock = null, bool liveAssets = false,
-        CrashGuard crash = null, QuitSignals signals = null)
+        CrashGuard crash = null, QuitSignals signals = null, IWindowMode windowMode = null)
     {
         // First, so a signal during the start waits for the game's quit too.
         _ownsSignals = signals == null;
@@ -36,7 +36,7 @@ public sealed class HostSession : IDisposable
             ScreenHeight = screenHeight,
             WallClock = wallClock ?? (static () => DateTime.Now),
             Audio = audio,
-            Services = HostServices(screens, liveAssets ? new LiveAssets(AssetsFolder(options)) : null),
+            Services = HostServices(screens, liveAssets ? new LiveAssets(AssetsFolder(options)) : null, windowMode),
             SharesProcess = options.Simulate != null,
         });
         // First, so the report quotes the start-up's lines too.
@@ -104,11 +104,12 @@ public sealed class HostSession : IDisposable
         if (_ownsSignals) Signals.Dispose();
     }
 
-    private static HostService[] HostServices(IGameScreens screens, LiveAssets liveAssets)
+    private static HostService[] HostServices(IGameScreens screens, LiveAssets liveAssets, IWindowMode windowMode)
     {
         var services = new List<HostService> { HostService.Of<IUrlOpener>(new DesktopUrlOpener()) };
         if (screens != null) services.Add(HostService.Of(screens));
         if (liveAssets != null) services.Add(HostService.Of(liveAssets));
+        if (windowMode != null) services.Add(HostService.Of(windowMode));
         return services.ToArray();
     }
 

@@ -38,13 +38,14 @@ public static class WindowHost
             Raylib.CloseWindow();
             return 1;
         }
+        var windowMode = new RaylibWindowMode();
         using (recorder)
         using (var audio = RaylibMixOutput.Open())
         // The frame's description is the whole output; the log then goes to the error stream.
         using (var session = new HostSession(options, headless: false, viewport.Width, viewport.Height,
                    options.DescribeFrame ? Console.Error : null, audio.Mixer, wallClock: recorder == null ? null : recorder.WallClock,
                    // A designer's folder is followed as they edit it; a recorded run keeps the assets it started with.
-                   liveAssets: options.AssetsDir != null && recorder == null, crash: crash))
+                   liveAssets: options.AssetsDir != null && recorder == null, crash: crash, windowMode: windowMode))
         {
             recorder?.Attach(session.Loop);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, 300, "Audio mix", audio);
@@ -55,7 +56,7 @@ public static class WindowHost
             placement.Store(prefs, oneRunSize != (placement.Width, placement.Height));
             var game = session.Game;
             using var input = new RaylibInput();
-            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize, input);
+            var placementStep = new WindowPlacementStep(prefs, placement, oneRunSize, input, windowMode);
             session.Loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placementStep);
             var focus = new FocusPause(() => game.HoldsClock);
             using var renderer = new GameRenderer(focus);

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Storage;
 using Raylib_cs;
+using Tidecrest.AppCore;
 
 namespace Tidecrest.Desktop.Hosting;
 
@@ -21,12 +22,14 @@ internal sealed class WindowPlacementStep : IFrameStage
     private readonly PreferencesStore _prefs;
     private readonly (int, int)? _oneRunSize;
     private readonly RaylibInput _input;
+    private readonly IWindowMode _mode;
     private int _unsettled = -1;
 
-    public WindowPlacementStep(PreferencesStore prefs, WindowPlacement placement, (int, int)? oneRunSize, RaylibInput input)
+    public WindowPlacementStep(PreferencesStore prefs, WindowPlacement placement, (int, int)? oneRunSize, RaylibInput input, IWindowMode mode)
     {
         _prefs = prefs ?? throw new ArgumentNullException(nameof(prefs));
         _input = input ?? throw new ArgumentNullException(nameof(input));
+        _mode = mode ?? throw new ArgumentNullException(nameof(mode));
         Placement = placement;
         _oneRunSize = oneRunSize;
     }
@@ -39,8 +42,9 @@ internal sealed class WindowPlacementStep : IFrameStage
     public void Run()
     {
         // From the events fed this frame, so a quick tap switches too.
-        if (_input.WasPressed(Engine.Input.Key.F11)) ToggleFullscreen();
-        if (Follow()) _unsettled = 0;
+        if (_input.WasPressed(Engine.Input.Key.F11)) _mode.Fullscreen = !_mode.Fullscreen;
+        // The settings switch the same window; either way the stored placement follows it.
+        if (FollowFullscreen() | Follow()) _unsettled = 0;
         if (_unsettled < 0) return;
         Placement.Store(_prefs, StoresSize);
         if (++_unsettled < SettleFrames) return;
@@ -48,11 +52,12 @@ internal sealed class WindowPlacementStep : IFrameStage
         _unsettled = -1;
     }
 
-    // Borderless on the monitor the window is on; raylib puts the windowed size and place back.
-    private void ToggleFullscreen()
+    private bool FollowFullscreen()
     {
-        Raylib.ToggleBorderlessWindowed();
-        Placement = Placement with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+        var on = _mode.Fullscreen;
+        if (on == Placement.Fullscreen) return false;
+        Placement = Placement with { Fullscreen = on };
+        return true;
     }
 
     /// <summary>Takes up the window's place and size as the player left them; true when they changed.</summary>

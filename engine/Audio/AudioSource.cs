@@ -16,6 +16,7 @@ public sealed class AudioSource : Behaviour
     [Serialized] private bool _mute;
 
     private IAudioVoice? _voice;
+    private float _gain = 1f;
 
     public AudioClip? Clip
     {
@@ -35,6 +36,20 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
+            if (_voice != null) _voice.Volume = EffectiveVolume;
+        }
+    }
+
+    /// <summary>
+    /// 0 to 1: the listener's level for this source, over its clip's <see cref="Volume"/> and its
+    /// one-shots', so a fade that moves the volume keeps to the level the player set.
+    /// </summary>
+    public float Gain
+    {
+        get => _gain;
+        set
+        {
+            _gain = Math.Clamp(value, 0f, 1f);
             if (_voice != null) _voice.Volume = EffectiveVolume;
         }
     }
@@ -62,7 +77,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether the device is playing this source's own clip (never without a device).</summary>
     public bool IsPlaying => _voice is { IsPlaying: true };
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume * _gain;
 
     private static IAudioDevice Device => EngineLoop.Current.Audio;
 
@@ -90,7 +105,7 @@ public sealed class AudioSource : Behaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (_mute || !Device.IsReady) return;
-        Device.PlayOneShot(clip, Math.Clamp(_volume * volumeScale, 0f, 1f));
+        Device.PlayOneShot(clip, Math.Clamp(_volume * _gain * volumeScale, 0f, 1f));
     }
 
     /// <summary>Plays <paramref name="clip"/> once as <paramref name="play"/> says, its volume scaled by the source's.</summary>
@@ -98,7 +113,7 @@ public sealed class AudioSource : Behaviour
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (_mute || !Device.IsReady) return;
-        Device.PlayOneShot(clip, play with { Volume = Math.Clamp(_volume * play.Volume, 0f, 1f) });
+        Device.PlayOneShot(clip, play with { Volume = Math.Clamp(_volume * _gain * play.Volume, 0f, 1f) });
     }
 
     protected override void OnDestroy() => ReleaseVoice();

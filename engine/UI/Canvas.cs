@@ -61,7 +61,8 @@ public sealed class Canvas : Behaviour
             var root = RootCanvas;
             if (root._renderMode != CanvasRenderMode.ScreenSpaceOverlay) return 1f;
             var scaler = root.GetComponent<CanvasScaler>();
-            return scaler is { Enabled: true } ? scaler.ComputeScaleFactor(Screen.Width, Screen.Height) : 1f;
+            var scale = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(Screen.Width, Screen.Height) : 1f;
+            return scale * UISystem.Current.Scale;
         }
     }
 

@@ -56,6 +56,22 @@ public sealed class UISystem
     /// <summary>The camera for world-space canvases that have none of their own; the main camera when unset.</summary>
     public ICanvasCamera? WorldCamera { get; set; }
 
+    /// <summary>
+    /// How much larger than their scalers make them the screen canvases are drawn (1 = as laid out):
+    /// a player's choice of interface size. Canvases in the world keep their size.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The interface scale must be positive.");
+            _scale = value;
+        }
+    }
+
+    private float _scale = 1f;
+
     /// <summary>Canvases enabled now, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -13,10 +13,15 @@ public static class WorldMaterials
     public const string Sea = "SeaMaterial";
     public const string Blocks = "BlocksMaterial";
     public const string Sky = "SkyMaterial";
+    /// <summary>The colour of the blocks' numbers, which a scheme with dark blocks makes light.</summary>
+    public const string BlockLabels = "BlockLabelMaterial";
+    /// <summary>The veil over the blurred level behind the menu, alpha included; a scheme with a bright sea deepens it.</summary>
+    public const string MenuVeil = "MenuVeilMaterial";
 
     private const string WaterShader = "Water";
     private const string BlockShader = "Block";
     private const string SkyShader = "Sky";
+    private const string FlatShader = "Flat";
 
     public static void RegisterAll(AssetRegistry registry)
     {
@@ -24,6 +29,8 @@ public static class WorldMaterials
         registry.Register(Sea, Water(Sea, "#0E2A47", "#17707E", "#8FD8D2"));
         registry.Register(Blocks, Colored(Blocks, BlockShader, "#F2A541", "#3A2200"));
         registry.Register(Sky, Colored(Sky, SkyShader, "#9CC9E8", "#FFFFFF"));
+        registry.Register(BlockLabels, Colored(BlockLabels, FlatShader, "#10263B", "#000000"));
+        registry.Register(MenuVeil, Colored(MenuVeil, FlatShader, "#0E2A474D", "#000000"));
         // A rougher sea for the storm: a whole other look, crests included.
         registry.Register("SeaMaterial_Storm", Water("SeaMaterial_Storm", "#1B2631", "#3F5B68", "#D5E0E5"));
         // Pale ice-blue water with white crests for the arctic.

@@ -93,6 +93,13 @@ public sealed class MSound : Manager<MSound>
             sound.SoundEnabled.Value = enabled;
             sound.MusicEnabled.Value = enabled;
         }));
+        // The player's levels sit over the configured volumes and the cross-fade, on both music sources alike.
+        LifetimeDisposables.Add(data.MusicVolume.Subscribe(this, static (percent, sound) =>
+        {
+            sound._musicSource.Gain = percent / (float)MData.FullVolume;
+            if (sound._fadeSource != null) sound._fadeSource.Gain = percent / (float)MData.FullVolume;
+        }));
+        LifetimeDisposables.Add(data.EffectsVolume.Subscribe(this, static (percent, sound) => sound._soundSource.Gain = percent / (float)MData.FullVolume));
 
         var ui = await Managers.ResolveAsync<UIManager>();
         if (ui == null)

@@ -28,7 +28,7 @@ internal sealed class WindowedGame : IDisposable
             Assert.True(Raylib.IsWindowReady(), "The window did not open.");
             Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Session = new HostSession(new HostOptions { DataDir = dataDir, AssetsDir = assetsDir }, false, Viewport.Width, Viewport.Height,
-                liveAssets: liveAssets);
+                liveAssets: liveAssets, windowMode: new RaylibWindowMode());
             _renderer = new GameRenderer(new FocusPause());
             if (readInput) _input = new RaylibInput();
         }
@@ -76,6 +76,25 @@ internal sealed class WindowedGame : IDisposable
             Raylib.EndDrawing();
         });
         return shot;
+    }
+
+    /// <summary>
+    /// One more frame, drawn as often as <paramref name="look"/> asks: each call of its argument draws the
+    /// frame as it stands now and returns the picture, which the caller unloads. The clock does not move
+    /// between the pictures, so they differ only by what the caller changed.
+    /// </summary>
+    public void Look(Action<Func<Image>> look)
+    {
+        Session.Loop.Step(Step, () =>
+        {
+            Raylib.BeginDrawing();
+            look(() =>
+            {
+                _renderer.Draw(Viewport);
+                return Raylib.LoadImageFromScreen();
+            });
+            Raylib.EndDrawing();
+        });
     }
 
     public void Dispose()

@@ -30,6 +30,20 @@ public sealed class MData : DataManager<MData>
     /// <summary>No shakes and no punches; the presentation follows it through <see cref="Motion"/>. Off unless stored as 1.</summary>
     public ReactiveProperty<bool> ReducedMotion { get; } = new();
 
+    /// <summary>The music's level in percent, 0 to 100; the sound switch still mutes it.</summary>
+    public ReactiveProperty<int> MusicVolume { get; } = new(FullVolume);
+
+    /// <summary>The level of every other sound in percent, 0 to 100; the sound switch still mutes them.</summary>
+    public ReactiveProperty<int> EffectsVolume { get; } = new(FullVolume);
+
+    /// <summary>The size of the menus and the round's writing in percent, one of <see cref="UiScales"/>.</summary>
+    public ReactiveProperty<int> UiScale { get; } = new(100);
+
+    public const int FullVolume = 100;
+
+    /// <summary>The UI sizes a player can pick, smallest first.</summary>
+    public static ReadOnlySpan<int> UiScales => [100, 105, 110, 115];
+
     /// <summary>Index (from 0) of the level to play next; every change is flushed to disk.</summary>
     public ReactiveProperty<int> Level { get; } = new SaturatingIntProperty(MaxCount);
     public ReactiveProperty<int> Money { get; } = new SaturatingIntProperty(MaxCount);
@@ -70,6 +84,9 @@ public sealed class MData : DataManager<MData>
         BindBoolRP(SoundEnabled, nameof(SoundEnabled), true, false);
         BindBoolRP(VibrationEnabled, nameof(VibrationEnabled), true, false);
         BindSwitch(ReducedMotion, nameof(ReducedMotion));
+        BindSetting(MusicVolume, nameof(MusicVolume), FullVolume, static v => v is >= 0 and <= FullVolume);
+        BindSetting(EffectsVolume, nameof(EffectsVolume), FullVolume, static v => v is >= 0 and <= FullVolume);
+        BindSetting(UiScale, nameof(UiScale), UiScales[0], static v => UiScales.IndexOf(v) >= 0);
         BindCount(Level, nameof(Level), true);
         BindCount(Money, nameof(Money), false);
         BindBoolRP(TutorialCompleted, nameof(TutorialCompleted), false, true);
@@ -118,6 +135,19 @@ public sealed class MData : DataManager<MData>
         if (stored != 1 && Engine.Storage.Preferences.HasKey(key))
             SetBoolToPrefs(key, false);
         BindBoolRP(property, key, false, true);
+    }
+
+    // A setting out of its range on disk (edited by hand, or from another build) reads as its default,
+    // and is stored so.
+    private void BindSetting(ReactiveProperty<int> property, string key, int defaultValue, Func<int, bool> valid)
+    {
+        var stored = GetIntFromPrefs(key, defaultValue);
+        if (!valid(stored))
+        {
+            LogWarning($"stored {key} {stored} is not a value it can take; using {defaultValue}");
+            SetIntToPrefs(key, defaultValue);
+        }
+        BindIntRP(property, key, defaultValue, true);
     }
 
     /// <summary>

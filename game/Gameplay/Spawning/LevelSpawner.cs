@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Async;
 using Engine.Entities;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Pooling;
 using Engine.Rendering;
@@ -12,6 +13,7 @@ using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Configs;
+using Tidecrest.Content;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Configs;
 using Tidecrest.Gameplay.Tags;
@@ -43,6 +45,7 @@ public sealed class LevelSpawner
     private LevelConfig _level;
     private double _levelStartTime;
     private float _defaultWaterScrollSpeed;
+    private readonly Material _labelInk;
 
     public LevelSpawner(World world, CoreConfig core, GameplayData gameplay, ObjectPool pool, Transform canvas)
     {
@@ -55,6 +58,9 @@ public sealed class LevelSpawner
             ComponentType.Of<Position>(), ComponentType.Of<PickUpHumanUIData>(), ComponentType.Of<HumanModel>());
         _craft = world.Query().With<PlayerTag>().Build();
         BlockWidth = core.BlockPrefab != null ? core.BlockPrefab.Transform.LocalScale.X : 1f;
+        // Shared, so the numbers follow the colour scheme as the blocks do.
+        if (EngineLoop.HasCurrent)
+            EngineLoop.Current.Assets?.TryGet(WorldMaterials.BlockLabels, out _labelInk);
     }
 
     /// <summary>The level-index factor on block health.</summary>
@@ -265,6 +271,8 @@ public sealed class LevelSpawner
         if (label == null)
             return;
         label.Init(_pool);
+        if (_labelInk != null)
+            label.Tint(_labelInk.GetColor(MColorSchemesProperties.MainColor, Engine.Color.Black));
         label.Transform.LocalScale = Vector3.One;
         label.Transform.Position = position + LabelOffset;
         _world.AddManagedComponent(block, new HealthCounterUIData { HealthCounterUI = label, Offset = LabelOffset });

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.Pooling;
 using Engine.Scenes;
 using Engine.UI;
@@ -20,6 +21,12 @@ public sealed class HealthCounterUI : MBWithLog
     public ObjectPool Pool => _pool;
 
     public void Init(ObjectPool pool) => _pool = pool;
+
+    /// <summary>Sets the figures' colour, which the colour scheme gives to suit its blocks.</summary>
+    public void Tint(Color color)
+    {
+        if (_healthText != null) _healthText.Color = color;
+    }
 
     public void UpdateHealth(float value)
     {

@@ -32,7 +32,7 @@ internal static class GameplayWindowTemplate
         var row = items.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 34f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        Label("Paused", content, Center, new Vector2(0f, -540f), new Vector2(900f, 70f), "The game is paused", 46f, UIPalette.Foam.WithAlpha(0.75f), TextAnchor.MiddleCenter, false);
+        Label("Paused", content, Center, new Vector2(0f, -540f), new Vector2(900f, 70f), "The game is paused", 46f, UIPalette.Foam, TextAnchor.MiddleCenter, false);
 
         window.SetSerialized("TutorDuration", 3f)
             .SetSerialized("TalentsPanel", talents)

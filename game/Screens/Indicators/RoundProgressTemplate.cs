@@ -28,8 +28,9 @@ internal static class RoundProgressTemplate
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        var current = LevelBadge("Current", bar, -BarWidth / 2f - 20f, UIPalette.Play);
-        var next = LevelBadge("Next", bar, BarWidth / 2f + 20f, UIPalette.Round);
+        // Dark figures on the bright badge, light ones on the deep one.
+        var current = LevelBadge("Current", bar, -BarWidth / 2f - 20f, UIPalette.Play, UIPalette.Ink);
+        var next = LevelBadge("Next", bar, BarWidth / 2f + 20f, UIPalette.Round, Color.White);
         var percent = Label("Percent", bar, Center, Vector2.Zero, new Vector2(200f, 56f), "0%", 40f, UIPalette.Ink);
         return panel.SetSerialized("WithText", true)
             .SetSerialized("FillImage", fill)
@@ -38,10 +39,10 @@ internal static class RoundProgressTemplate
             .SetSerialized("ProgressText", percent);
     }
 
-    private static Text LevelBadge(string name, SceneObject bar, float x, Color color)
+    private static Text LevelBadge(string name, SceneObject bar, float x, Color color, Color figure)
     {
         var badge = Shape(name, bar, new Vector2(x, 0f), 110f, Sprite.Circle(name + "Badge"), color).SceneObject;
         Shape("Rim", badge, Vector2.Zero, 110f, Sprite.Ring(name + "Rim", 0.14f), Color.White);
-        return Label("Number", badge, Center, Vector2.Zero, new Vector2(110f, 90f), "1", 54f, Color.White);
+        return Label("Number", badge, Center, Vector2.Zero, new Vector2(110f, 90f), "1", 54f, figure);
     }
 }

@@ -113,6 +113,29 @@ internal static class UIKit
         return Label(name, parent, anchor, position, size, value, fontSize, color);
     }
 
+    /// <summary>
+    /// A button's caption in the writing that reads on its <paramref name="fill"/>: white with a drop
+    /// shadow on a deep colour, the palette's ink on a bright one (where white would not read).
+    /// </summary>
+    public static Text Caption(string name, SceneObject body, Vector2 size, string value, float fontSize, Color fill, float drop)
+    {
+        var ink = WritingOn(fill);
+        return ink == Color.White
+            ? ShadowedLabel(name, body, Center, Vector2.Zero, size, value, fontSize, ink, drop)
+            : Label(name, body, Center, Vector2.Zero, size, value, fontSize, ink);
+    }
+
+    /// <summary>White or the palette's ink, whichever stands out more from <paramref name="fill"/>.</summary>
+    public static Color WritingOn(Color fill)
+    {
+        var l = Luminance(fill);
+        return (1.05f / (l + 0.05f)) >= ((l + 0.05f) / (Luminance(UIPalette.Ink) + 0.05f)) ? Color.White : UIPalette.Ink;
+    }
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+
     /// <summary>A coin: a gold disc with a deeper rim and a star stamped in it.</summary>
     public static SceneObject Coin(string name, SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {

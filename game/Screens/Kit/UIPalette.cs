@@ -17,13 +17,15 @@ internal static class UIPalette
     public static readonly Color SpeedShadow = Color.FromHex("#137F99");
     public static readonly Color Play = Color.FromHex("#8BD422");
     public static readonly Color PlayShadow = Color.FromHex("#5C9A0E");
-    public static readonly Color Coral = Color.FromHex("#FF6B6B");
+    // Light enough to read over the round end's veil on the brightest sea.
+    public static readonly Color Coral = Color.FromHex("#FF8585");
     public static readonly Color Round = Color.FromHex("#1F5A8C");
     public static readonly Color RoundShadow = Color.FromHex("#123A5E");
-    public static readonly Color PowerMuted = Color.FromHex("#A08474");
-    public static readonly Color PowerMutedShadow = Color.FromHex("#75604F");
-    public static readonly Color SpeedMuted = Color.FromHex("#6F98A6");
-    public static readonly Color SpeedMutedShadow = Color.FromHex("#4E7280");
+    // Light enough that the cards' dark writing reads on them when dimmed.
+    public static readonly Color PowerMuted = Color.FromHex("#C9AE9E");
+    public static readonly Color PowerMutedShadow = Color.FromHex("#97806F");
+    public static readonly Color SpeedMuted = Color.FromHex("#9FC0CB");
+    public static readonly Color SpeedMutedShadow = Color.FromHex("#7092A0");
     public static readonly Color Disabled = Color.FromHex("#8E98A3");
     public static readonly Color DisabledShadow = Color.FromHex("#66707A");
 }

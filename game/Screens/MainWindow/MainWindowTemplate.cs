@@ -36,13 +36,13 @@ internal static class MainWindowTemplate
         blurImage.Color = UIPalette.Deep;
         blurImage.RaycastTarget = false;
         blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
-            .SetSerialized("FullAlpha", 0.3f);
+            .SetSerialized("FullAlpha", 0.3f).SetSerialized("VeilMaterial", WorldMaterials.MenuVeil);
 
         // Narrow enough to clear the settings' fold-out at the top left, which opens over this band.
         ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
         Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
 
-        Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam.WithAlpha(0.8f));
+        Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam);
         var power = Card("Power", safe, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,
             (UIPalette.Power, UIPalette.PowerShadow, UIPalette.PowerMuted, UIPalette.PowerMutedShadow));
         var speed = Card("Speed", safe, new Vector2(240f, 590f), "SPEED", SpriteIcon.Arrow,
@@ -50,8 +50,9 @@ internal static class MainWindowTemplate
 
         var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         FocusFirst(play);
-        Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, Color.White);
-        ShadowedLabel("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, Color.White, 6f);
+        // Dark on the bright green: white on it would not read.
+        Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, WritingOn(UIPalette.Play));
+        Label("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, WritingOn(UIPalette.Play));
 
         var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
@@ -82,14 +83,15 @@ internal static class MainWindowTemplate
         var group = button.SceneObject.AddComponent<CanvasGroup>();
 
         // Low cards leave the middle of the screen to the craft: the badge sits beside the title.
-        var badge = Shape("Badge", body, new Vector2(-130f, 95f), 110f, Sprite.Circle("Badge"), Color.White.WithAlpha(0.25f)).SceneObject;
-        Icon("Icon", badge, Vector2.Zero, 72f, icon, Color.White);
-        ShadowedLabel("Title", body, Center, new Vector2(50f, 95f), new Vector2(290f, 90f), title, 64f, Color.White, 5f);
+        // The cards are bright, and still light when dimmed: their writing is dark, the price on a dark pill.
+        var badge = Shape("Badge", body, new Vector2(-130f, 95f), 110f, Sprite.Circle("Badge"), Color.White.WithAlpha(0.3f)).SceneObject;
+        Icon("Icon", badge, Vector2.Zero, 72f, icon, UIPalette.Ink);
+        Label("Title", body, Center, new Vector2(50f, 95f), new Vector2(290f, 90f), title, 64f, UIPalette.Ink);
 
-        Label("LevelCaption", body, Center, new Vector2(-84f, 5f), new Vector2(200f, 70f), "LEVEL", 40f, Color.White.WithAlpha(0.85f), TextAnchor.MiddleRight);
-        var level = Label("Level", body, Center, new Vector2(112f, 5f), new Vector2(160f, 70f), "1", 52f, Color.White, TextAnchor.MiddleLeft);
+        Label("LevelCaption", body, Center, new Vector2(-84f, 5f), new Vector2(200f, 70f), "LEVEL", 40f, UIPalette.Ink, TextAnchor.MiddleRight);
+        var level = Label("Level", body, Center, new Vector2(112f, 5f), new Vector2(160f, 70f), "1", 52f, UIPalette.Ink, TextAnchor.MiddleLeft);
 
-        var pill = Panel("PricePill", body, Center, new Vector2(0f, -95f), new Vector2(360f, 96f), UIPalette.Ink.WithAlpha(0.35f), 48f).SceneObject;
+        var pill = Panel("PricePill", body, Center, new Vector2(0f, -95f), new Vector2(360f, 96f), UIPalette.Ink.WithAlpha(0.7f), 48f).SceneObject;
         Coin("Coin", pill, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 76f);
         var price = Label("Price", pill, Center, new Vector2(38f, 0f), new Vector2(270f, 100f), "0", 58f, Color.White);
         return (button, level, price, group);

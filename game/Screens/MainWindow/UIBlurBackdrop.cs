@@ -1,6 +1,9 @@
 using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Tidecrest.Configs;
 
 namespace Tidecrest.UI;
 
@@ -19,8 +22,14 @@ public sealed class UIBlurBackdrop : Behaviour
     [Serialized] private float _fullSize = 8f;
     [Serialized] private float _fullAlpha = 0.5f;
     [Serialized] private bool _coversObjects;
+    // A shared material whose colour, alpha included, is the veil at full size instead of the image's
+    // colour and the full alpha: a colour scheme with a bright sea darkens it further, so the light
+    // writing in front stays readable.
+    [Serialized] private string _veilMaterial;
 
     private Color? _veilColor;
+    private Material _veil;
+    private float _k;
 
     public float Size
     {
@@ -35,7 +44,16 @@ public sealed class UIBlurBackdrop : Behaviour
     public bool CoversObjects => _coversObjects;
 
     /// <summary>The tint this backdrop lays over the level at its present size.</summary>
-    internal Color AppliedVeil { get; private set; } = Color.Clear;
+    internal Color AppliedVeil
+    {
+        get
+        {
+            if (_veilColor is not { } own) return Color.Clear;
+            if (_veil == null) return own.WithAlpha(_fullAlpha * _k);
+            var schemed = _veil.GetColor(MColorSchemesProperties.MainColor, own.WithAlpha(_fullAlpha));
+            return schemed.WithAlpha(schemed.A * _k);
+        }
+    }
 
     protected override void Awake() => Apply();
 
@@ -47,10 +65,11 @@ public sealed class UIBlurBackdrop : Behaviour
     {
         if (_image != null)
         {
-            var k = _fullSize > 0f ? Math.Clamp(_size / _fullSize, 0f, 1f) : 0f;
+            _k = _fullSize > 0f ? Math.Clamp(_size / _fullSize, 0f, 1f) : 0f;
             _veilColor ??= _image.Color.WithAlpha(1f);
             _image.Color = _veilColor.Value.WithAlpha(0f);
-            AppliedVeil = _veilColor.Value.WithAlpha(_fullAlpha * k);
+            if (_veil == null && !string.IsNullOrEmpty(_veilMaterial) && EngineLoop.HasCurrent)
+                EngineLoop.Current.Assets?.TryGet<Material>(_veilMaterial, out _veil);
         }
         if (IsActiveAndEnabled) BackdropBlur.Current.Raise(this);
     }

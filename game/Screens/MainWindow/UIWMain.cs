@@ -20,7 +20,8 @@ namespace Tidecrest.UI;
 /// </summary>
 public sealed class UIWMain : UIWindow
 {
-    public const float DimmedAlpha = 0.55f;
+    // The muted colours say "locked"; a card faded further would let the sea show through its writing.
+    public const float DimmedAlpha = 0.9f;
     public const float BlurFadeDuration = 0.3f;
 
     [Serialized] private bool _startByButton = true;

@@ -66,12 +66,12 @@ internal static class PauseTemplate
     // Under the card, on the veil, for the player at a keyboard.
     private static void KeysHint(SceneObject face, string hint) =>
         Label("KeysHint", face, Center, new Vector2(0f, -CardSize.Y / 2f - 120f), new Vector2(900f, 70f), hint, 44f,
-            UIPalette.Foam.WithAlpha(0.75f), TextAnchor.MiddleCenter, false);
+            UIPalette.Foam, TextAnchor.MiddleCenter, false);
 
     private static PIButton Wide(string name, SceneObject parent, float y, string caption, Color color, Color shadow)
     {
         var (button, body) = PressButton(name, parent, Center, new Vector2(0f, y), ButtonSize, color, shadow, 60f, 18f);
-        ShadowedLabel("Text", body, Center, Vector2.Zero, new Vector2(ButtonSize.X - 40f, 120f), caption, 72f, Color.White, 5f);
+        Caption("Text", body, new Vector2(ButtonSize.X - 40f, 120f), caption, 72f, color, 5f);
         return button;
     }
 

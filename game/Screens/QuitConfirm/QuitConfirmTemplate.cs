@@ -19,9 +19,9 @@ internal static class QuitConfirmTemplate
         var (quit, quitBody) = PressButton("Quit", card, Bottom, new Vector2(-200f, 150f), new Vector2(340f, 160f), UIPalette.Power, UIPalette.PowerShadow, 48f, 16f);
         // Enter quits, as it always has: Escape is the way to stay.
         FocusFirst(quit);
-        ShadowedLabel("QuitText", quitBody, Center, Vector2.Zero, new Vector2(300f, 120f), "QUIT", 68f, Color.White, 4f);
+        Caption("QuitText", quitBody, new Vector2(300f, 120f), "QUIT", 68f, UIPalette.Power, 4f);
         var (stay, stayBody) = PressButton("Stay", card, Bottom, new Vector2(200f, 150f), new Vector2(340f, 160f), UIPalette.Play, UIPalette.PlayShadow, 48f, 16f);
-        ShadowedLabel("StayText", stayBody, Center, Vector2.Zero, new Vector2(300f, 120f), "STAY", 68f, Color.White, 4f);
+        Caption("StayText", stayBody, new Vector2(300f, 120f), "STAY", 68f, UIPalette.Play, 4f);
 
         var confirm = root.AddComponent<UIQuitConfirm>();
         confirm.SetSerialized("QuitButton", quit).SetSerialized("StayButton", stay);

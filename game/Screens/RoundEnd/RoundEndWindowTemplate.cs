@@ -49,7 +49,7 @@ internal static class RoundEndWindowTemplate
         var (continueButton, continueBody) = PressButton("Continue", withoutAds, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         FocusFirst(continueButton);
-        ShadowedLabel("Text", continueBody, Center, Vector2.Zero, new Vector2(700f, 150f), "CONTINUE", 100f, Color.White, 6f);
+        Caption("Text", continueBody, new Vector2(700f, 150f), "CONTINUE", 100f, UIPalette.Play, 6f);
 
         var withAds = Fill("WithAds", win);
         var noThanks = Node("NoThanks", withAds, Bottom, new Vector2(0f, 170f), new Vector2(500f, 110f));
@@ -68,7 +68,7 @@ internal static class RoundEndWindowTemplate
         var (restart, restartBody) = PressButton("Restart", lose, Bottom, new Vector2(0f, 330f), new Vector2(740f, 240f),
             UIPalette.Power, UIPalette.PowerShadow, 80f, 22f);
         FocusFirst(restart);
-        ShadowedLabel("Text", restartBody, Center, Vector2.Zero, new Vector2(700f, 150f), "TRY AGAIN", 100f, Color.White, 6f);
+        Caption("Text", restartBody, new Vector2(700f, 150f), "TRY AGAIN", 100f, UIPalette.Power, 6f);
 
         window.SetSerialized("Blur", backdrop)
             .SetSerialized("BlurSize", BlurSize)

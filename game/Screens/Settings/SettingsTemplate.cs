@@ -7,7 +7,7 @@ using static Tidecrest.Content.UIKit;
 
 namespace Tidecrest.Content;
 
-/// <summary>A gear at the top left that folds out a column of round switches: sound, vibration, rating, and shakes.</summary>
+/// <summary>A gear at the top left that folds out a column of round switches: sound, vibration, rating, shakes, and the options card.</summary>
 internal static class SettingsTemplate
 {
     public const string Name = nameof(UIPSettings);
@@ -30,6 +30,9 @@ internal static class SettingsTemplate
         Icon("Star", rateBody, Vector2.Zero, 78f, SpriteIcon.Star, UIPalette.Gold);
         var (motion, motionBody) = Round("Motion", opened, new Vector2(12f + ButtonSize / 2f, -535f));
         var motionIcon = Icon("MotionIcon", motionBody, Vector2.Zero, 78f, SpriteIcon.Motion, Color.White, 0.16f);
+        var (more, moreBody) = Round("Options", opened, new Vector2(12f + ButtonSize / 2f, -685f));
+        Icon("Plus", moreBody, Vector2.Zero, 70f, SpriteIcon.Plus, Color.White);
+        var options = OptionsTemplate.Build(panel.SceneObject);
 
         panel.SetSerialized("SettingsButton", gear)
             .SetSerialized("OpenedPart", opened)
@@ -41,7 +44,9 @@ internal static class SettingsTemplate
             .SetSerialized("MotionIcon", motionIcon)
             .SetSerialized("RateUsButton", rate)
             .SetSerialized("EnabledIconColor", Color.White)
-            .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f));
+            .SetSerialized("DisabledIconColor", Color.White.WithAlpha(0.3f))
+            .SetSerialized("OptionsButton", more)
+            .SetSerialized("Options", options);
         return panel;
     }
 

@@ -30,12 +30,17 @@ public sealed class UIPSettings : UIWindowDependentPanel
     [Serialized] private Button _rateUsButton;
     [Serialized] private Color _enabledIconColor = Color.White;
     [Serialized] private Color _disabledIconColor = new(1f, 1f, 1f, 0.35f);
+    [Serialized] private Button _optionsButton;
+    [Serialized] private UIElementOptions _options;
 
     private MData _data;
     private bool _isOpened;
     private readonly CompositeDisposable _lifetime = new();
 
     public bool IsOpened => _isOpened;
+
+    /// <summary>The card of volumes, fullscreen and interface size, or null.</summary>
+    public UIElementOptions Options => _options;
 
     protected override async Task OnCreation()
     {
@@ -45,6 +50,8 @@ public sealed class UIPSettings : UIWindowDependentPanel
             _lifetime.Add(_data.SoundEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._soundIcon, on)));
         _lifetime.Add(_data.VibrationEnabled.Subscribe(this, static (on, panel) => panel.Tint(panel._vibrationIcon, on)));
         _lifetime.Add(_data.ReducedMotion.Subscribe(this, static (reduced, panel) => panel.Tint(panel._motionIcon, !reduced)));
+        // From the start, whether or not the card is ever opened.
+        _lifetime.Add(_data.UiScale.Subscribe(static percent => UISystem.Current.Scale = percent / 100f));
         _lifetime.AddTo(SceneObject);
     }
 
@@ -63,6 +70,8 @@ public sealed class UIPSettings : UIWindowDependentPanel
             ShowtimeDisposables.Add(_vibrationButton.OnClick.Subscribe(_data, static (_, data) => data.VibrationEnabled.Value = !data.VibrationEnabled.Value));
         if (_data != null && _motionButton != null)
             ShowtimeDisposables.Add(_motionButton.OnClick.Subscribe(_data, static (_, data) => data.ReducedMotion.Value = !data.ReducedMotion.Value));
+        if (_optionsButton != null && _options != null)
+            ShowtimeDisposables.Add(_optionsButton.OnClick.Subscribe(this, static (_, panel) => panel._options.Open()));
         if (_rateUsButton != null)
             ShowtimeDisposables.Add(_rateUsButton.OnClick.Subscribe(static _ => Operations.Run<ShowRateUsOperation>().RunParallel()));
     }
@@ -71,6 +80,7 @@ public sealed class UIPSettings : UIWindowDependentPanel
     {
         _isOpened = opened;
         _openedPart?.SetActive(opened);
+        if (!opened) _options?.Close();
     }
 
     private void Tint(Image icon, bool on)

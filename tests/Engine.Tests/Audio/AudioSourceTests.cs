@@ -43,6 +43,27 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void TheGain_ScalesTheClipAndTheOneShots_AndHoldsWhileTheVolumeMoves()
+    {
+        var (device, source) = Rig();
+        source.Play();
+        var voice = Assert.Single(device.Voices);
+
+        source.Gain = 0.4f;
+        Assert.Equal(0.2f, voice.Volume, 5);
+        // A fade moves the volume; the listener's level stays over it.
+        source.Volume = 0.25f;
+        Assert.Equal(0.1f, voice.Volume, 5);
+        source.PlayOneShot(Blip, 0.5f);
+        Assert.Equal(0.05f, Assert.Single(device.OneShots).Volume, 5);
+        source.Gain = 0f;
+        Assert.Equal(0f, voice.Volume);
+        Assert.True(source.IsPlaying);
+        source.Gain = 7f;
+        Assert.Equal(0.25f, voice.Volume, 5);
+    }
+
+    [Fact]
     public void OneShots_OverlapAtTheScaledVolume_AndAMutedSourceSendsNone()
     {
         var (device, source) = Rig();

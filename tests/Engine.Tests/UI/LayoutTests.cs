@@ -56,6 +56,25 @@ public class LayoutTests
         Assert.Equal(1080 / expected, canvas.RectTransform.Rect.Width, 1);
     }
 
+    [Theory]
+    [InlineData(1.1f)]
+    [InlineData(1.25f)]
+    public void TheInterfaceScale_DrawsScreenCanvasesLarger_FromTheirAnchors(float scale)
+    {
+        var loop = NewLoop(540, 960);
+        var canvas = Canvas("Canvas");
+        var badge = Rect("Badge", canvas, Vector2.One, Vector2.One, new Vector2(-20, -20), new Vector2(200, 100));
+        badge.Pivot = Vector2.One;
+        UISystem.Current.Scale = scale;
+
+        loop.Step(Step);
+
+        var k = 0.5f * scale;
+        Assert.Equal(k, canvas.ScaleFactor, 4);
+        AssertRect(new Rect(540 - 220 * k, 960 - 120 * k, 200 * k, 100 * k), badge.ScreenRect);
+        Assert.Throws<ArgumentOutOfRangeException>(() => UISystem.Current.Scale = 0f);
+    }
+
     [Fact]
     public void AnchoredPosition_SurvivesAScreenChange_AndLocalPositionWritesMoveIt()
     {

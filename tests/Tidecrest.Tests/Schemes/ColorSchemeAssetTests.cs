@@ -25,7 +25,10 @@ public sealed class ColorSchemeAssetTests
         foreach (var scheme in config.ColorSchemes)
         {
             Assert.True(scheme.ChangeFogColor && scheme.ChangeSkyboxMaterial, scheme.Name);
-            Assert.Equal(new[] { "BlocksMaterial", "SeaMaterial" }, scheme.SchemeColors.Select(c => c.TargetMaterial.Name).Order());
+            // Every scheme gives the sea and the blocks their look; some also lighten the blocks' numbers or deepen the menu's veil.
+            var targets = scheme.SchemeColors.Select(c => c.TargetMaterial.Name).ToList();
+            Assert.Contains("BlocksMaterial", targets);
+            Assert.Contains("SeaMaterial", targets);
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class ColorSchemeLookTests
 
         Assert.Equal(Color.FromHex("#065A70"), session.Sea.GetColor("_Color"));
         Assert.Equal(Color.FromHex("#20B2A6"), session.Sea.GetColor("_EmissionColor"));
-        Assert.Equal(Color.FromHex("#FF7D8C"), session.Blocks.GetColor("_Color"));
+        Assert.Equal(Color.FromHex("#E0476A"), session.Blocks.GetColor("_Color"));
         Assert.Equal(Color.FromHex("#BCEBE3"), settings.FogColor);
         Assert.Equal("SkyMaterial_Lagoon", settings.Skybox.Name);
     }
@@ -53,7 +53,7 @@ public sealed class ColorSchemeLookTests
             "\"TargetMaterial\": \"SeaMaterial\", \"MaterialVariant\": \"SeaMaterial\""));
 
         Assert.Equal(Color.FromHex("#0E2A47"), session.Sea.GetColor("_Color"));
-        Assert.Equal(Color.FromHex("#FF7D8C"), session.Blocks.GetColor("_Color"));
+        Assert.Equal(Color.FromHex("#E0476A"), session.Blocks.GetColor("_Color"));
     }
 
     [Fact]
