@@ -19,6 +19,7 @@ public sealed class ClockDelay : ICriticalNotifyCompletion
     private CancellationTokenRegistration _registration;
     private CancellationToken _token;
     private Action? _continuation;
+    private SynchronizationContext? _context;
     private bool _waiting;
     private bool _cancelled;
 
@@ -67,6 +68,7 @@ public sealed class ClockDelay : ICriticalNotifyCompletion
             return;
         }
         _continuation = continuation;
+        _context = SynchronizationContext.Current;
     }
 
     private void OnTokenCancelled()
@@ -81,10 +83,13 @@ public sealed class ClockDelay : ICriticalNotifyCompletion
         _waiting = false;
         _cancelled = cancelled;
         var continuation = _continuation;
+        var context = _context;
         _continuation = null;
+        _context = null;
         if (continuation == null) return;
-        // A task's continuation runs inline on the main thread's own context and is posted to it from anywhere else.
-        if (SynchronizationContext.Current == _scheduler.Context) continuation();
-        else _scheduler.Context.Post(static s => ((Action)s!)(), continuation);
+        // As an awaited task resumes: inline where the waiter's context is current (the frame, for a
+        // script started in one) or where it had none, posted to its context from anywhere else.
+        if (context == null || context.GetType() == typeof(SynchronizationContext) || context == SynchronizationContext.Current) continuation();
+        else context.Post(static s => ((Action)s!)(), continuation);
     }
 }
