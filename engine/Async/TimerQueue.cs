@@ -6,8 +6,10 @@ namespace Engine.Async;
 /// <summary>Callbacks due at a time on one of the engine's clocks; checked once per frame.</summary>
 internal sealed class TimerQueue
 {
-    private readonly List<EngineTimer> _timers = new(32);
+    private readonly List<EngineTimer?> _timers = new(32);
     private readonly EngineClock _clock;
+    private bool _processing;
+    private bool _holes;
 
     public TimerQueue(EngineClock clock) => _clock = clock;
 
@@ -17,6 +19,33 @@ internal sealed class TimerQueue
         timer.Arm(_clock.Now(timeBase) + Math.Max(0, delaySeconds), periodSeconds);
         _timers.Add(timer);
         return timer;
+    }
+
+    /// <summary>A one-shot timer that is not queued yet; <see cref="Restart"/> queues it, again and again.</summary>
+    public EngineTimer Create(TimeBase timeBase, Action<object> callback, object state) => new(this, timeBase, callback, state);
+
+    /// <summary>
+    /// Arms a made timer as a one-shot and queues it last, where a newly scheduled one would go, so reusing
+    /// a timer fires in the same order as making a new one each time.
+    /// </summary>
+    internal void Restart(EngineTimer timer, double delaySeconds)
+    {
+        var at = _timers.IndexOf(timer);
+        if (at >= 0)
+        {
+            // Mid-pass the list keeps its indices; the hole goes at the end of the pass.
+            if (_processing)
+            {
+                _timers[at] = null;
+                _holes = true;
+            }
+            else
+            {
+                _timers.RemoveAt(at);
+            }
+        }
+        timer.Arm(_clock.Now(timer.TimeBase) + Math.Max(0, delaySeconds), -1);
+        _timers.Add(timer);
     }
 
     internal void Rearm(EngineTimer timer, double delaySeconds, double periodSeconds)
@@ -29,10 +58,11 @@ internal sealed class TimerQueue
     {
         var count = _timers.Count;
         var removed = false;
+        _processing = true;
         for (var i = 0; i < count; i++)
         {
             var t = _timers[i];
-            if (!t.Armed)
+            if (t == null || !t.Armed)
             {
                 removed = true;
                 continue;
@@ -53,7 +83,9 @@ internal sealed class TimerQueue
             }
             if (!t.Armed) removed = true;
         }
-        if (removed) _timers.RemoveAll(static t => !t.Armed);
+        _processing = false;
+        if (removed || _holes) _timers.RemoveAll(static t => t == null || !t.Armed);
+        _holes = false;
     }
 
     public void Clear() => _timers.Clear();
@@ -87,6 +119,8 @@ internal sealed class EngineTimer
     }
 
     public void Change(double delaySeconds, double periodSeconds) => _owner.Rearm(this, delaySeconds, periodSeconds);
+
+    public void Restart(double delaySeconds) => _owner.Restart(this, delaySeconds);
 
     public void Cancel() => Armed = false;
 }

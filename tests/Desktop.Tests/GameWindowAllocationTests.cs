@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tests.Support;
 using Tidecrest.Desktop.CommandLine;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Rendering;
@@ -33,9 +34,10 @@ public class GameWindowAllocationTests : IDisposable
 
             // The pilot breathes, the sea flows under the blur and the camera holds the close view.
             for (var i = 0; i < 240; i++) session.Loop.Step(1.0 / 60, draw);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 120; i++) session.Loop.Step(1.0 / 60, draw);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.OnThisThread(() =>
+            {
+                for (var i = 0; i < 120; i++) session.Loop.Step(1.0 / 60, draw);
+            }));
         }
         finally
         {

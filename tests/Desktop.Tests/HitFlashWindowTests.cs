@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Entities;
 using Raylib_cs;
+using Tests.Support;
 using Tidecrest.Desktop.Rendering.World;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Tags;
@@ -52,9 +53,7 @@ public class HitFlashWindowTests
         // Drawing flashing blocks costs a frame nothing.
         world.SetComponent(struck, new HitFlash { Left = HitFlash.Duration });
         window.Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        window.Frames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => window.Frames(20)));
     }
 
     private static Entity Block(World world, EntityArchetype archetype, float x)

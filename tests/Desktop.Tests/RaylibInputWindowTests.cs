@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Input;
 using Raylib_cs;
+using Tests.Support;
 using Tidecrest.Desktop.Hosting;
 using Tidecrest.Desktop.Rendering;
 
@@ -41,9 +42,8 @@ public class RaylibInputWindowTests
                 var (p, r, t) = (0, 0, 0);
                 for (var f = 0; f < 120 && (p, r, t) != (1, 1, 1); f++)
                 {
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    Frame(loop, input, viewport);
-                    if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    var bytes = Allocations.OnThisThread(() => Frame(loop, input, viewport));
+                    if (round > 0) allocated += bytes;
                     if (UserInput.GetPointerButtonDown(0)) p++;
                     if (UserInput.GetPointerButtonUp(0)) r++;
                     if (UserInput.GetKeyDown(Key.F1)) t++;

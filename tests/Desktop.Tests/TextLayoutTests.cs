@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.UI;
+using Tests.Support;
 using Tidecrest.Desktop.Rendering.Ui;
 
 namespace Desktop.Tests;
@@ -48,13 +49,14 @@ public class TextLayoutTests
             label.Value = number;
             layout.Build(label, fonts, 40f, 300f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            label.Value = numbers[i % numbers.Length];
-            layout.Build(label, fonts, 40f, 300f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 40; i++)
+            {
+                label.Value = numbers[i % numbers.Length];
+                layout.Build(label, fonts, 40f, 300f);
+            }
+        }));
         Assert.Equal(new[] { "3 of 5" }, Lines(layout));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Raylib_cs;
+using Tests.Support;
 using Tidecrest.Desktop.Rendering;
 using Tidecrest.Desktop.Rendering.Ui;
 
@@ -66,9 +67,7 @@ public partial class UiPassTests
 
             // Steady frames draw without allocating (text layouts are cached).
             window.Frames(10);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            window.Frames(30);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.OnThisThread(() => window.Frames(30)));
 
             // The player clicks where the button is drawn, in window pixels.
             var windowClick = WindowPoint(viewport, scene.ButtonImage.RectTransform.ScreenRect, 0.12f, 0.5f);

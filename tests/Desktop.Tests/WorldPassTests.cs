@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tests.Support;
 using Tidecrest.Desktop.Rendering.World;
 
 namespace Desktop.Tests;
@@ -53,8 +54,6 @@ public class WorldPassTests
         }
 
         window.Frames(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        window.Frames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => window.Frames(30)));
     }
 }

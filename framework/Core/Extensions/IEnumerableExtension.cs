@@ -40,6 +40,9 @@ public static class IEnumerableExtension
             throw new IndexOutOfRangeException(empty);
         }
         var k = Rng.Range(0, count);
+        // A list is indexed: walking it would box its enumerator on every draw.
+        if (source is IList<T> list) return list[k];
+        if (source is IReadOnlyList<T> readOnlyList) return readOnlyList[k];
         using (var e = source.GetEnumerator())
         {
             for (var i = 0; e.MoveNext(); i++)

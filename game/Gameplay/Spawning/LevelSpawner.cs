@@ -38,6 +38,10 @@ public sealed class LevelSpawner
     private readonly Transform _canvas;
     private readonly EntityArchetype _human;
     private readonly EntityQuery _craft;
+    // A pooled label, model or icon keeps the one component object that points at it: a spawn allocates none.
+    private readonly Dictionary<HealthCounterUI, HealthCounterUIData> _labels = new();
+    private readonly Dictionary<Transform, HumanModel> _models = new();
+    private readonly Dictionary<PickUpHumanUI, PickUpHumanUIData> _icons = new();
     private CancellationTokenSource _spawnCancellation = new();
     private IDisposable _progressTimer;
     private Entity _blockEntity = Entity.Null;
@@ -183,12 +187,14 @@ public sealed class LevelSpawner
 
     private async Task SpawnLevelObjects(CancellationToken ct)
     {
+        // One delay for the whole script: its pauses cost the round's frames nothing.
+        var delay = new ClockDelay(TimeBase.Scaled);
         foreach (var entry in _level.LevelObjects)
         {
-            await EngineAsync.Delay(entry.SpawnDelay, TimeBase.Scaled, ct);
+            await delay.Wait(entry.SpawnDelay, ct);
             SpawnLevelObject(entry);
         }
-        await EngineAsync.Delay(_level.FinishDelay, TimeBase.Scaled, ct);
+        await delay.Wait(_level.FinishDelay, ct);
         var origin = _core.OriginSpawnPoint;
         if (Usable(_finishLineEntity))
         {
@@ -196,7 +202,7 @@ public sealed class LevelSpawner
             _world.AddComponent(finish, new Position(origin.X, _core.FinishLineYPos, origin.Z));
             _world.AddComponent(finish, new MoveSpeed { Value = new Vector2(0f, -_level.VerticalSpeed) });
         }
-        await EngineAsync.Delay(origin.Z / _level.VerticalSpeed, TimeBase.Scaled, ct);
+        await delay.Wait(origin.Z / _level.VerticalSpeed, ct);
         Log.Info("Round win");
         OnRoundEnd();
         _gameplay.LevelProgress.Value = 1f;
@@ -254,7 +260,7 @@ public sealed class LevelSpawner
         _world.SetComponent(human, new Position(position));
         _world.SetComponent(human, new MoveSpeed { Value = new Vector2(entry.Line.HorizontalSpeed, -_level.VerticalSpeed) });
         _world.SetComponent(human, new Health { Value = 1f });
-        _world.SetManagedComponent(human, new HumanModel { Transform = model });
+        _world.SetManagedComponent(human, ModelOf(model));
         var icon = Take(_core.PickUpHumanUI, _canvas)?.SceneObject.GetComponent<PickUpHumanUI>();
         if (icon != null)
         {
@@ -262,7 +268,7 @@ public sealed class LevelSpawner
             if (_core.PickUpHumanIcons.Count > 0)
                 icon.Init(_core.PickUpHumanIcons.GetRandomElement() as Sprite);
         }
-        _world.SetManagedComponent(human, new PickUpHumanUIData { PickUpHumanUI = icon, Offset = _core.PickUpHumanIconOffset });
+        _world.SetManagedComponent(human, IconOf(icon));
     }
 
     private void AttachLabel(Entity block, Vector3 position)
@@ -275,7 +281,30 @@ public sealed class LevelSpawner
             label.Tint(_labelInk.GetColor(MColorSchemesProperties.MainColor, Engine.Color.Black));
         label.Transform.LocalScale = Vector3.One;
         label.Transform.Position = position + LabelOffset;
-        _world.AddManagedComponent(block, new HealthCounterUIData { HealthCounterUI = label, Offset = LabelOffset });
+        if (!_labels.TryGetValue(label, out var data))
+            _labels.Add(label, data = new HealthCounterUIData { HealthCounterUI = label, Offset = LabelOffset });
+        _world.AddManagedComponent(block, data);
+    }
+
+    private HumanModel ModelOf(Transform model)
+    {
+        if (model == null)
+            return new HumanModel();
+        if (!_models.TryGetValue(model, out var data))
+            _models.Add(model, data = new HumanModel { Transform = model });
+        return data;
+    }
+
+    private PickUpHumanUIData IconOf(PickUpHumanUI icon)
+    {
+        var offset = _core.PickUpHumanIconOffset;
+        if (icon == null)
+            return new PickUpHumanUIData { Offset = offset };
+        if (!_icons.TryGetValue(icon, out var data))
+            _icons.Add(icon, data = new PickUpHumanUIData { PickUpHumanUI = icon });
+        // The configuration may have been edited since this icon was last used.
+        data.Offset = offset;
+        return data;
     }
 
     // A script left running past the round (a win from outside) finds its templates cleared with the menu.

@@ -12,25 +12,21 @@ public sealed class DespawnInTime : MBWithLog
 {
     [Serialized] private float _despawnTime = 1f;
 
-    private IDisposable _timerDisposable;
+    // Made once: a pooled object waits again at every spawn.
+    private ClockTimer _timer;
 
     public float DespawnTime => _despawnTime;
 
     protected override void OnEnable()
     {
-        _timerDisposable?.Dispose();
-        _timerDisposable = EngineAsync.Schedule(_despawnTime, GiveBack, TimeBase.Scaled);
+        _timer ??= new ClockTimer(GiveBack, TimeBase.Scaled);
+        _timer.Start(_despawnTime);
     }
 
-    protected override void OnDisable()
-    {
-        _timerDisposable?.Dispose();
-        _timerDisposable = null;
-    }
+    protected override void OnDisable() => _timer?.Stop();
 
     private void GiveBack()
     {
-        _timerDisposable = null;
         var pool = Managers.Resolve<MPool>();
         if (pool == null)
         {

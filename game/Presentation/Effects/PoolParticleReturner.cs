@@ -15,7 +15,8 @@ public sealed class PoolParticleReturner : Behaviour
     [Serialized] private float _returnTime;
     [Serialized] private MPool _mPool;
 
-    private IDisposable _pending;
+    // Made once: a pooled effect waits again at every spawn.
+    private ClockTimer _pending;
 
     public float ReturnTime => _overrideReturnTime ? _returnTime : _particleSystem?.Length ?? 0f;
 
@@ -33,26 +34,22 @@ public sealed class PoolParticleReturner : Behaviour
 
     protected override void OnEnable()
     {
-        _pending?.Dispose();
+        _pending?.Stop();
         if (!_overrideReturnTime && _particleSystem == null)
         {
             Engine.Logging.Log.Error($"[PoolParticleReturner]: {SceneObject.Name} has no particle effect and no return time of its own", SceneObject);
             return;
         }
-        _pending = EngineAsync.Schedule(ReturnTime, GiveBack, TimeBase.Scaled);
+        _pending ??= new ClockTimer(GiveBack, TimeBase.Scaled);
+        _pending.Start(ReturnTime);
     }
 
-    protected override void OnDisable()
-    {
-        _pending?.Dispose();
-        _pending = null;
-    }
+    protected override void OnDisable() => _pending?.Stop();
 
     private async Task ResolvePool() => _mPool = await Managers.ResolveAsync<MPool>();
 
     private void GiveBack()
     {
-        _pending = null;
         var pool = _mPool ?? Managers.Resolve<MPool>();
         pool?.Despawn(Transform);
     }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Kestrix.Core.ECS;
+using Tests.Support;
 
 namespace Kestrix.Tests.ECS;
 
@@ -16,12 +17,7 @@ public class FrameAllocationTests : EcsTest
             _entities.Add(MakeEntity("e" + i, i % 2 == 0 ? new[] { typeof(CompA), typeof(CompB) } : new[] { typeof(CompB) }));
     }
 
-    private long AllocatedOver(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frame(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long AllocatedOver(int frames) => Allocations.OnThisThread(() => Frame(frames));
 
     [Fact]
     public void IdleFrames_AllocateNothing()

@@ -1,4 +1,5 @@
 using Kestrix.Tests.Input;
+using Tests.Support;
 
 namespace Kestrix.Tests.UI;
 
@@ -20,9 +21,7 @@ public class UiAllocationTests
         rig.Await(manager.FadeOut(0.2f));
         rig.Frames(60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => rig.Frames(600));
 
         Assert.Equal(0, allocated);
     }
@@ -46,10 +45,11 @@ public class UiAllocationTests
         Tab();
         rig.Frames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) Tab();
-        rig.Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() =>
+        {
+            for (var i = 0; i < 50; i++) Tab();
+            rig.Frames(300);
+        });
 
         Assert.NotNull(manager.Focus.Focused);
         Assert.Equal(0, allocated);
@@ -71,9 +71,10 @@ public class UiAllocationTests
         }
 
         Hover();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Hover();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() =>
+        {
+            for (var i = 0; i < 10; i++) Hover();
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Scenes;
 using Engine.Timing;
 using Kestrix.Utilities;
+using Tests.Support;
 
 namespace Kestrix.Tests.Utilities;
 
@@ -138,9 +139,7 @@ public class CorColTests
         host.StartRoutine(CorCol.DelayAction(100f, null));
         engine.Loop.RunFrames(10, 1.0 / 60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Loop.RunFrames(300, 1.0 / 60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() => engine.Loop.RunFrames(300, 1.0 / 60));
 
         Assert.Equal(0, allocated);
         Assert.True(last > 0);

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Scenes;
+using Tests.Support;
 using Tidecrest.AppCore;
 
 namespace Tidecrest.Tests.App;
@@ -55,8 +56,6 @@ public class StartupTests
         loop.RunFrames(600, Dt);
         Assert.True(AppCore.AppCore.AppInitialized.Value);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        loop.RunFrames(600, Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => loop.RunFrames(600, Dt)));
     }
 }

@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Modules.Input;
+using Tests.Support;
 using Tidecrest.Components;
 using Tidecrest.Tests.Flow;
 
@@ -114,13 +115,14 @@ public sealed class CharacterMovementTests : IDisposable
         var input = Managers.Resolve<MInput>();
         game.Frames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.OnThisThread(() =>
         {
-            input.DragMovement.Execute(new Vector2(i % 2 == 0 ? 300f : -300f, 0f));
-            game.Frames(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                input.DragMovement.Execute(new Vector2(i % 2 == 0 ? 300f : -300f, 0f));
+                game.Frames(1);
+            }
+        }));
         Assert.Equal(HumanoidStates.RifleRun, view.Anim.GetCurrentStateInfo(0).Name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.Components;
 
@@ -202,9 +203,7 @@ public sealed class CharacterViewTests
         rig.View.CurrentState.Value = CharacterViewStates.Gameplay;
         rig.Move(new Vector3(1f, 0f, -2f));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Seconds(4);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => rig.Seconds(4)));
         Assert.Equal(HumanoidStates.RifleRun, rig.Playing);
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Input;
 using Engine.UI;
 using R3;
+using Tests.Support;
 using Tidecrest.AppCore;
 
 namespace Tidecrest.Tests.Dev;
@@ -138,9 +139,7 @@ public sealed class DevPanelTests
         using var s = new DevPanelSession(panelEnabled: true);
         s.Key(Key.F1);
         s.Game.Frames(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Game.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.OnThisThread(() => s.Game.Frames(120)));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Engine.Entities;
 using Kestrix.Core.ManagersCore;
 using Kestrix.Core.UI.Manager;
 using R3;
+using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
 using Tidecrest.Configs;
@@ -169,8 +170,8 @@ public sealed class RoundSoundTests
         }
     }
 
-    // A round's own frame allocates today (its level script among others), so the sound is measured
-    // on its own: every per-frame sound a round makes, mixed and written, over the menu's music.
+    // The sound on its own, busier than a round makes it: every per-frame sound a round plays, each
+    // frame, mixed and written over the menu's music.
     [Fact]
     public void TheRoundsSounds_MixedAndRecordedEveryFrame_AllocateNothing()
     {
@@ -188,9 +189,10 @@ public sealed class RoundSoundTests
         for (var i = 0; i < 60; i++) Frame(i);
         var heardFrom = run.Now;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) Frame(i);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(() =>
+        {
+            for (var i = 0; i < 120; i++) Frame(i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(run.Rms(heardFrom, MixedRun.SamplesOf(2)) > 0.02f, "the sounds were not heard");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using R3;
+using Tests.Support;
 using Tidecrest.AppCore;
 using Tidecrest.Gameplay.Views;
 using Tidecrest.Tests.Flow;
@@ -7,8 +8,9 @@ using Tidecrest.Tests.Flow;
 namespace Tidecrest.Tests.Round;
 
 /// <summary>
-/// The craft's jolts, flashes and break and the camera's shake cost a frame nothing. A round's own frame
-/// allocates today (its level script among others), so they play on the craft behind the menu.
+/// The craft's jolts, flashes and break and the camera's shake cost a frame nothing. They play on the
+/// craft behind the menu, where it can be struck and broken at will (a played round is measured in
+/// <see cref="RoundAllocationTests"/>).
 /// </summary>
 public sealed class CraftEffectsAllocationTests : IDisposable
 {
@@ -42,9 +44,7 @@ public sealed class CraftEffectsAllocationTests : IDisposable
         }
         Play();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OnThisThread(Play);
 
         Assert.Equal(0, allocated);
         Assert.True(shaken > 0f, "the camera never shook");
