@@ -102,24 +102,22 @@ public class CommandLineHelpTests
     [InlineData("tidecrest --headless --autoplay --bot n", "novice")]
     [InlineData("tidecrest --he", "--headless --help")]
     [InlineData("tidecrest --screenshot sh", "shot.png")]
-    public void Bash_Completes_With_The_Script(string line, string expected)
+    public async Task Bash_Completes_With_The_Script(string line, string expected)
     {
         using var folder = new TempFolder();
-        var program = folder.File("tidecrest");
-        File.WriteAllText(program, $"#!/bin/sh\nexec \"{DotnetBuild.DotnetPath}\" \"{ProgramRunner.ProgramDll}\" \"$@\"\n");
-        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         File.WriteAllText(folder.File("shot.png"), "");
         var script = ProgramRunner.Run(["--completion", "bash"]);
         Assert.True(script.ExitCode == 0, script.StdErr);
         File.WriteAllText(folder.File("completion.bash"), script.StdOut);
 
-        // The line as typed at a prompt in that folder, split into words as bash does.
-        var typed = "./" + line;
-        var words = typed.Split(' ');
+        // The line as typed at a prompt in that folder, split into words as bash does; the
+        // installed program's name stands for this build.
+        var words = line.Split(' ');
         var quoted = string.Join(' ', words.Select(w => $"'{w}'"));
         var driver = $$"""
+                       tidecrest() { "{{DotnetBuild.DotnetPath}}" "{{ProgramRunner.ProgramDll}}" "$@"; }
                        source completion.bash
-                       COMP_LINE='{{typed}}'; COMP_POINT={{typed.Length}}
+                       COMP_LINE='{{line}}'; COMP_POINT={{line.Length}}
                        COMP_WORDS=({{quoted}}); COMP_CWORD={{words.Length - 1}}
                        _tidecrest_complete
                        printf '%s\n' "${COMPREPLY[@]}" | sort | tr '\n' ' '
@@ -133,10 +131,30 @@ public class CommandLineHelpTests
         using var p = Process.Start(bash)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "bash did not finish");
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
 
-        Assert.Equal(expected, output.Result.Trim());
-        Assert.Empty(errors.Result);
+        Assert.Equal(expected, (await output).Trim());
+        Assert.Empty(await errors);
+    }
+
+    // The native program is trimmed; the parser, its help and its completion must survive that whole.
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--completion bash")]
+    [InlineData("[suggest:6]|--bot ")]
+    [InlineData("[suggest:3]|--s")]
+    [InlineData("--frames 1 --frames x")]
+    public void The_Native_Program_Says_The_Same(string args)
+    {
+        var native = NativeProgramBuild.Shared;
+        var split = args.Contains('|') ? args.Split('|') : args.Split(' ');
+
+        var usual = ProgramRunner.RunDll(native.UsualProgram, split);
+        var compiled = ProgramRunner.RunNative(native.Executable, split);
+
+        Assert.Equal((usual.ExitCode, usual.StdOut, usual.StdErr), (compiled.ExitCode, compiled.StdOut, compiled.StdErr));
+        Assert.NotEmpty(usual.StdOut + usual.StdErr);
     }
 
     private static List<string> Suggest(string line)
