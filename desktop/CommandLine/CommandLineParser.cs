@@ -72,6 +72,13 @@ public static class CommandLineParser
             var index = option?.IdentifierToken is { } id ? IndexOf(tokens, id) : int.MaxValue - 1;
             if (index < at) (first, at) = (e.Message, index);
         }
+        // "--" ends no list of options here: the program takes no other words.
+        for (var i = 0; i < tokens.Count && i < at; i++)
+        {
+            if (tokens[i].Type != TokenType.DoubleDash) continue;
+            (first, at) = ("Unknown option '--'.", i);
+            break;
+        }
         foreach (var word in result.UnmatchedTokens)
         {
             var index = IndexOfUnmatched(tokens, values, word);

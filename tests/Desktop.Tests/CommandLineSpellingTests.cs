@@ -22,6 +22,7 @@ public class CommandLineSpellingTests
     [InlineData("@args.txt", "Unknown option '@args.txt'.")]
     [InlineData("--headless true", "Unknown option 'true'.")]
     [InlineData("--headless play", "Unknown option 'play'.")]
+    [InlineData("--headless -- --frames 3", "Unknown option '--'.")]
     [InlineData("--data-dir --headless", "--data-dir needs a value.")]
     [InlineData("--data-dir --bogus", "--data-dir needs a value.")]
     [InlineData("--headless --frames 1 --frames x", "--frames takes a positive whole number, not 'x'.")]
