@@ -17,6 +17,11 @@ public static class Program
             Console.Error.WriteLine(CommandLineParser.Usage);
             return 2;
         }
+        if (options.Suggestions != null)
+        {
+            Console.Write(options.Suggestions);
+            return 0;
+        }
         if (options.Help)
         {
             Console.WriteLine(CommandLineParser.Usage);
@@ -25,6 +30,11 @@ public static class Program
         if (options.Version)
         {
             Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.Completion != null)
+        {
+            Console.Write(CompletionScript.For(options.Completion));
             return 0;
         }
         if (options.WriteIcons != null)

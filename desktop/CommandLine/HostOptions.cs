@@ -8,6 +8,12 @@ public sealed class HostOptions
     public bool Help { get; set; }
     public bool Version { get; set; }
 
+    /// <summary>Print the tab-completion script for this shell ("bash" or "zsh"), then exit.</summary>
+    public string Completion { get; set; }
+
+    /// <summary>The answer to the completion script's question, one completion a line: printed, then exit.</summary>
+    public string Suggestions { get; set; }
+
     /// <summary>Hidden, for the release script: write the program's icon as PNGs into this folder, then exit.</summary>
     public string WriteIcons { get; set; }
     public bool Headless { get; set; }

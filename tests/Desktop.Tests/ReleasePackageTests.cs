@@ -36,6 +36,7 @@ public class ReleasePackageTests : IDisposable
                      "usr/games/tidecrest", "usr/share/applications/org.tidecrest.Tidecrest.desktop",
                      "usr/share/metainfo/org.tidecrest.Tidecrest.metainfo.xml", "usr/share/icons/hicolor/scalable/apps/tidecrest.svg",
                      "usr/share/icons/hicolor/48x48/apps/tidecrest.png", "usr/share/icons/hicolor/256x256/apps/tidecrest.png",
+                     "usr/share/bash-completion/completions/tidecrest",
                  })
         {
             Assert.True(File.Exists(Path.Combine(root, file)), file + " is not in the package");
