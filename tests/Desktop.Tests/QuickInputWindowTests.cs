@@ -20,15 +20,10 @@ public sealed class QuickInputWindowTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-quick-input-").FullName;
     private readonly XdoTool _x = new(XDisplay.Instance.Name);
-    private Process _program;
+    private ProgramWindow _program;
 
     public void Dispose()
     {
-        if (_program is { HasExited: false })
-        {
-            _program.Kill();
-            _program.WaitForExit(10_000);
-        }
         _program?.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
@@ -38,7 +33,7 @@ public sealed class QuickInputWindowTests : IDisposable
     {
         var window = Start();
         // Held clicks until the gear answers: the menu is then up and taking clicks.
-        Assert.True(Until(TimeSpan.FromSeconds(90), () =>
+        Assert.True(ProgramWindow.Until(TimeSpan.FromSeconds(90), () =>
         {
             _x.Do("mousemove", "--window", window, $"{GearX}", $"{GearY}", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
             return Settled(() => SettingsOpen(window), TimeSpan.FromSeconds(2));
@@ -56,19 +51,8 @@ public sealed class QuickInputWindowTests : IDisposable
 
     private string Start()
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ProgramRunner.ProgramDll, "--size", "540x960", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XDisplay.Instance.Name;
-        _program = Process.Start(psi)!;
-        _program.OutputDataReceived += static (_, _) => { };
-        _program.ErrorDataReceived += static (_, _) => { };
-        _program.BeginOutputReadLine();
-        _program.BeginErrorReadLine();
-        string window = null;
-        Assert.True(Until(TimeSpan.FromSeconds(60), () => _program.HasExited || (window = _x.FindWindow(WindowHost.Title)) != null),
-            "the window did not open");
-        Assert.False(_program.HasExited, $"the program ended with {(_program.HasExited ? _program.ExitCode : 0)}");
-        return window;
+        _program = new ProgramWindow(_x, "--size", "540x960", "--data-dir", Path.Combine(_dir, "data"));
+        return _program.Window;
     }
 
     /// <summary>How many of ten actions flipped what the probe sees, each given a few seconds to show.</summary>
@@ -98,17 +82,5 @@ public sealed class QuickInputWindowTests : IDisposable
         return g > 170 && r < 190 && b < 90;
     }
 
-    private static bool Settled(Func<bool> condition, TimeSpan within) => Until(within, condition);
-
-    private static bool Until(TimeSpan within, Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        do
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        while (watch.Elapsed < within);
-        return false;
-    }
+    private static bool Settled(Func<bool> condition, TimeSpan within) => ProgramWindow.Until(within, condition);
 }

@@ -10,15 +10,10 @@ public class ReplayWindowTests : IDisposable
     private const int PlayX = 270, PlayY = 815;
     private readonly string _temp = Directory.CreateTempSubdirectory("tidecrest-window-record-").FullName;
     private readonly XdoTool _x = new(XDisplay.Instance.Name);
-    private Process _program;
+    private ProgramWindow _program;
 
     public void Dispose()
     {
-        if (_program is { HasExited: false })
-        {
-            _program.Kill();
-            _program.WaitForExit(10_000);
-        }
         _program?.Dispose();
         Directory.Delete(_temp, recursive: true);
     }
@@ -31,16 +26,16 @@ public class ReplayWindowTests : IDisposable
         var window = Start(["--size", "540x960", "--data-dir", played, "--record", record]);
         // Held presses on play until a round has started (analytics has its start), then a drag to the side and back.
         var started = Path.Combine(played, "analytics-events.jsonl");
-        Assert.True(Until(TimeSpan.FromSeconds(90), () =>
+        Assert.True(ProgramWindow.Until(TimeSpan.FromSeconds(90), () =>
         {
             _x.Do("mousemove", "--window", window, $"{PlayX}", $"{PlayY}", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
-            return Until(TimeSpan.FromSeconds(3), () => File.Exists(started) && File.ReadAllText(started).Contains("level_start", StringComparison.Ordinal));
+            return ProgramWindow.Until(TimeSpan.FromSeconds(3), () => File.Exists(started) && File.ReadAllText(started).Contains("level_start", StringComparison.Ordinal));
         }), "no round started from the clicks on play");
         _x.Do("mousemove", "--window", window, "270", "700", "mousedown", "1", "mousemove", "--window", window, "120", "700", "sleep", "0.5",
             "mousemove", "--window", window, "420", "700", "sleep", "0.5", "mouseup", "1");
         Thread.Sleep(1000);
-        ProcessSignals.Send(_program.Id, ProcessSignals.Term);
-        Assert.True(_program.WaitForExit(60_000), "the program did not quit on SIGTERM");
+        ProcessSignals.Send(_program.Process.Id, ProcessSignals.Term);
+        Assert.True(_program.Process.WaitForExit(60_000), "the program did not quit on SIGTERM");
         var replayed = Path.Combine(_temp, "replayed");
 
         var replay = ProgramRunner.Run(["--replay", record, "--data-dir", replayed]);
@@ -78,31 +73,7 @@ public class ReplayWindowTests : IDisposable
 
     private string Start(string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ProgramRunner.ProgramDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XDisplay.Instance.Name;
-        _program = Process.Start(psi)!;
-        _program.OutputDataReceived += static (_, _) => { };
-        _program.ErrorDataReceived += static (_, _) => { };
-        _program.BeginOutputReadLine();
-        _program.BeginErrorReadLine();
-        string window = null;
-        Assert.True(Until(TimeSpan.FromSeconds(60), () => _program.HasExited || (window = _x.FindWindow(WindowHost.Title)) != null),
-            "the window did not open");
-        Assert.False(_program.HasExited, "the program ended before its window opened");
-        return window;
-    }
-
-    private static bool Until(TimeSpan within, Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        do
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        while (watch.Elapsed < within);
-        return false;
+        _program = new ProgramWindow(_x, args);
+        return _program.Window;
     }
 }

@@ -12,15 +12,10 @@ public sealed class WindowIconTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidecrest-icon-").FullName;
     private readonly XdoTool _x = new(XDisplay.Instance.Name);
-    private Process _program;
+    private ProgramWindow _program;
 
     public void Dispose()
     {
-        if (_program is { HasExited: false })
-        {
-            _program.Kill();
-            _program.WaitForExit(10_000);
-        }
         _program?.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
@@ -28,22 +23,8 @@ public sealed class WindowIconTests : IDisposable
     [WindowFact]
     public void The_Window_Shows_The_Drawn_Icon()
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ProgramRunner.ProgramDll, "--size", "540x960", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = XDisplay.Instance.Name;
-        _program = Process.Start(psi)!;
-        _program.OutputDataReceived += static (_, _) => { };
-        _program.ErrorDataReceived += static (_, _) => { };
-        _program.BeginOutputReadLine();
-        _program.BeginErrorReadLine();
-        string window = null;
-        var until = DateTime.UtcNow.AddSeconds(60);
-        while (window == null && !_program.HasExited && DateTime.UtcNow < until)
-        {
-            window = _x.FindWindow(WindowHost.Title);
-            if (window == null) Thread.Sleep(200);
-        }
-        Assert.True(window != null, "the window did not open");
+        _program = new ProgramWindow(_x, "--size", "540x960", "--data-dir", Path.Combine(_dir, "data"));
+        var window = _program.Window;
 
         // _NET_WM_ICON: width, height, then one ARGB word a pixel, row by row.
         var words = IconWords(window);
