@@ -39,6 +39,8 @@ public static class CommandLineParser
                                report over all of them (needs --levels and --data-dir OUT)
           --levels N           with --simulate: the levels each player is to clear
           --jobs J             with --simulate: players played side by side (default: one per core)
+          --curve-check        with --simulate: play PLAYERS of every bot skill (in OUT/SKILL), print
+                               the difficulty curve against its targets; exit 1 when one is missed
           --record FILE        write what the run needs to be played again (seed, assets, input) to FILE
           --replay FILE        play a record again, headless, and print its status line
         """;
@@ -145,6 +147,9 @@ public static class CommandLineParser
                 case "--report":
                     options.Report = true;
                     break;
+                case "--curve-check":
+                    options.CurveCheck = true;
+                    break;
                 case "--bot":
                     if (!TakeValue(args, ref i, arg, out var bot, out error)) return false;
                     if ((options.Bot = BotSkill.Find(bot)) == null)
@@ -181,6 +186,10 @@ public static class CommandLineParser
             return Fail("--report-plot goes with --report or --simulate.", out error);
         if (options.Bot != null && !options.Autoplay && options.Simulate == null)
             return Fail("--bot goes with --autoplay or --simulate.", out error);
+        if (options.CurveCheck && options.Simulate == null)
+            return Fail("--curve-check goes with --simulate.", out error);
+        if (options.CurveCheck && options.Bot != null)
+            return Fail("--curve-check plays every bot skill; it cannot be used with --bot.", out error);
         if ((options.Levels ?? options.Jobs) != null && options.Simulate == null)
             return Fail($"{(options.Levels != null ? "--levels" : "--jobs")} goes with --simulate.", out error);
         if (options.Simulate != null && (options.Levels == null || options.DataDir == null))
