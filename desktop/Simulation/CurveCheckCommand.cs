@@ -8,7 +8,8 @@ namespace Tidecrest.Desktop.Simulation;
 /// <summary>
 /// --simulate PLAYERS --levels N --data-dir OUT --curve-check: plays PLAYERS fresh players of every
 /// bot skill (each skill in OUT/SKILL), prints each skill's report, then the curve by level for all
-/// skills and the targets with what was measured; exits 1 when a target is missed.
+/// skills and the targets with what was measured; exits 1 when a target is missed. With
+/// --report-plot FILE each skill's chart is saved beside FILE, named for the skill.
 /// </summary>
 public static class CurveCheckCommand
 {
@@ -18,6 +19,7 @@ public static class CurveCheckCommand
         ArgumentNullException.ThrowIfNull(output);
         var root = options.DataDir;
         var levels = options.Levels.GetValueOrDefault(1);
+        var plot = options.ReportPlot;
         var reports = new Dictionary<string, BalanceReport>();
         try
         {
@@ -25,6 +27,8 @@ public static class CurveCheckCommand
             {
                 options.Bot = BotSkill.Find(skill);
                 options.DataDir = Path.Combine(root, skill);
+                // One chart a skill, beside the name given: curve.png gives curve-median.png, ...
+                options.ReportPlot = plot == null ? null : Path.ChangeExtension(plot, null) + "-" + skill + ".png";
                 var code = SimulateCommand.Run(options, output, error, interactive, out var report);
                 output.WriteLine();
                 if (report == null || code != 0)
@@ -39,6 +43,7 @@ public static class CurveCheckCommand
         {
             options.Bot = null;
             options.DataDir = root;
+            options.ReportPlot = plot;
         }
 
         var layouts = LayoutCount(reports["median"], levels);
