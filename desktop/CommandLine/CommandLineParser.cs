@@ -53,6 +53,7 @@ public static class CommandLineParser
         o.Simulate = r.GetValue(c.Simulate);
         o.Levels = r.GetValue(c.Levels);
         o.Jobs = r.GetValue(c.Jobs);
+        o.CurveCheck = r.GetValue(c.CurveCheck);
         o.Record = r.GetValue(c.Record);
         o.Replay = r.GetValue(c.Replay);
     }

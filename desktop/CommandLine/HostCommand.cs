@@ -44,6 +44,7 @@ internal sealed class HostCommand
     public readonly Option<int?> Simulate;
     public readonly Option<int?> Levels;
     public readonly Option<int?> Jobs;
+    public readonly Option<bool> CurveCheck;
     public readonly Option<string> WriteIcons;
 
     public HostCommand()
@@ -108,6 +109,8 @@ internal sealed class HostCommand
             PositiveWholeNumber, v => $"--levels takes a positive whole number, not '{v}'.");
         Jobs = Value("--jobs", "J", "with --simulate: players played side by side (default: one per core)",
             PositiveWholeNumber, v => $"--jobs takes a positive whole number, not '{v}'.");
+        CurveCheck = Flag("--curve-check", "with --simulate: play PLAYERS of every bot skill (in OUT/SKILL), print the"
+                                           + " difficulty curve against its targets; exit 1 when one is missed");
 
         // For the release script only: kept out of --help.
         WriteIcons = Value("--write-icons", "DIR", null, FolderPath, v => $"--write-icons takes a folder path, not '{v}'.", hidden: true);

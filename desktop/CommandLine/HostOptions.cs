@@ -61,6 +61,9 @@ public sealed class HostOptions
     /// <summary>Play this many fresh players, each in a headless engine of its own, then print the report over them.</summary>
     public int? Simulate { get; set; }
 
+    /// <summary>With <see cref="Simulate"/>: play every bot skill and hold the curve to its targets.</summary>
+    public bool CurveCheck { get; set; }
+
     /// <summary>With <see cref="Simulate"/>: the levels each player is to clear.</summary>
     public int? Levels { get; set; }
 

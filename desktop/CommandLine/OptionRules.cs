@@ -12,6 +12,10 @@ internal static class OptionRules
             return Fail("--report-plot goes with --report or --simulate.", out error);
         if (options.Bot != null && !options.Autoplay && options.Simulate == null)
             return Fail("--bot goes with --autoplay or --simulate.", out error);
+        if (options.CurveCheck && options.Simulate == null)
+            return Fail("--curve-check goes with --simulate.", out error);
+        if (options.CurveCheck && options.Bot != null)
+            return Fail("--curve-check plays every bot skill; it cannot be used with --bot.", out error);
         if ((options.Levels ?? options.Jobs) != null && options.Simulate == null)
             return Fail($"{(options.Levels != null ? "--levels" : "--jobs")} goes with --simulate.", out error);
         if (options.Simulate != null && (options.Levels == null || options.DataDir == null))

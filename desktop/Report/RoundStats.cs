@@ -39,6 +39,12 @@ internal sealed class RoundStats
     /// <summary>The most attempts one visit took, won or still open.</summary>
     public int MostAttempts { get; private set; }
 
+    /// <summary>A visit that needs more attempts than this is a player stuck on the level.</summary>
+    public const int StuckAfter = 10;
+
+    /// <summary>Visits that went past <see cref="StuckAfter"/> attempts, won in the end or not.</summary>
+    public int StuckVisits { get; private set; }
+
     /// <summary>Wins among the decided rounds, 0 to 1; null when none was decided.</summary>
     public double? WinRate => Wins + Losses == 0 ? null : (double)Wins / (Wins + Losses);
 
@@ -67,6 +73,7 @@ internal sealed class RoundStats
             if (won) FirstAttemptWins++;
         }
         MostAttempts = Math.Max(MostAttempts, attempt);
+        if (attempt == StuckAfter + 1) StuckVisits++;
         if (!won) return;
         Clears++;
         AttemptsToClear += attempt;
@@ -89,6 +96,7 @@ internal sealed class RoundStats
             Clears += r.Clears;
             AttemptsToClear += r.AttemptsToClear;
             MostAttempts = Math.Max(MostAttempts, r.MostAttempts);
+            StuckVisits += r.StuckVisits;
         }
     }
 }

@@ -16,6 +16,15 @@ public static class SimulateCommand
     public static int Run(HostOptions options, TextWriter output, TextWriter error, bool? interactive = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.CurveCheck) return CurveCheckCommand.Run(options, output, error, interactive);
+        return Run(options, output, error, interactive, out _);
+    }
+
+    /// <summary>Plays the players of <paramref name="options"/> and prints their report, which it hands back (null when there is none).</summary>
+    internal static int Run(HostOptions options, TextWriter output, TextWriter error, bool? interactive, out BalanceReport report)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        report = null;
         var root = options.DataDir;
         var players = options.Simulate.GetValueOrDefault(1);
         if (FirstPlayerThere(root) is { } taken)
@@ -75,7 +84,7 @@ public static class SimulateCommand
                 error.WriteLine($"error: cannot read the analytics of {run.Folder}: {e.Message}");
             }
         }
-        var report = new BalanceReport($"{logs.Count} simulated players in {root}", logs, ReportCommand.RoundRewards(options.AssetsDir, error));
+        report = new BalanceReport($"{logs.Count} simulated players in {root}", logs, ReportCommand.RoundRewards(options.AssetsDir, error));
         var code = ReportCommand.Print(report, options.ReportPlot, output, error);
         if (signals.Requested) return signals.ExitCode;
         return code != 0 || runs.Any(r => r.Problem != null) ? 1 : 0;

@@ -161,6 +161,17 @@ public sealed class MData : DataManager<MData>
         SaveDataNow();
     }
 
+    /// <summary>
+    /// Stores what a lost round pays, unpaid until the round-end window pays it, written to disk at once
+    /// like a win's reward; the level stays.
+    /// </summary>
+    public void StoreLoss(int reward)
+    {
+        if (reward <= 0) return;
+        UnpaidReward.Value += reward;
+        SaveDataNow();
+    }
+
     /// <summary>Pays a won round's reward into the money; as much of it as was waiting unpaid is no longer due.</summary>
     public void PayReward(int reward)
     {

@@ -87,11 +87,17 @@ public sealed class MGame : Manager<MGame>
         // The finish operation waits on game time; an ended round must not be left on a stopped clock.
         ClockHolds.Current.ReleaseAll();
         Round.Value = victory ? RoundState.Won : RoundState.Lost;
-        var reward = _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value;
-        // The win is stored before the round is reported finished (analytics counts it completed
+        // A loss pays for the part of the level it got through, so a player stuck on a level still
+        // earns toward the upgrades that get past it.
+        var reward = victory
+            ? _config.Levels.GetRoundReward(_data.Level.Value) + AdditionalRoundReward.Value
+            : _config.Levels.GetLossReward(_data.Level.Value, _data.Gameplay.LevelProgress.Value);
+        // The result is stored before the round is reported finished (analytics counts a win completed
         // then), so a quit during the finish neither replays the level nor loses its reward.
         if (victory)
             _data.StoreWin(reward);
+        else
+            _data.StoreLoss(reward);
         Events.RoundFinished.Execute(victory);
         await Operations.Run<OnGameplayFinishOperation>(victory);
         if (!victory)

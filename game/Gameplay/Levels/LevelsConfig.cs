@@ -25,6 +25,7 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
     [Serialized] private int _roundRewardIncreasePerInterval = 10;
     [Serialized] private int _roundRewardIncreaseInterval;
     [Serialized] private int _maxRoundReward = 500;
+    [Serialized] private float _lossRewardShare;
 
     public OnAllCompletedChoose WhenAllLevelsCompletedChoose => _whenAllLevelsCompletedChoose;
 
@@ -43,6 +44,9 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
     public int RoundRewardIncreaseInterval => _roundRewardIncreaseInterval;
 
     public int MaxRoundReward => _maxRoundReward;
+
+    /// <summary>The part of the round reward a lost round pays had it been played to the end; 0 pays nothing.</summary>
+    public float LossRewardShare => _lossRewardShare;
 
     /// <summary>
     /// The catalogue index that plays <paramref name="levelIndex"/>, filling IsRandom and LevelLoop of
@@ -97,6 +101,18 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
         return (int)Math.Clamp(Math.Min(reward, _maxRoundReward), int.MinValue, int.MaxValue);
     }
 
+    /// <summary>
+    /// What a round lost at <paramref name="roundIndex"/> pays: its round reward times
+    /// <see cref="LossRewardShare"/> times the part of the round played (0 to 1), rounded down, so a
+    /// player stuck on a level still earns toward the upgrades that get past it.
+    /// </summary>
+    public int GetLossReward(int roundIndex, float progress)
+    {
+        if (!(progress > 0f)) return 0;
+        var share = Math.Clamp((double)_lossRewardShare, 0d, 1d) * Math.Min(progress, 1d);
+        return (int)Math.Floor(GetRoundReward(roundIndex) * share);
+    }
+
     public void Validate(ValidationReport report)
     {
         if (_levels.Count == 0)
@@ -109,6 +125,7 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
         ValueRange.Check(report, "DefaultRoundReward", _defaultRoundReward, 0, 1_000_000, "money a won round pays");
         ValueRange.Check(report, "RoundRewardIncreasePerInterval", _roundRewardIncreasePerInterval, 0, 1_000_000, "a reward must not shrink as levels go by");
         ValueRange.Check(report, "MaxRoundReward", _maxRoundReward, 0, 1_000_000, "the cap of a round's reward");
+        ValueRange.Check(report, "LossRewardShare", _lossRewardShare, 0f, 1f, "the part of the round reward a lost round may pay");
         // The editor's clamps: the interval stays inside the catalogue and in order.
         var last = Math.Max(0, _levels.Count - 1);
         _interval.Y = Math.Clamp(_interval.Y, 0, last);

@@ -18,7 +18,8 @@ namespace Tidecrest.UI;
 
 /// <summary>
 /// The result of a round: the win or the lose content with the level just played and the reward.
-/// The first press of any of its buttons pays the reward after a win and goes back to the menu.
+/// The first press of any of its buttons pays the reward shown (a win's, or what a loss's progress
+/// earned) and goes back to the menu.
 /// </summary>
 public sealed class UIWRoundEnd : UIWindow
 {
@@ -194,7 +195,8 @@ public sealed class UIWRoundEnd : UIWindow
     private void Leave()
     {
         ButtonsBindingsDisposables.Clear();
-        if (_victory && _data != null) _data.PayReward(_reward);
+        // A loss pays too: what its progress earned (0 for a round lost at once).
+        if (_reward > 0 && _data != null) _data.PayReward(_reward);
         Operations.Run<OpenMainMenuOperation>().RunParallel();
     }
 }

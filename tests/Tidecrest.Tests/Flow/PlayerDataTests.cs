@@ -51,7 +51,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal((false, false), (data.SoundEnabled.Value, data.VibrationEnabled.Value));
         Assert.Equal(1, data.RoundsPlayed.Value);
         Assert.Equal((3f, 2.5f), (data.Gameplay.BulletPower.Value, data.Gameplay.BulletSpawnSpeed.Value));
-        Assert.Equal((500, 300), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
+        Assert.Equal((340, 220), (data.Gameplay.PowerUpgradePrice.Value, data.Gameplay.SpeedUpgradePrice.Value));
     }
 
     [Fact]
@@ -131,10 +131,10 @@ public sealed class PlayerDataTests : IDisposable
 
         data.BulletPowerLevel.Value = 3;
         Assert.Equal(4f, data.Gameplay.BulletPower.Value);
-        Assert.Equal(500, data.Gameplay.PowerUpgradePrice.Value);
+        Assert.Equal(340, data.Gameplay.PowerUpgradePrice.Value);
 
         data.UpdateUpgradePrices();
-        Assert.Equal(700, data.Gameplay.PowerUpgradePrice.Value);
+        Assert.Equal(460, data.Gameplay.PowerUpgradePrice.Value);
     }
 
     [Fact]

@@ -79,13 +79,15 @@ public sealed class RoundFlowTests : IDisposable
         }
         else
         {
+            _game.Data.Gameplay.LevelProgress.Value = 0.5f;
             Events.LoseConditionReached.Execute(Unit.Default);
         }
         Assert.Equal(new[] { win }, finished);
         Assert.Null(_game.Screens.RoundEnd);
 
         _game.Frames((int)(OnGameplayFinishOperation.Pause / GameSession.Step) + 2);
-        Assert.Equal((win, levels.GetRoundReward(level)), _game.Screens.RoundEnd);
+        // A loss halfway shows what its progress earned.
+        Assert.Equal((win, win ? levels.GetRoundReward(level) : levels.GetLossReward(level, 0.5f)), _game.Screens.RoundEnd);
         Assert.Equal(levelAfter, _game.Data.Level.Value);
 
         _game.Screens.Calls.Clear();

@@ -92,7 +92,8 @@ public sealed class RoundRulesTests : IDisposable
         _game.Frames((int)(CraftImpactView.BreakLength / GameSession.Step) + 2);
 
         Assert.Equal(1, Time.TimeScale);
-        Assert.Equal((false, Managers.Resolve<MConfig>().Levels.GetRoundReward(0)), _game.Screens.RoundEnd);
+        // A loss shows what its progress earned.
+        Assert.Equal((false, Managers.Resolve<MConfig>().Levels.GetLossReward(0, _game.Data.Gameplay.LevelProgress.Value)), _game.Screens.RoundEnd);
     }
 
     private static EntityArchetype CraftSet() =>

@@ -72,7 +72,12 @@ public sealed class RoundPlayTests : IDisposable
 
         Play(() => _game.Frames(1));
 
-        Assert.Equal((false, Managers.Resolve<MConfig>().Levels.GetRoundReward(PillarLevel)), _game.Screens.RoundEnd);
+        // The loss pays for the part of the level it got through, less than a win.
+        var levels = Managers.Resolve<MConfig>().Levels;
+        var progress = _game.Data.Gameplay.LevelProgress.Value;
+        Assert.InRange(progress, 0.01f, 0.99f);
+        Assert.Equal((false, levels.GetLossReward(PillarLevel, progress)), _game.Screens.RoundEnd);
+        Assert.InRange(_game.Screens.RoundEnd.Value.Reward, 1, levels.GetRoundReward(PillarLevel) - 1);
         // The loss is heard inside the craft's destruction, so it is written down first.
         Assert.Equal(new[] { "lost", "craft" }, _events.Where(e => e != "block"));
         Assert.Equal(PillarLevel, _game.Data.Level.Value);

@@ -68,7 +68,18 @@ public sealed class ShippedContentTests
         Assert.True(layouts.Skip(15).Min(l => l.VerticalSpeed) > layouts.Take(5).Max(l => l.VerticalSpeed));
         Assert.All(layouts, l => Assert.Contains(l.LevelObjects, e => e.Line.Type == LevelObjectType.PickUpHuman));
         Assert.True(Strength(layouts.Take(5)) * 3 < Strength(layouts.Skip(15)), "the last layouts are not much stronger than the first");
+        // Each ends with the reef in the middle lane, which no craft shoots through: no level is won
+        // by a craft left where it starts.
+        Assert.All(layouts, l =>
+        {
+            var reef = l.LevelObjects[^1].Line;
+            Assert.Equal(Reef, reef.Name);
+            var middle = Assert.Single(reef.Blocks).Healths;
+            Assert.True(middle[middle.Count / 2] >= 999, $"{l.Name}: the reef is {middle[middle.Count / 2]}");
+        });
     }
+
+    private const string Reef = "reef_center";
 
     // Every muzzle a talent unlocks has a model on the craft that shows at that talent level.
     [Fact]
@@ -93,6 +104,6 @@ public sealed class ShippedContentTests
 
     private static float Strength(IEnumerable<LevelConfig> layouts) =>
         layouts.Sum(l => l.LevelBlocksHealthMultiplier * l.LevelObjects
-            .Where(e => e.Line.Type == LevelObjectType.Blocks)
+            .Where(e => e.Line.Type == LevelObjectType.Blocks && e.Line.Name != Reef)
             .Sum(e => e.LineBlocksHealthMultiplier * e.Line.Blocks.Sum(row => row.Healths.Sum())));
 }

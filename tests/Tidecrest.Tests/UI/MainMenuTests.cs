@@ -67,7 +67,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(level, _game.Data.BulletPowerLevel.Value);
         Assert.Equal(0, _game.Data.BulletSpeedLevel.Value);
         Assert.Equal((level + 1).ToString(), Label("PowerLevelText"));
-        Assert.Equal(level == 1 ? "300" : "100", Label("PowerUpgradePriceText"));
+        Assert.Equal(level == 1 ? "220" : "100", Label("PowerUpgradePriceText"));
         // What is left must cover the new price for the button to stay live.
         Assert.Equal(left >= _game.Data.Gameplay.PowerUpgradePrice.Value, Power.Interactable);
     }

@@ -21,7 +21,7 @@ public sealed class RoundEndTests : IDisposable
     private UIWRoundEnd Window => _game.Entity<UIWRoundEnd>();
 
     // The round starts from the play button; the gameplay is stood in for by the event it would raise.
-    private void PlayAndEnd(bool victory)
+    private void PlayAndEnd(bool victory, float progress = 0f)
     {
         var started = false;
         using (Events.RoundStarted.Subscribe(_ => started = true))
@@ -29,19 +29,27 @@ public sealed class RoundEndTests : IDisposable
             _game.Click(MenuSession.Part<Button>(_game.Entity<UIWMain>(), "PlayButton"));
             Assert.True(_game.RunUntil(() => started, 2), "the round did not start");
         }
+        // How far the round got, as the level script would have it when the craft goes down.
+        _game.Data.Gameplay.LevelProgress.Value = progress;
         (victory ? Events.WinConditionReached : Events.LoseConditionReached).Execute(Unit.Default);
         Assert.True(_game.RunUntil(() => _game.Current is UIWRoundEnd, 3), "the round-end window did not open");
         // The cross-fade swallows touches while it plays.
         _game.Seconds(1.2);
     }
 
+    // A win pays the round reward; a loss pays for the part of the level it got through, shown as
+    // the win's is, and nothing when it went down at once.
     [Theory]
-    [InlineData(true, "ContinueButton", "LEVEL 2")]
-    [InlineData(false, "RestartButton", "LEVEL 1")]
-    public void RoundEnd_ShowsItsVariant_AndItsButton_PaysOnlyAWin_AndReturnsToTheMenu(bool victory, string button, string levelAfter)
+    [InlineData(true, "ContinueButton", "LEVEL 2", 0.4f)]
+    [InlineData(false, "RestartButton", "LEVEL 1", 0.6f)]
+    [InlineData(false, "RestartButton", "LEVEL 1", 0f)]
+    public void RoundEnd_ShowsItsVariant_AndItsButton_PaysWhatTheRoundEarned_AndReturnsToTheMenu(bool victory, string button, string levelAfter, float progress)
     {
-        var reward = Managers.Resolve<MConfig>().Levels.GetRoundReward(0);
-        PlayAndEnd(victory);
+        var levels = Managers.Resolve<MConfig>().Levels;
+        var reward = victory ? levels.GetRoundReward(0) : levels.GetLossReward(0, progress);
+        Assert.Equal(victory || progress > 0f, reward > 0);
+        if (!victory) Assert.True(reward < levels.GetRoundReward(0), "a loss must pay less than a win");
+        PlayAndEnd(victory, progress);
 
         Assert.Equal(victory, MenuSession.Part<SceneObject>(Window, "WinVariant").ActiveSelf);
         Assert.Equal(!victory, MenuSession.Part<SceneObject>(Window, "LoseVariant").ActiveSelf);
@@ -57,7 +65,7 @@ public sealed class RoundEndTests : IDisposable
         Assert.True(_game.RunUntil(() => _game.Current is UIWMain, 3), "the main menu did not come back");
         _game.Seconds(1);
 
-        var paid = victory ? reward : 0;
+        var paid = reward;
         Assert.Equal(paid, _game.Data.Money.Value);
         Assert.Equal(paid, _game.Entity<UIPMoneyIndicator>().ShownMoney);
         Assert.Equal(paid.ToString(), MenuSession.Part<Text>(_game.Entity<UIPMoneyIndicator>(), "CurrentMoneyText").Value);
