@@ -16,7 +16,7 @@ public class CommandLineHelpTests
             ["--headless", "--frames", "--dt", "--seed", "--screenshot", "--autoplay", "--rounds", "--bot", "--audio-out",
              "--describe-frame", "--stats", "--record", "--replay"]
         },
-        { "Designer", ["--assets-dir", "--report", "--report-plot", "--simulate", "--levels", "--jobs"] },
+        { "Designer", ["--assets-dir", "--report", "--report-plot", "--simulate", "--levels", "--jobs", "--curve-check"] },
     };
 
     [Theory]

@@ -11,6 +11,7 @@ public sealed class LevelLine : Asset, IValidatedAsset
     [Serialized] private float _horizontalSpeed;
     [Serialized] private LevelObjectType _type;
     [Serialized] private List<Blocks> _blocks = new();
+    [Serialized] private bool _obstacle;
 
     /// <summary>x offset of a human from the spawn origin (human lines only).</summary>
     public float HorizontalOffset => _horizontalOffset;
@@ -22,6 +23,12 @@ public sealed class LevelLine : Asset, IValidatedAsset
 
     /// <summary>The block rows, nearest row first (block lines only).</summary>
     public IReadOnlyList<Blocks> Blocks => _blocks;
+
+    /// <summary>
+    /// Blocks a player steers round rather than breaks (the reef): left out of the layout's strongest
+    /// block, which the blocks' colours and the bursts' sounds are scaled by.
+    /// </summary>
+    public bool Obstacle => _obstacle;
 
     public void Validate(ValidationReport report)
     {

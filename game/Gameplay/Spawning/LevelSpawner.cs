@@ -170,7 +170,7 @@ public sealed class LevelSpawner
         var max = 0f;
         foreach (var entry in level.LevelObjects)
         {
-            if (entry.Line == null || entry.Line.Type != LevelObjectType.Blocks)
+            if (entry.Line == null || entry.Line.Type != LevelObjectType.Blocks || entry.Line.Obstacle)
                 continue;
             var largest = int.MinValue;
             foreach (var row in entry.Line.Blocks)

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Engine;
+using Engine.Hosting;
 using Engine.Pooling;
 using Engine.Scenes;
 using Engine.UI;
@@ -15,6 +15,7 @@ public sealed class HealthCounterUI : MBWithLog
 
     // The label is refreshed every frame; its text is only rebuilt when the shown number changes.
     private int _shown = int.MinValue;
+    private HealthLabelTexts _texts;
 
     public Text HealthText => _healthText;
 
@@ -30,7 +31,8 @@ public sealed class HealthCounterUI : MBWithLog
 
     public void UpdateHealth(float value)
     {
-        var text = Format(value, ref _shown);
+        _texts ??= EngineLoop.Current.Services.GetOrAdd<HealthLabelTexts>();
+        var text = _texts.For(value, ref _shown);
         if (text != null && _healthText != null)
             _healthText.Value = text;
         if (value < 1f && _pool != null && _pool.IsSpawned(SceneObject))
@@ -40,29 +42,10 @@ public sealed class HealthCounterUI : MBWithLog
         }
     }
 
-    /// <summary>The label's text for a health, "1.2k" style from 1000 on; null when the text stays as it is.</summary>
+    /// <summary>The label's text for a health, "1.2k" style from 1000 on.</summary>
     public static string Format(float value)
     {
         var shown = int.MinValue;
-        return Format(value, ref shown);
-    }
-
-    private static string Format(float value, ref int shown)
-    {
-        if (value <= 0f || float.IsNaN(value))
-            return null;
-        var a = (int)MathF.Min(value, int.MaxValue);
-        // Thousands are shown to one decimal, so the key drops what the label does not show.
-        var key = a >= 1000 ? -(a / 100) : a;
-        if (key == shown)
-            return null;
-        shown = key;
-        if (a < 1000)
-            return a.ToString(CultureInfo.InvariantCulture);
-        var b = a / 1000;
-        var c = a / 100 - 10 * b;
-        return c == 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}k", b)
-            : string.Format(CultureInfo.InvariantCulture, "{0}.{1}k", b, c);
+        return new HealthLabelTexts().For(value, ref shown);
     }
 }

@@ -7,6 +7,7 @@ using Tidecrest.AppManagers;
 using Tidecrest.Configs;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Configs;
+using Tidecrest.Gameplay.Spawning;
 using Tidecrest.Gameplay.Tags;
 using Tidecrest.Gameplay.Views;
 using Tidecrest.Tests.Configs;
@@ -76,6 +77,9 @@ public sealed class ShippedContentTests
             Assert.Equal(Reef, reef.Name);
             var middle = Assert.Single(reef.Blocks).Healths;
             Assert.True(middle[middle.Count / 2] >= 999, $"{l.Name}: the reef is {middle[middle.Count / 2]}");
+            // The blocks' colours spread over the blocks a player breaks, not up to the reef.
+            Assert.True(reef.Obstacle, $"{l.Name}: the reef is not marked an obstacle");
+            Assert.True(LevelSpawner.MaxLineHealth(l) < 999, $"{l.Name}: the colour scale reaches {LevelSpawner.MaxLineHealth(l)}");
         });
     }
 
