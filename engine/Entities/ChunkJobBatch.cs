@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
@@ -39,11 +38,11 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         var pool = WorkerPool.Shared;
         // Made on the first run even when the pool is busy, so a later run never allocates.
         var batch = _instance ??= new ChunkJobBatch<TJob>();
-        var start = Stopwatch.GetTimestamp();
+        var start = WorkClock.Now;
         if (maxThreads == 1 || count <= 1 || !batch.WantsHelpers || !pool.TryAcquire())
         {
             RunHere(job, chunks, count);
-            batch.Took(Stopwatch.GetTimestamp() - start);
+            batch.Took(WorkClock.Now - start);
             return;
         }
 
@@ -54,7 +53,7 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
         {
             var joined = pool.Run(batch, count, maxThreads <= 0 ? pool.SlotCount : maxThreads);
             // The threads shared the work: the time of one thread for it all is about their number times as long.
-            batch.Took((Stopwatch.GetTimestamp() - start) * (1 + joined));
+            batch.Took((WorkClock.Now - start) * (1 + joined));
         }
         finally
         {
@@ -88,5 +87,5 @@ internal sealed class ChunkJobBatch<TJob> : IParallelWork where TJob : struct, I
     /// <summary>One thread's time for a job below which it runs on the calling thread alone: about the cost of waking a helper.</summary>
     internal static TimeSpan WorthHelpers => TimeSpan.FromMicroseconds(20);
 
-    private static readonly long WorthHelpersTicks = (long)(WorthHelpers.TotalSeconds * Stopwatch.Frequency);
+    private static readonly long WorthHelpersTicks = WorkClock.TicksOf(WorthHelpers);
 }

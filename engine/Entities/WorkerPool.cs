@@ -27,8 +27,8 @@ internal sealed class WorkerPool
     /// <summary>The least spin after a batch that may be followed soon: back-to-back batches leave almost no idle time to double.</summary>
     internal static readonly TimeSpan MinSpin = TimeSpan.FromMicroseconds(5);
 
-    private static readonly long MaxSpinTicks = (long)(MaxSpin.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
-    private static readonly long MinSpinTicks = (long)(MinSpin.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    private static readonly long MaxSpinTicks = WorkClock.TicksOf(MaxSpin);
+    private static readonly long MinSpinTicks = WorkClock.TicksOf(MinSpin);
 
     private static readonly int DefaultWorkerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
 
@@ -132,7 +132,7 @@ internal sealed class WorkerPool
         }
 
         _work = null;
-        _lastEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        _lastEnd = WorkClock.Now;
         return joined;
     }
 
@@ -142,7 +142,7 @@ internal sealed class WorkerPool
     // Before a batch: how long the pool stood idle since the last one, smoothed, decides the workers' spin after this one.
     private void FollowIdleTime()
     {
-        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var now = WorkClock.Now;
         if (_lastEnd != 0)
         {
             // One long pause counts as a few spins' worth, so the next run of quick batches is followed soon.
@@ -205,11 +205,11 @@ internal sealed class WorkerPool
             return false;
         }
 
-        var until = System.Diagnostics.Stopwatch.GetTimestamp() + spinTicks;
+        var until = WorkClock.Now + spinTicks;
         while (Volatile.Read(ref _generation.Value) == seen)
         {
             Thread.SpinWait(8);
-            if (System.Diagnostics.Stopwatch.GetTimestamp() > until)
+            if (WorkClock.Now > until)
             {
                 return Volatile.Read(ref _generation.Value) != seen;
             }
