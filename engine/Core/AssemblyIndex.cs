@@ -47,10 +47,7 @@ public sealed class AssemblyIndex
     {
         ArgumentNullException.ThrowIfNull(assembly);
         index = null;
-        var name = assembly.GetName().Name;
-        if (name == null || assembly.IsDynamic)
-            return false;
-        var table = assembly.GetType(TypeNameFor(name), throwOnError: false);
+        var table = Table(assembly);
         if (table == null)
             return false;
         if (table.GetMethod("Classes", TableMethod)?.Invoke(null, null) is not Type[] classes
@@ -61,19 +58,49 @@ public sealed class AssemblyIndex
             return false;
         }
 
-        // The component facts came later; a table without them still names classes and hooks.
-        if (table.GetMethod("Components", TableMethod)?.Invoke(null, null) is not Type[] components
-            || table.GetMethod("ComponentHooks", TableMethod)?.Invoke(null, null) is not int[] componentHooks
-            || table.GetMethod("ComponentRequires", TableMethod)?.Invoke(null, null) is not Type[][] requires
-            || componentHooks.Length != components.Length || requires.Length != components.Length)
-        {
-            components = Type.EmptyTypes;
-            componentHooks = [];
-            requires = [];
-        }
-
+        ReadComponents(table, out var components, out var componentHooks, out var requires);
         index = new AssemblyIndex(classes, owners, names, components, componentHooks, requires);
         return true;
+    }
+
+    /// <summary>
+    /// The assembly's component facts alone (<see cref="Classes"/> empty): the full list of classes
+    /// would load every class the assembly declares, which adding components does not need.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Our assemblies are kept whole in the native build.")]
+    public static bool TryReadComponents(Assembly assembly, [NotNullWhen(true)] out AssemblyIndex? index)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        index = null;
+        var table = Table(assembly);
+        if (table == null || !ReadComponents(table, out var components, out var hooks, out var requires))
+            return false;
+        index = new AssemblyIndex(Type.EmptyTypes, Type.EmptyTypes, [], components, hooks, requires);
+        return true;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Our assemblies are kept whole in the native build.")]
+    private static Type? Table(Assembly assembly)
+    {
+        var name = assembly.GetName().Name;
+        return name == null || assembly.IsDynamic ? null : assembly.GetType(TypeNameFor(name), throwOnError: false);
+    }
+
+    // The component facts came later; a table without them still names classes and hooks.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Our assemblies are kept whole in the native build.")]
+    private static bool ReadComponents(Type table, out Type[] components, out int[] hooks, out Type[][] requires)
+    {
+        if (table.GetMethod("Components", TableMethod)?.Invoke(null, null) is Type[] c
+            && table.GetMethod("ComponentHooks", TableMethod)?.Invoke(null, null) is int[] h
+            && table.GetMethod("ComponentRequires", TableMethod)?.Invoke(null, null) is Type[][] r
+            && h.Length == c.Length && r.Length == c.Length)
+        {
+            (components, hooks, requires) = (c, h, r);
+            return true;
+        }
+
+        (components, hooks, requires) = (Type.EmptyTypes, [], []);
+        return false;
     }
 
     /// <summary>

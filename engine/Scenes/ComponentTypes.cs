@@ -29,7 +29,7 @@ internal sealed class ComponentTypes
     {
         if (!_indexes.TryGetValue(type.Assembly, out var index))
         {
-            index = AssemblyIndex.TryRead(type.Assembly, out var read) ? read : null;
+            index = AssemblyIndex.TryReadComponents(type.Assembly, out var read) ? read : null;
             _indexes[type.Assembly] = index;
         }
 
