@@ -229,6 +229,7 @@ public sealed class UISystem
         GraphicRaycaster? raycaster = null;
         TransitionEffect? effect = null;
         HorizontalLayoutGroup? layoutGroup = null;
+        ShrinkToFit? fit = null;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -238,6 +239,7 @@ public sealed class UISystem
                 case CanvasGroup g when g.IsActiveAndEnabled: group = group.With(g); break;
                 case TransitionEffect e when e.IsActiveAndEnabled: effect = e; break;
                 case HorizontalLayoutGroup h when h.IsActiveAndEnabled: layoutGroup = h; break;
+                case ShrinkToFit f when f.IsActiveAndEnabled: fit = f; break;
             }
         }
         if (canvas != null)
@@ -250,7 +252,7 @@ public sealed class UISystem
         var rt = so.Transform as RectTransform;
         if (rt != null)
         {
-            here = Place(rt, canvas, isBatchRoot, parent);
+            here = Place(rt, canvas, isBatchRoot, parent, fit);
         }
         else
         {
@@ -285,7 +287,7 @@ public sealed class UISystem
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent)
+    private Placement Place(RectTransform rt, Canvas? canvas, bool isBatchRoot, in Placement parent, ShrinkToFit? fit)
     {
         Vector2 size, pivotPoint, scale;
         // A batch root is the object of the batch's canvas.
@@ -310,6 +312,7 @@ public sealed class UISystem
         else
         {
             size = rt.ApplyLayout(parent.Size, parent.Pivot);
+            fit?.Apply(rt, size, parent.Size, parent.Pivot);
             var local = rt.LocalPosition;
             var localScale = rt.LocalScale;
             pivotPoint = parent.PivotPoint + parent.Scale * new Vector2(local.X, local.Y);
