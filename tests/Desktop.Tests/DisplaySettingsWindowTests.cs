@@ -63,8 +63,8 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         window.Frames(30, static () => false);
         var after = InkWidth(window, level);
 
-        Assert.Equal(110, Managers.Resolve<MData>().UiScale.Value);
-        Assert.InRange(after / before, 1.07, 1.13);
+        Assert.Equal(130, Managers.Resolve<MData>().UiScale.Value);
+        Assert.InRange(after / before, 1.26, 1.34);
     }
 
     private static Text LevelLabel()

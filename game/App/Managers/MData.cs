@@ -41,8 +41,14 @@ public sealed class MData : DataManager<MData>
 
     public const int FullVolume = 100;
 
-    /// <summary>The UI sizes a player can pick, smallest first.</summary>
-    public static ReadOnlySpan<int> UiScales => [100, 105, 110, 115];
+    /// <summary>
+    /// The UI sizes a player can pick, smallest first: up to half as large again, where the menu's title
+    /// still clears its cards; the screens whose layout fills the width already shrink back to fit.
+    /// </summary>
+    public static ReadOnlySpan<int> UiScales => [100, 115, 130, 150];
+
+    /// <summary>Sizes earlier builds offered and these no longer do; each reads as the next size up.</summary>
+    public static ReadOnlySpan<int> FormerUiScales => [105, 110];
 
     /// <summary>Index (from 0) of the level to play next; every change is flushed to disk.</summary>
     public ReactiveProperty<int> Level { get; } = new SaturatingIntProperty(MaxCount);
@@ -86,6 +92,7 @@ public sealed class MData : DataManager<MData>
         BindSwitch(ReducedMotion, nameof(ReducedMotion));
         BindSetting(MusicVolume, nameof(MusicVolume), FullVolume, static v => v is >= 0 and <= FullVolume);
         BindSetting(EffectsVolume, nameof(EffectsVolume), FullVolume, static v => v is >= 0 and <= FullVolume);
+        KeepFormerUiScale();
         BindSetting(UiScale, nameof(UiScale), UiScales[0], static v => UiScales.IndexOf(v) >= 0);
         BindCount(Level, nameof(Level), true);
         BindCount(Money, nameof(Money), false);
@@ -148,6 +155,23 @@ public sealed class MData : DataManager<MData>
             SetIntToPrefs(key, defaultValue);
         }
         BindIntRP(property, key, defaultValue, true);
+    }
+
+    // A player who picked a larger interface in an earlier build keeps a larger one, not the default:
+    // the next size offered, stored so.
+    private void KeepFormerUiScale()
+    {
+        var stored = GetIntFromPrefs(nameof(UiScale), UiScales[0]);
+        if (FormerUiScales.IndexOf(stored) < 0) return;
+        var now = UiScales[^1];
+        foreach (var size in UiScales)
+        {
+            if (size < stored) continue;
+            now = size;
+            break;
+        }
+        Log($"stored {nameof(UiScale)} {stored} is no longer offered; using {now}");
+        SetIntToPrefs(nameof(UiScale), now);
     }
 
     /// <summary>

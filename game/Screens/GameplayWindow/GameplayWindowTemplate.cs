@@ -22,7 +22,8 @@ internal static class GameplayWindowTemplate
         var (window, safe) = WindowRoot<UIWGameplay>(Name, accompanyingPanels);
         // The veil takes every touch, so the craft is not steered while the clock stands still.
         var talents = Veil("TalentsPanel", window.SceneObject, 0.8f).SceneObject;
-        var content = Fill("Content", talents);
+        // Laid out for the whole reference screen, whose width the cards fill: drawn no larger than that.
+        var content = Fitted("Content", talents, Center, Vector2.Zero, new Vector2(1080f, 1920f));
 
         Icon("Rescued", content, new Vector2(0f, 430f), 180f, SpriteIcon.Human, UIPalette.Foam);
         ShadowedLabel("Heading", content, Center, new Vector2(0f, 270f), new Vector2(1040f, 150f), "RESCUED!", 130f, UIPalette.Gold, 9f);

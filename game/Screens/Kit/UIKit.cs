@@ -17,6 +17,12 @@ internal static class UIKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
+    /// <summary>
+    /// The share of the menu's height, from the bottom, that its cards and play button keep to; the
+    /// title and the settings' fold-out keep above it, so a larger interface never puts one over the other.
+    /// </summary>
+    public const float MenuSplit = 0.45f;
+
     /// <summary>An entity template's root (canvas, hit-tester, opacity group, the entity) and its safe-area child.</summary>
     public static (T Entity, SceneObject Safe) EntityRoot<T>(string name) where T : UIEntity, new()
     {
@@ -55,6 +61,27 @@ internal static class UIKit
         rt.SceneObject.Layer = Layers.UI;
         rt.FillParent();
         return rt.SceneObject;
+    }
+
+    /// <summary>
+    /// A part of a screen laid out at <paramref name="size"/> that shrinks, evenly around its pivot, to stay
+    /// inside its parent less <paramref name="margin"/> when the interface is drawn larger than the screen holds.
+    /// </summary>
+    public static SceneObject Fitted(string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, float margin = 0f, Vector2? pivot = null)
+    {
+        var so = Node(name, parent, anchor, position, size, pivot);
+        so.AddComponent<ShrinkToFit>().Margin = margin;
+        return so;
+    }
+
+    /// <summary>A region of the parent between two heights, as shares of it from the bottom.</summary>
+    public static SceneObject Band(string name, SceneObject parent, float from, float to)
+    {
+        var so = Fill(name, parent);
+        var rt = (RectTransform)so.Transform;
+        rt.AnchorMin = new Vector2(0f, from);
+        rt.AnchorMax = new Vector2(1f, to);
+        return so;
     }
 
     /// <summary>A rectangle of <paramref name="size"/> whose pivot sits at <paramref name="position"/> from the anchor point.</summary>

@@ -38,23 +38,28 @@ internal static class MainWindowTemplate
         blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
             .SetSerialized("FullAlpha", 0.3f).SetSerialized("VeilMaterial", WorldMaterials.MenuVeil);
 
+        // The title hangs under the top bar, whose depth does not change with the interface size; the
+        // cards and play button stand on the bottom. Each part shrinks to the room it has on a larger
+        // interface (the cards side by side fill most of the width already), the craft between them.
+        var heading = Fitted("Heading", Band("Upper", safe, MenuSplit, 1f), Top, new Vector2(0f, -320f), new Vector2(760f, 210f), 0f, Top);
         // Narrow enough to clear the settings' fold-out at the top left, which opens over this band.
-        ShadowedLabel("Title", safe, Top, new Vector2(0f, -400f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
-        Label("Tagline", safe, Top, new Vector2(0f, -495f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
+        ShadowedLabel("Title", heading, Top, new Vector2(0f, -80f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
+        Label("Tagline", heading, Top, new Vector2(0f, -175f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
 
-        Label("Upgrades", safe, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam);
-        var power = Card("Power", safe, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,
+        var lower = Fitted("Lower", Band("LowerBand", safe, 0f, MenuSplit), Bottom, Vector2.Zero, new Vector2(960f, 840f), 0f, Bottom);
+        Label("Upgrades", lower, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam);
+        var power = Card("Power", lower, new Vector2(-240f, 590f), "POWER", SpriteIcon.Bolt,
             (UIPalette.Power, UIPalette.PowerShadow, UIPalette.PowerMuted, UIPalette.PowerMutedShadow));
-        var speed = Card("Speed", safe, new Vector2(240f, 590f), "SPEED", SpriteIcon.Arrow,
+        var speed = Card("Speed", lower, new Vector2(240f, 590f), "SPEED", SpriteIcon.Arrow,
             (UIPalette.Speed, UIPalette.SpeedShadow, UIPalette.SpeedMuted, UIPalette.SpeedMutedShadow));
 
-        var (play, playBody) = PressButton("Play", safe, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
+        var (play, playBody) = PressButton("Play", lower, Bottom, new Vector2(0f, 280f), new Vector2(740f, 220f), UIPalette.Play, UIPalette.PlayShadow, 80f, 22f);
         FocusFirst(play);
         // Dark on the bright green: white on it would not read.
         Icon("PlayIcon", playBody, new Vector2(-190f, 0f), 104f, SpriteIcon.Play, WritingOn(UIPalette.Play));
         Label("PlayText", playBody, Center, new Vector2(50f, 0f), new Vector2(420f, 150f), "PLAY", 120f, WritingOn(UIPalette.Play));
 
-        var hint = Label("TapToPlay", safe, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
+        var hint = Label("TapToPlay", lower, Bottom, new Vector2(0f, 280f), new Vector2(1000f, 140f), "TAP TO PLAY", 96f, Color.White).SceneObject;
         hint.SetActive(false);
 
         var quitConfirm = QuitConfirmTemplate.Build(root);

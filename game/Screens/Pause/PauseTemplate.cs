@@ -19,13 +19,17 @@ internal static class PauseTemplate
     private static readonly Vector2 CardSize = new(820f, 1080f);
     private static readonly Vector2 ButtonSize = new(620f, 170f);
     private const float SwitchSize = 132f;
+    // How far below the card the keys' hint reaches.
+    private const float HintDrop = 160f;
 
     // Both faces of the card stay active in the template so their buttons are found at set-up; every show turns it to the buttons.
     public static UIPPause Build()
     {
         var (panel, safe) = EntityRoot<UIPPause>(Name);
         Veil("Veil", panel.SceneObject, 0.72f).Transform.SetAsFirstSibling();
-        var card = Panel("Card", safe, Center, Vector2.Zero, CardSize, UIPalette.Deep, 64f).SceneObject;
+        // The card and the keys' hint under it shrink together when the screen cannot hold them.
+        var fitted = Fitted("Fitted", safe, Center, new Vector2(0f, -HintDrop / 2f), new Vector2(CardSize.X + 80f, CardSize.Y + HintDrop), 20f);
+        var card = Panel("Card", fitted, Center, new Vector2(0f, HintDrop / 2f), CardSize, UIPalette.Deep, 64f).SceneObject;
 
         var main = Fill("Main", card);
         Icon("PauseIcon", main, new Vector2(0f, 385f), 110f, SpriteIcon.Pause, UIPalette.Foam);

@@ -15,6 +15,7 @@ internal static class QuitConfirmTemplate
         var root = Veil("QuitConfirm", parent, 0.6f).SceneObject;
 
         var card = Panel("Card", root, Center, Vector2.Zero, new Vector2(860f, 520f), UIPalette.Deep, 64f).SceneObject;
+        card.AddComponent<ShrinkToFit>().Margin = 20f;
         ShadowedLabel("Question", card, Top, new Vector2(0f, -120f), new Vector2(800f, 120f), "Quit Tidecrest?", 84f, Color.White, 6f);
         var (quit, quitBody) = PressButton("Quit", card, Bottom, new Vector2(-200f, 150f), new Vector2(340f, 160f), UIPalette.Power, UIPalette.PowerShadow, 48f, 16f);
         // Enter quits, as it always has: Escape is the way to stay.

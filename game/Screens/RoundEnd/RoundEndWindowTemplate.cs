@@ -17,6 +17,8 @@ internal static class RoundEndWindowTemplate
     /// <summary>The blur radius behind the window once it is up, stronger than the menu's, as the field no longer matters.</summary>
     public const float BlurSize = 40f;
 
+    private static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+
     // Both variants stay active in the template: the window picks one at every show, and the buttons
     // of both are found when it is set up.
     public static UIWRoundEnd Build(params UIPanel[] accompanyingPanels)
@@ -29,7 +31,8 @@ internal static class RoundEndWindowTemplate
         var backdrop = blur.AddComponent<UIBlurBackdrop>().SetSerialized("Size", 0f).SetSerialized("FullSize", BlurSize).SetSerialized("CoversObjects", true);
         blur.SetActive(false);
 
-        var win = Fill("WinVariant", safe);
+        // Each variant is laid out for the whole reference screen, whose width its heading fills: drawn no larger than that.
+        var win = Fitted("WinVariant", safe, Center, Vector2.Zero, ReferenceSize);
         var level1 = Label("Level", win, Top, new Vector2(0f, -330f), new Vector2(800f, 100f), "LEVEL 1", 76f, UIPalette.Foam);
         ShadowedLabel("Heading", win, Top, new Vector2(0f, -470f), new Vector2(1040f, 180f), "COMPLETE!", 150f, UIPalette.Gold, 10f);
         var starLeft = Icon("StarLeft", win, new Vector2(-230f, 215f), 150f, SpriteIcon.Star, UIPalette.Gold);
@@ -58,7 +61,7 @@ internal static class RoundEndWindowTemplate
         var noThanksButton = noThanks.AddComponent<Button>();
         withAds.SetActive(false);
 
-        var lose = Fill("LoseVariant", safe);
+        var lose = Fitted("LoseVariant", safe, Center, Vector2.Zero, ReferenceSize);
         var level2 = Label("Level", lose, Top, new Vector2(0f, -330f), new Vector2(800f, 100f), "LEVEL 1", 76f, UIPalette.Foam);
         ShadowedLabel("Heading", lose, Top, new Vector2(0f, -470f), new Vector2(1040f, 180f), "FAILED", 150f, UIPalette.Coral, 10f);
         var badge = Shape("Badge", lose, new Vector2(0f, 215f), 260f, Sprite.Circle("LoseBadge"), UIPalette.Coral.WithAlpha(0.22f)).SceneObject;

@@ -26,6 +26,7 @@ internal static class OptionsTemplate
         var root = Fill("Options", parent);
         Veil("Veil", root, 0.72f).RaycastTarget = true;
         var card = Panel("Card", root, Center, Vector2.Zero, CardSize, UIPalette.Deep, 60f).SceneObject;
+        card.AddComponent<ShrinkToFit>().Margin = 20f;
         Label("Heading", card, Top, new Vector2(0f, -100f), new Vector2(800f, 110f), "OPTIONS", 84f, Color.White);
 
         var (musicDown, musicValue, musicUp) = StepperRow("Music", card, 0, "MUSIC");

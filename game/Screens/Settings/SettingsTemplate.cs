@@ -21,7 +21,10 @@ internal static class SettingsTemplate
         var (gear, gearBody) = Round("Settings", safe, new Vector2(40f + ButtonSize / 2f, -110f));
         Icon("Gear", gearBody, Vector2.Zero, 80f, SpriteIcon.Gear, Color.White);
 
-        var opened = Panel("Opened", safe, TopLeft, new Vector2(28f, -190f), new Vector2(ButtonSize + 24f, 5 * 150f + 20f), UIPalette.Pill, 74f, new Vector2(0f, 1f)).SceneObject;
+        // Above the menu's cards, however large the interface: the column shrinks to the room under the gear.
+        var room = Band("Room", safe, MenuSplit, 1f);
+        var opened = Panel("Opened", room, TopLeft, new Vector2(28f, -190f), new Vector2(ButtonSize + 24f, 5 * 150f + 20f), UIPalette.Pill, 74f, new Vector2(0f, 1f)).SceneObject;
+        opened.AddComponent<ShrinkToFit>().Margin = 12f;
         var (sound, soundBody) = Round("Sound", opened, new Vector2(12f + ButtonSize / 2f, -85f));
         var soundIcon = Icon("SoundIcon", soundBody, Vector2.Zero, 78f, SpriteIcon.Speaker, Color.White);
         var (vibration, vibrationBody) = Round("Vibration", opened, new Vector2(12f + ButtonSize / 2f, -235f));

@@ -88,15 +88,15 @@ public sealed class PlayerSettingsTests : IDisposable
             first.Click((Button)options.GetSerialized("ScaleUp"));
             first.Frames(1);
             Assert.Equal("70%", ((Text)options.GetSerialized("MusicValue")).Value);
-            Assert.Equal(1.05f, UISystem.Current.Scale, 4);
+            Assert.Equal(1.15f, UISystem.Current.Scale, 4);
             first.Click((Button)options.GetSerialized("CloseButton"));
             Assert.False(options.IsOpen);
             first.Quit();
         }
 
         using var second = new MenuSession(_folder.Path);
-        Assert.Equal((70, 90, 105), (second.Data.MusicVolume.Value, second.Data.EffectsVolume.Value, second.Data.UiScale.Value));
-        Assert.Equal(1.05f, UISystem.Current.Scale, 4);
+        Assert.Equal((70, 90, 115), (second.Data.MusicVolume.Value, second.Data.EffectsVolume.Value, second.Data.UiScale.Value));
+        Assert.Equal(1.15f, UISystem.Current.Scale, 4);
         Assert.DoesNotContain(second.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("stored"));
     }
 
@@ -120,6 +120,28 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Contains($"stored {key} {stored} is not a value it can take; using 100", warning.Message);
         game.Quit();
         Assert.Contains($"\"{key}\": 100", File.ReadAllText(PrefsFile));
+    }
+
+    // 105 and 110 % were offered by earlier builds: a player who chose one keeps a larger interface.
+    [Theory]
+    [InlineData(105, 115, true)]
+    [InlineData(110, 115, true)]
+    [InlineData(115, 115, false)]
+    [InlineData(130, 130, false)]
+    [InlineData(150, 150, false)]
+    public void AStoredInterfaceSize_IsKept_AndOneNoLongerOffered_ReadsAsTheNextSizeUp(int stored, int read, bool mapped)
+    {
+        File.WriteAllText(PrefsFile, $"{{\"ints\": {{\"UiScale\": {stored}}}}}");
+
+        using (var game = new MenuSession(_folder.Path))
+        {
+            Assert.Equal(read, game.Data.UiScale.Value);
+            Assert.Equal(read / 100f, UISystem.Current.Scale, 4);
+            Assert.DoesNotContain(game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("UiScale"));
+            Assert.Equal(mapped, game.Logs.Entries.Any(e => e.Message.Contains($"stored UiScale {stored} is no longer offered; using {read}")));
+            game.Quit();
+        }
+        Assert.Contains($"\"UiScale\": {read}", File.ReadAllText(PrefsFile));
     }
 
     [Fact]

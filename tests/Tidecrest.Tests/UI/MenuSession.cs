@@ -15,7 +15,7 @@ using Tidecrest.UI;
 namespace Tidecrest.Tests.UI;
 
 /// <summary>
-/// The real game with its real screens on a headless 1080 x 1920 engine, started from a data folder
+/// The real game with its real screens on a headless engine (1080 x 1920 unless told), started from a data folder
 /// and played through the pointer only: every click is a press and a release at a button's centre.
 /// </summary>
 internal sealed class MenuSession : IDisposable
@@ -26,7 +26,7 @@ internal sealed class MenuSession : IDisposable
 
     /// <param name="dataFolder">An earlier session's folder, for a restart; a fresh one, deleted on dispose, when null.</param>
     /// <param name="audio">The sound device; none (silent) when null.</param>
-    public MenuSession(string dataFolder = null, Engine.Audio.IAudioDevice audio = null)
+    public MenuSession(string dataFolder = null, Engine.Audio.IAudioDevice audio = null, int screenWidth = 1080, int screenHeight = 1920)
     {
         _folder = dataFolder == null ? new TempDataFolder() : null;
         DataFolder = dataFolder ?? _folder.Path;
@@ -35,8 +35,8 @@ internal sealed class MenuSession : IDisposable
             DataDirectory = DataFolder,
             Seed = 1,
             DevelopmentBuild = true,
-            ScreenWidth = 1080,
-            ScreenHeight = 1920,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
             Services = [HostService.Of<IUrlOpener>(new RecordingOpener(Opened))],
             Audio = audio,
         });
