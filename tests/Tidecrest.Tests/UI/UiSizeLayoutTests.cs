@@ -25,8 +25,11 @@ public sealed class UiSizeLayoutTests
     {
         var data = new TheoryData<int, int, int>();
         foreach (var size in MData.UiScales)
+        {
             foreach (var (width, height) in Screens)
                 data.Add(size, width, height);
+        }
+
         return data;
     }
 
@@ -131,12 +134,19 @@ public sealed class UiSizeLayoutTests
         if (placed.Count == 0) problems.Add($"{screen}: no buttons placed");
         const float Tolerance = 0.5f;
         foreach (var (name, rect) in placed)
+        {
             if (rect.XMin < -Tolerance || rect.YMin < -Tolerance || rect.XMax > screenRect.XMax + Tolerance || rect.YMax > screenRect.YMax + Tolerance)
                 problems.Add($"{screen}: {name} {rect} leaves the screen {screenRect.Width} x {screenRect.Height}");
+        }
+
         for (var i = 0; i < placed.Count; i++)
+        {
             for (var j = i + 1; j < placed.Count; j++)
+            {
                 if (Overlap(placed[i].Rect, placed[j].Rect) > Tolerance)
                     problems.Add($"{screen}: {placed[i].Name} {placed[i].Rect} lies over {placed[j].Name} {placed[j].Rect}");
+            }
+        }
     }
 
     private static float Overlap(Rect a, Rect b) =>
