@@ -24,6 +24,12 @@ internal static class MainWindowTemplate
 
     private static readonly Vector2 CardSize = new(440f, 330f);
 
+    // Where the pilot's head reaches, as a share of the screen's height from the bottom, in the menu camera's close-up.
+    private const float CraftTop = 0.7f;
+
+    // The level's pill under the gear and the money ends this far below the top, in units.
+    private const float TopBarDepth = 320f;
+
     public static UIWMain Build(params UIPanel[] accompanyingPanels)
     {
         var (window, safe) = WindowRoot<UIWMain>(Name, accompanyingPanels);
@@ -38,10 +44,13 @@ internal static class MainWindowTemplate
         blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
             .SetSerialized("FullAlpha", 0.3f).SetSerialized("VeilMaterial", WorldMaterials.MenuVeil);
 
-        // The title hangs under the top bar, whose depth does not change with the interface size; the
-        // cards and play button stand on the bottom. Each part shrinks to the room it has on a larger
-        // interface (the cards side by side fill most of the width already), the craft between them.
-        var heading = Fitted("Heading", Band("Upper", safe, MenuSplit, 1f), Top, new Vector2(0f, -320f), new Vector2(760f, 210f), 0f, Top);
+        // The title hangs under the top bar and over the craft, which the camera frames at the same place
+        // whatever the interface size; the cards and play button stand on the bottom, under the craft. Each
+        // part shrinks to the room it has there on a larger interface: the top bar, drawn larger, leaves the
+        // title less, and the cards side by side fill most of the width already.
+        var upper = Band("Upper", safe, CraftTop, 1f);
+        ((RectTransform)upper.Transform).OffsetMax = new Vector2(0f, -TopBarDepth);
+        var heading = Fitted("Heading", upper, Top, Vector2.Zero, new Vector2(760f, 210f), 0f, Top);
         // Narrow enough to clear the settings' fold-out at the top left, which opens over this band.
         ShadowedLabel("Title", heading, Top, new Vector2(0f, -80f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
         Label("Tagline", heading, Top, new Vector2(0f, -175f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
