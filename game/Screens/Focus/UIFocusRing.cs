@@ -85,8 +85,10 @@ public sealed class UIFocusRing : Behaviour
         var band = Math.Max(2f, _band * k);
         var edge = Math.Max(1f, _edge * k);
         var inner = Rect.FromMinMax(rect.Min - new Vector2(gap), rect.Max + new Vector2(gap));
-        Place(_bands, inner, band);
-        Place(_edges, Rect.FromMinMax(inner.Min - new Vector2(band), inner.Max + new Vector2(band)), edge);
+        // The ring's canvas is drawn larger with the interface, like every screen canvas: its units are pixels over that.
+        var units = 1f / (GetComponent<Canvas>()?.ScaleFactor ?? 1f);
+        Place(_bands, inner, band, units);
+        Place(_edges, Rect.FromMinMax(inner.Min - new Vector2(band), inner.Max + new Vector2(band)), edge, units);
         Around = rect;
         TopBand = new Rect(inner.XMin - band, inner.YMax, inner.Width + 2f * band, band);
         if (_frame != null && !_frame.ActiveSelf) _frame.SetActive(true);
@@ -100,18 +102,18 @@ public sealed class UIFocusRing : Behaviour
     }
 
     // Four bars just outside the rectangle, the top and bottom ones across the corners.
-    private static void Place(RectTransform[] sides, Rect r, float width)
+    private static void Place(RectTransform[] sides, Rect r, float width, float units)
     {
-        Set(sides[0], new Vector2(r.XMin - width, r.YMax), new Vector2(r.Width + 2f * width, width));
-        Set(sides[1], new Vector2(r.XMin - width, r.YMin - width), new Vector2(r.Width + 2f * width, width));
-        Set(sides[2], new Vector2(r.XMin - width, r.YMin), new Vector2(width, r.Height));
-        Set(sides[3], new Vector2(r.XMax, r.YMin), new Vector2(width, r.Height));
+        Set(sides[0], new Vector2(r.XMin - width, r.YMax), new Vector2(r.Width + 2f * width, width), units);
+        Set(sides[1], new Vector2(r.XMin - width, r.YMin - width), new Vector2(r.Width + 2f * width, width), units);
+        Set(sides[2], new Vector2(r.XMin - width, r.YMin), new Vector2(width, r.Height), units);
+        Set(sides[3], new Vector2(r.XMax, r.YMin), new Vector2(width, r.Height), units);
     }
 
-    private static void Set(RectTransform side, Vector2 min, Vector2 size)
+    private static void Set(RectTransform side, Vector2 min, Vector2 size, float units)
     {
         if (side == null) return;
-        side.AnchoredPosition = min;
-        side.SizeDelta = size;
+        side.AnchoredPosition = min * units;
+        side.SizeDelta = size * units;
     }
 }

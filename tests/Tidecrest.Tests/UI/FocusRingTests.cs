@@ -55,6 +55,34 @@ public sealed class FocusRingTests
         game.Quit();
     }
 
+    // A larger interface draws the ring's canvas larger too; the band is still drawn where it frames the button.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(130)]
+    [InlineData(150)]
+    public void AtEveryInterfaceSize_TheBandIsDrawnJustOutsideTheFocusedButton(int size)
+    {
+        using var game = new MenuSession(screenWidth: 608, screenHeight: 1080);
+        // Enough for an upgrade, so the cards take the focus.
+        game.Data.Money.Value = 1000;
+        game.Data.UiScale.Value = size;
+        game.Frames(2);
+        Tap(game, Key.Tab);
+        Tap(game, Key.Left);
+        game.Frames(1);
+
+        var ring = Ring();
+        var card = (Button)game.Entity<UIWMain>().GetSerialized("UpgradeSpeedButton");
+        var around = ((RectTransform)card.Transform).ScreenRect;
+        Assert.Equal(around, ring.Around);
+        var drawn = ((RectTransform[])ring.GetSerialized("Bands"))[0].ScreenRect;
+        Assert.Equal(ring.TopBand.XMin, drawn.XMin, 1);
+        Assert.Equal(ring.TopBand.YMin, drawn.YMin, 1);
+        Assert.Equal(ring.TopBand.Width, drawn.Width, 1);
+        Assert.True(drawn.YMin > around.YMax && drawn.XMin < around.XMin && drawn.XMax > around.XMax);
+        game.Quit();
+    }
+
     [Fact]
     public void ThePointer_TakesTheRingAway_AndAKeyBringsItBack()
     {
