@@ -23,7 +23,8 @@ internal static class TutorTemplate
     public static UIPTutor Build()
     {
         var (panel, safe) = EntityRoot<UIPTutor>(Name);
-        var demo = Fill("DragDemonstration", safe);
+        // Laid out for the reference screen, whose width the caption nearly fills: drawn no larger than that.
+        var demo = Fitted("DragDemonstration", safe, Center, Vector2.Zero, new Vector2(1080f, 1920f));
         ShadowedLabel("Caption", demo, Bottom, new Vector2(0f, 760f), new Vector2(1000f, 120f), "DRAG TO STEER", 96f, Color.White, 7f);
         var track = Panel("Track", demo, Bottom, new Vector2(0f, 560f), new Vector2(TrackWidth, 20f), Color.White.WithAlpha(0.35f), 10f);
         track.RaycastTarget = false;

@@ -45,6 +45,10 @@ public sealed class UiSizeLayoutTests
         var menu = game.Entity<UIWMain>();
         var settings = game.Entity<UIPSettings>();
         Check(game, "menu", problems, menu.SceneObject, settings.SceneObject);
+        // The keys go through the menu in reading order: the gear, the cards left to right, play.
+        Tap(game, Key.Tab);
+        var order = string.Join(" ", game.UI.Focus.Targets.Select(static t => t.SceneObject.Name));
+        if (order != "Settings Power Speed Play") problems.Add($"menu: the keys go {order}");
 
         game.Click(MenuSession.Part<Button>(settings, "SettingsButton"));
         game.Frames(3);
