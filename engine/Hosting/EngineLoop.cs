@@ -34,6 +34,7 @@ public sealed class EngineLoop
     private readonly EngineFrameProvider[] _frameProviders = new EngineFrameProvider[5];
     private bool _quitRequested;
     private bool _preferencesSaveRequested;
+    private long _preferencesWritesAtRequest;
     private double _frameDelta;
     private Action? _draw;
     private RenderRegistry? _rendering;
@@ -307,16 +308,22 @@ public sealed class EngineLoop
     internal void RequestPreferencesSave()
     {
         if (IsQuitting || IsStopped)
+        {
             _preferences?.Save();
-        else
-            _preferencesSaveRequested = true;
+            return;
+        }
+        _preferencesSaveRequested = true;
+        _preferencesWritesAtRequest = _preferences?.Writes ?? 0;
     }
 
+    // A write of the store since the last request (a change that had to be on disk at once) already
+    // holds what was asked for; what changed after it waits for the next save, a quit or a crash.
     private void SaveRequestedPreferences()
     {
         if (!_preferencesSaveRequested) return;
         _preferencesSaveRequested = false;
-        _preferences?.Save();
+        if (_preferences == null || _preferences.Writes != _preferencesWritesAtRequest) return;
+        _preferences.Save();
     }
 
     private void QuitNow()

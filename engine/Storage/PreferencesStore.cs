@@ -50,6 +50,9 @@ public sealed class PreferencesStore
     /// <summary>True when the values in memory differ from the last file read or written.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Files written so far: a save asked for before the last write is already on disk.</summary>
+    public long Writes { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefKind.Int, out var value) ? value.Int : defaultValue;
 
@@ -117,6 +120,7 @@ public sealed class PreferencesStore
             }
             File.Move(tempPath, FilePath, overwrite: true);
             IsDirty = false;
+            Writes++;
             _saveFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -103,7 +103,9 @@ public sealed class MData : DataManager<MData>
         BindCount(LosesInARow, nameof(LosesInARow), false);
         BindCount(BulletSpeedLevel, nameof(BulletSpeedLevel), true);
         BindCount(BulletPowerLevel, nameof(BulletPowerLevel), true);
-        BindCount(UnpaidReward, nameof(UnpaidReward), true);
+        // StoreWin and StoreLoss write the reward at once; paying it needs no write of its own, since
+        // until the next one the file holds it as unpaid, which a start pays.
+        BindCount(UnpaidReward, nameof(UnpaidReward), false);
         if (UnpaidReward.Value > 0)
         {
             Log($"paying the reward {UnpaidReward.Value} of a won round that ended before it was paid");

@@ -32,6 +32,32 @@ public sealed class PreferencesFacadeTests : IDisposable
         Assert.Contains("\"Money\": 120", File.ReadAllText(Path.Combine(Folder("a"), PreferencesStore.FileName)));
     }
 
+    // A won round writes its level at once; the frame's own save, asked for by the same change, would
+    // write the store a second time for the counters changed after it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ASaveAskedForBeforeAWriteInTheSameFrame_IsNotWrittenAgainAtTheFrameEnd(bool askedAgainAfterTheWrite, bool laterChangeOnDiskAfterTheFrame)
+    {
+        var loop = EngineLoop.Create(new EngineOptions { DataDirectory = Folder("d") });
+        var path = Path.Combine(Folder("d"), PreferencesStore.FileName);
+        Preferences.SetInt("Level", 2);
+        Preferences.Save();
+        Preferences.Store.Save();
+        Preferences.SetInt("RoundsPlayed", 5);
+        if (askedAgainAfterTheWrite) Preferences.Save();
+
+        loop.Step(0.02);
+
+        var text = File.ReadAllText(path);
+        Assert.Contains("\"Level\": 2", text);
+        Assert.Equal(laterChangeOnDiskAfterTheFrame, text.Contains("\"RoundsPlayed\": 5"));
+
+        Engine.Application.Quit();
+        loop.Step(0.02);
+        Assert.Contains("\"RoundsPlayed\": 5", File.ReadAllText(path));
+    }
+
     [Fact]
     public void NewEngine_SavesTheOldStoreAndOpensItsOwn()
     {

@@ -68,6 +68,30 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Contains("\"Level\": 1", PrefsOnDisk);
     }
 
+    [Fact]
+    public void PayingAWonReward_WritesNothing_AndAStartFromTheFileLeftThenPaysItOnce()
+    {
+        using var killedAfterPaying = new TempDataFolder();
+        using (var game = new GameSession(_folder.Path))
+        {
+            game.Data.StoreWin(60);
+            game.Frames(1);
+            var atWin = PrefsOnDisk;
+            Assert.Contains("\"UnpaidReward\": 60", atWin);
+
+            game.Data.PayReward(60);
+            game.Frames(1);
+            Assert.Equal(60, game.Data.Money.Value);
+            Assert.Equal(atWin, PrefsOnDisk);
+            File.Copy(Path.Combine(_folder.Path, PreferencesStore.FileName), Path.Combine(killedAfterPaying.Path, PreferencesStore.FileName));
+        }
+        Assert.Contains("\"Money\": 60", PrefsOnDisk);
+        Assert.Contains("\"UnpaidReward\": 0", PrefsOnDisk);
+
+        using var restarted = new GameSession(killedAfterPaying.Path);
+        Assert.Equal((60, 0, 1), (restarted.Data.Money.Value, restarted.Data.UnpaidReward.Value, restarted.Data.Level.Value));
+    }
+
     [Theory]
     [InlineData("Level", -3, 0)]
     [InlineData("Level", int.MinValue, 0)]
