@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using Engine.Entities;
+using Engine.Hosting;
 using Tidecrest.Gameplay;
 using Tidecrest.Gameplay.Components;
 using Tidecrest.Gameplay.Systems;
@@ -25,6 +26,7 @@ public class BulletsAgainstBlocksBenchmarks
     private const int BlockCount = 2_000;
     private const float Step = 1f / 60f;
 
+    private readonly List<string> _errors = new();
     private World _world;
     private PlainBulletField _plain;
     private double _elapsed;
@@ -32,8 +34,12 @@ public class BulletsAgainstBlocksBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The strike reports to the engine's event hub, as in a round: without an engine it failed
+        // every frame before writing the damage back, and the figure was that of a failing system.
+        EngineLoop.Create();
         var area = new PlayArea();
         _world = new World("Bullets against blocks");
+        _world.ErrorLog = error => _errors.Add(error);
         _world.CreateSystem<MoveSpeedSystem>();
         _world.CreateSystem<BulletsBlocksCollisionSystem>();
         _world.AddSystem(new BulletsScreenCollisionSystem { PlayArea = area });
@@ -55,7 +61,20 @@ public class BulletsAgainstBlocksBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Cleanup()
+    {
+        _world.Dispose();
+        ThrowOnErrors();
+    }
+
+    // A frame that logged an error does not time the rules; BenchmarkDotNet reports the failure of the cleanup.
+    private void ThrowOnErrors()
+    {
+        if (_errors.Count > 0)
+        {
+            throw new InvalidOperationException($"{_errors.Count} system errors, the first: {_errors[0]}");
+        }
+    }
 
     [Benchmark(Baseline = true)]
     public void PlainArrays() => _plain.Frame(Step);
@@ -84,7 +103,7 @@ public class BulletsAgainstBlocksBenchmarks
         {
             // Warm-up is left to the harness: on one core the jobs' code reaches its optimised tier late,
             // and three warm-up rounds measured a few frames of the slower code.
-            var job = Job.Default.WithLaunchCount(1).WithIterationCount(10);
+            var job = Job.Default.WithLaunchCount(5).WithIterationCount(10);
             AddJob(job.WithId("AllCores"));
             // Pinned to the first core, the runtime counts one processor: the engine's pool has no workers.
             AddJob(job.WithAffinity(1).WithId("OneCore"));

@@ -9,9 +9,11 @@ namespace Engine.Entities;
 /// A frame runs several short jobs back to back, so a worker that took part in a batch spins for a
 /// while before it goes to sleep, but only while the next batch is likely to come sooner than a
 /// sleeping thread could be woken: the pool follows the idle time between batches, and a worker
-/// spins for about twice that, between <see cref="MinSpin"/> and <see cref="MaxSpin"/>; when the
-/// pool stands idle longer than that, or a worker woke to find the batch's places taken, it sleeps
-/// at once. Each worker has a fixed slot number (the calling thread is slot 0), which command
+/// spins for about twice that, between <see cref="MinSpin"/> and <see cref="MaxSpin"/>, counted from
+/// the end of the batch (a worker done early waits for the others first, up to another
+/// <see cref="MaxSpin"/>); when the pool stands idle longer than that, or a worker woke to find the
+/// batch's places taken by others, it sleeps at once. A worker that came too late for a batch that
+/// had already ended spins as one that took part, or it would be late for every short batch after. Each worker has a fixed slot number (the calling thread is slot 0), which command
 /// buffers use to give every thread its own stream. One pool serves every engine of the process,
 /// one batch at a time: a batch that finds it busy runs on its own thread, so engines side by side
 /// never start more threads than the machine has cores.
@@ -29,6 +31,9 @@ internal sealed class WorkerPool
 
     private static readonly long MaxSpinTicks = WorkClock.TicksOf(MaxSpin);
     private static readonly long MinSpinTicks = WorkClock.TicksOf(MinSpin);
+
+    // The ticket count of a closed batch: far below what turned-away workers can take it to.
+    private const int ClosedTickets = int.MinValue / 2;
 
     private static readonly int DefaultWorkerCount = Math.Clamp(Environment.ProcessorCount - 1, 0, MaxWorkers);
 
@@ -124,7 +129,7 @@ internal sealed class WorkerPool
         Drain(work, 0);
 
         // Close the batch: tickets nobody took are withdrawn, and only those who joined are waited for.
-        var joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, 0), 0);
+        var joined = helpers - Math.Max(Interlocked.Exchange(ref _tickets.Value, ClosedTickets), 0);
         var spinner = default(SpinWait);
         while (Volatile.Read(ref _finished.Value) != joined)
         {
@@ -189,6 +194,13 @@ internal sealed class WorkerPool
                 spin = Volatile.Read(ref _spinTicks);
                 Interlocked.Increment(ref _finished.Value);
             }
+            else if (ticket < ClosedTickets / 2)
+            {
+                // Late for a batch that had already ended, not turned away by a full one: this worker
+                // is wanted, so it waits for the next batch as one that took part would. Sleeping here
+                // would make it late for every following short batch too, as waking costs more than one.
+                spin = Volatile.Read(ref _spinTicks);
+            }
         }
     }
 
@@ -205,11 +217,21 @@ internal sealed class WorkerPool
             return false;
         }
 
-        var until = WorkClock.Now + spinTicks;
+        var start = WorkClock.Now;
+        var until = start + spinTicks;
+        // Bounds the wait for a batch that stays open: its caller may be the one the machine stopped.
+        var latest = until + MaxSpinTicks;
         while (Volatile.Read(ref _generation.Value) == seen)
         {
             Thread.SpinWait(8);
-            if (WorkClock.Now > until)
+            var now = WorkClock.Now;
+            if (Volatile.Read(ref _work) != null && now < latest)
+            {
+                // The batch is still open (others finish their part): the idle time the spin is
+                // meant to bridge starts only when it closes.
+                until = Math.Min(now + spinTicks, latest);
+            }
+            else if (now > until)
             {
                 return Volatile.Read(ref _generation.Value) != seen;
             }
