@@ -7,7 +7,9 @@ namespace Tidecrest.Bench.Simulation;
 /// <summary>
 /// Rounds per second of `--simulate` with one job and with one job per core: the same players (same
 /// seeds, so the same rounds) played by the program built beside the benchmarks, alternately, a few
-/// runs each, and the medians against the goal of 0.7 x cores x the one-job figure.
+/// runs each, and the medians against the goal of 0.7 x cores x the one-job figure. Beside them the
+/// CPU seconds a round cost and the load average at each run's start: on a shared machine the rate
+/// at all cores says as much about the others' work as about ours, the CPU per round does not.
 /// </summary>
 public static class SimulateThroughput
 {
@@ -18,7 +20,9 @@ public static class SimulateThroughput
     public static int Run(string[] args)
     {
         var cores = Environment.ProcessorCount;
-        var numbers = new[] { 2 * cores, 5, 3 };
+        // Eight players a core, so that the last players, played alone at the end, and the first ones,
+        // played while the runtime still compiles, are a small part of an all-core run.
+        var numbers = new[] { 8 * cores, 10, 3 };
         for (var i = 0; i < Math.Min(args.Length, numbers.Length); i++)
         {
             if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]) || numbers[i] < 1)
@@ -37,25 +41,38 @@ public static class SimulateThroughput
         }
 
         var jobs = new[] { 1, cores };
-        var rates = jobs.Select(_ => new List<double>()).ToArray();
+        var results = jobs.Select(_ => new List<RunResult>()).ToArray();
         for (var run = 0; run < runs; run++)
         {
             for (var j = 0; j < jobs.Length; j++)
-                rates[j].Add(RoundsPerSecond(game, players, levels, jobs[j]));
+                results[j].Add(Play(game, players, levels, jobs[j]));
         }
 
         Console.WriteLine($"--simulate {players} --levels {levels}, {runs} runs each, alternating, {configuration}, {cores} cores");
-        var one = Median(rates[0]);
-        var all = Median(rates[1]);
-        Console.WriteLine($"1 job    median {one,8:F1} rounds/s  ({string.Join(", ", rates[0].Select(r => r.ToString("F1", CultureInfo.InvariantCulture)))})");
-        Console.WriteLine($"{cores} jobs  median {all,8:F1} rounds/s  ({string.Join(", ", rates[1].Select(r => r.ToString("F1", CultureInfo.InvariantCulture)))})");
+        Console.WriteLine("rounds/s: the program's own clock, from the first player's start to the last one's end (engines' start-ups");
+        Console.WriteLine("included; the process's start and the report not); CPU: user + system seconds of the whole process per round");
+        for (var j = 0; j < jobs.Length; j++)
+        {
+            var rows = results[j];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{$"{jobs[j]} job{(jobs[j] == 1 ? "" : "s")}",-8} median {Median(rows.Select(r => r.Rate)),8:F1} rounds/s, {Median(rows.Select(r => r.CpuPerRound)) * 1000,6:F2} CPU ms a round  ({string.Join(", ", rows.Select(r => $"{r.Rate:F1} at load {r.Load:F1}"))})"));
+        }
+        var one = Median(results[0].Select(r => r.Rate));
+        var all = Median(results[1].Select(r => r.Rate));
         var ratio = all / (cores * one);
+        var cpu = Median(results[1].Select(r => r.CpuPerRound)) / Median(results[0].Select(r => r.CpuPerRound));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"CPU a round at {cores} jobs / at one job = {cpu:F2} (1.00: the engines side by side cost each other nothing)"));
         Console.WriteLine($"all cores / (cores x one job) = {ratio:F2} (goal: at least {Goal:F1}): {(ratio >= Goal ? "met" : "missed")}");
         return 0;
     }
 
-    private static double RoundsPerSecond(string game, int players, int levels, int jobs)
+    private readonly record struct RunResult(double Rate, double CpuPerRound, double Load);
+
+    private static RunResult Play(string game, int players, int levels, int jobs)
     {
+        var load = LoadAverage();
+        var cpuBefore = ChildCpu.Seconds();
         var data = Path.Combine(Path.GetTempPath(), "tidecrest-simulate-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -68,10 +85,12 @@ public static class SimulateThroughput
             var errors = process.StandardError.ReadToEndAsync();
             process.WaitForExit();
             Task.WaitAll(output, errors);
-            var rate = Regex.Match(output.Result, @"([0-9.]+) rounds/s");
+            var cpu = ChildCpu.Seconds() - cpuBefore;
+            var rate = Regex.Match(output.Result, @": ([0-9]+) rounds in [0-9.]+ s, ([0-9.]+) rounds/s");
             if (process.ExitCode != 0 || !rate.Success)
                 throw new InvalidOperationException($"--simulate with {jobs} jobs exited with {process.ExitCode}: {errors.Result}");
-            return double.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture);
+            var rounds = int.Parse(rate.Groups[1].Value, CultureInfo.InvariantCulture);
+            return new RunResult(double.Parse(rate.Groups[2].Value, CultureInfo.InvariantCulture), cpu / Math.Max(1, rounds), load);
         }
         finally
         {
@@ -79,7 +98,21 @@ public static class SimulateThroughput
         }
     }
 
-    private static double Median(List<double> values)
+    // The one-minute load average, where the system gives one.
+    private static double LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            return double.Parse(text.Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
         var middle = sorted.Length / 2;

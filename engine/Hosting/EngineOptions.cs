@@ -27,7 +27,9 @@ public sealed class EngineOptions
     /// Other engines run in this process beside this one (a simulation of many players): a full
     /// collection asked for by one would stop them all, so <see cref="Application.CollectGarbage"/>
     /// leaves collecting to the runtime; and the cores are taken, so the entity worlds run their
-    /// parallel jobs on their own thread instead of the process's shared workers.
+    /// parallel jobs on their own thread instead of the process's shared workers. Its preference saves
+    /// still replace the file in one rename but do not wait for the device: a simulated player's folder
+    /// is scratch, and each such wait is a journal commit that the other engines' saves queue behind.
     /// </summary>
     public bool SharesProcess { get; init; }
 

@@ -16,7 +16,8 @@ internal static class Templates
         if (original.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.Name}'.", nameof(original));
 
         var loop = EngineLoop.Current;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Sized for the whole tree at once: growing it step by step was most of what a level load allocated here.
+        var map = new Dictionary<object, object>(MapSize(original), ReferenceEqualityComparer.Instance);
         var scene = parent?.SceneObject.Scene ?? loop.Scenes.SceneForNewObjects;
 
         loop.Lifecycle.BeginBatch();
@@ -49,14 +50,26 @@ internal static class Templates
         throw new ArgumentException("The component is not on its scene object.");
     }
 
+    // The object, its transform and its other components, for every object of the tree.
+    private static int MapSize(SceneObject root)
+    {
+        var size = 1 + root.Components.Count;
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+            size += MapSize(root.Transform.GetChild(i).SceneObject);
+        return size;
+    }
+
     private static SceneObject CopyTree(SceneObject src, Transform? parent, Scene scene, Dictionary<object, object> map)
     {
         var dst = new SceneObject(src.Name, parent, scene, src.Transform.GetType()) { Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
-        foreach (var c in src.Components)
+        // By index: the list is read through its interface, whose enumerator would be boxed.
+        var components = src.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
             // Never null: a component's type is a class it was made from.
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
@@ -64,7 +77,9 @@ internal static class Templates
             dst.AttachWithoutLifecycle(copy);
             map[c] = copy;
         }
-        foreach (var c in dst.Components) EngineLoop.Current.Lifecycle.OnComponentAdded(c);
+        var lifecycle = EngineLoop.Current.Lifecycle;
+        var copies = dst.Components;
+        for (var i = 0; i < copies.Count; i++) lifecycle.OnComponentAdded(copies[i]);
         for (var i = 0; i < src.Transform.ChildCount; i++)
             CopyTree(src.Transform.GetChild(i).SceneObject, dst.Transform, scene, map);
         return dst;

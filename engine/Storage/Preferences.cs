@@ -17,8 +17,11 @@ public static class Preferences
     {
         var folder = loop.Options.DataDirectory;
         CreateFolder(folder);
-        // The host's calendar clock dates a broken file when it is moved aside.
-        var store = new PreferencesStore(folder, loop.Options.WallClock, static m => Log.Warning(m), static m => Log.Always(LogLevel.Error, m));
+        // The host's calendar clock dates a broken file when it is moved aside. An engine among many
+        // (a simulated player) saves often and its folder is scratch: waiting for the device there
+        // would make every engine wait on the others' flushes through the file system's journal.
+        var store = new PreferencesStore(folder, loop.Options.WallClock, static m => Log.Warning(m), static m => Log.Always(LogLevel.Error, m),
+            flushToDevice: !loop.Options.SharesProcess);
         loop.Quitting += store.Save;
         return store;
     }

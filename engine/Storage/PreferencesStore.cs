@@ -25,12 +25,18 @@ public sealed class PreferencesStore
     private bool _saveBlocked;
     private string? _saveBlockedReason;
     private bool _saveFailureReported;
+    private readonly bool _flushToDevice;
 
     /// <param name="dataFolder">The folder holding prefs.json; it must exist.</param>
     /// <param name="clock">Local time, used to date a broken file when it is moved aside.</param>
     /// <param name="logWarning">Receives warning lines (a value read as the wrong kind).</param>
     /// <param name="logError">Receives error lines (a broken file, a failed save).</param>
-    public PreferencesStore(string dataFolder, Func<DateTime> clock, Action<string> logWarning, Action<string> logError)
+    /// <param name="flushToDevice">
+    /// A save waits until the new file is on the device before the rename; false leaves that to the
+    /// system (the rename still replaces the file whole), for data that a power cut may lose.
+    /// </param>
+    public PreferencesStore(string dataFolder, Func<DateTime> clock, Action<string> logWarning, Action<string> logError,
+        bool flushToDevice = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(clock);
@@ -39,6 +45,7 @@ public sealed class PreferencesStore
         _clock = clock;
         _logWarning = logWarning;
         _logError = logError;
+        _flushToDevice = flushToDevice;
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         RemoveLeftoverTempFiles();
         LoadFile();
@@ -96,7 +103,7 @@ public sealed class PreferencesStore
 
     /// <summary>
     /// Writes the values to disk if anything changed since the last save: a temporary file in the
-    /// same folder, flushed to the device, then renamed over prefs.json. A failure is logged and
+    /// same folder, flushed to the device (unless the store was made without), then renamed over prefs.json. A failure is logged and
     /// the values stay dirty, so the next save tries again.
     /// </summary>
     public void Save()
@@ -116,7 +123,7 @@ public sealed class PreferencesStore
             using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 PreferencesFile.Write(stream, _values);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: _flushToDevice);
             }
             File.Move(tempPath, FilePath, overwrite: true);
             IsDirty = false;

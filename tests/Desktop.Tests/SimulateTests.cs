@@ -93,6 +93,28 @@ public sealed class SimulateTests : IDisposable
         Assert.Equal(Played("alone", 2), Played("beside", 2));
     }
 
+    // Fewer threads than players take players one after another from the queue; more threads than
+    // players leave some without any. Either way each player plays once and as it would alone.
+    [Fact]
+    public void TheReportIsTheSameForAnyNumberOfJobs_AndEachPlayerPlaysOnce()
+    {
+        string Tables(string output) => output[output.IndexOf("By level:", StringComparison.Ordinal)..];
+        var runs = new[] { 1, 4, 9 }.Select(jobs => (Jobs: jobs, Run: Simulate($"jobs{jobs}", players: 6, levels: 2, jobs: jobs))).ToArray();
+
+        foreach (var (jobs, (code, output, error)) in runs)
+        {
+            Assert.True(code == 0, error);
+            Assert.Contains($"simulated 6 of 6 players (median bot, 2 levels, {Math.Min(jobs, 6)} jobs)", output);
+            Assert.Equal(Enumerable.Range(1, 6).Select(n => $"player-{n:0000}"),
+                Directory.GetDirectories(Path.Combine(_root, $"jobs{jobs}")).Select(Path.GetFileName).Order());
+            Assert.Equal(Tables(runs[0].Run.Out), Tables(output));
+            foreach (var player in Enumerable.Range(1, 6))
+                Assert.Equal(Played("jobs1", player), Played($"jobs{jobs}", player));
+        }
+        // Each player counted once: six wins of level 1, one a player.
+        Assert.Equal("6", ReportTests.RowOf(runs[0].Run.Out, "By level:", "1")[3]);
+    }
+
     [Fact]
     public void TheBotWinsAsOftenAtTwentyFramesASecondAsAtSixty()
     {
