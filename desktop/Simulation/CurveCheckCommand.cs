@@ -46,7 +46,7 @@ public static class CurveCheckCommand
             options.ReportPlot = plot;
         }
 
-        var layouts = LayoutCount(reports["median"], levels);
+        var layouts = CurveTargets.LayoutCount(reports["median"], levels);
         WriteCurve(output, reports, levels);
         var checks = CurveTargets.Evaluate(reports, levels, layouts);
         output.WriteLine();
@@ -56,17 +56,6 @@ public static class CurveCheckCommand
         var missed = checks.Count(c => !c.Met);
         output.WriteLine(missed == 0 ? $"all {checks.Count} targets met" : $"{missed} of {checks.Count} targets missed");
         return missed == 0 ? 0 : 1;
-    }
-
-    // The layouts loop after the last one: the first level that plays level 1's layout again.
-    private static int LayoutCount(BalanceReport report, int levels)
-    {
-        var first = report.LayoutAt(1);
-        for (var level = 2; level <= levels; level++)
-        {
-            if (report.LayoutAt(level) == first && first != BalanceReport.Unknown) return level - 1;
-        }
-        return levels;
     }
 
     private static void WriteCurve(TextWriter output, Dictionary<string, BalanceReport> reports, int levels)

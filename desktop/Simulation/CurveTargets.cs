@@ -77,12 +77,57 @@ internal static class CurveTargets
         Clears(checks, "median", report, levels);
 
         if (levels > layouts)
+            Loop(checks, report, levels, layouts);
+    }
+
+    // Past the last layout the loop holds the band the curve ends in: every run through it, not only
+    // all of them together, so a loop that drifts out of the band by its third pass is caught.
+    private static void Loop(List<Check> checks, BalanceReport report, int levels, int layouts)
+    {
+        var length = LoopLength(report, levels, layouts);
+        var runs = new List<(int From, int To, double? Mean)>();
+        for (var from = layouts + 1; from <= levels; from += length)
         {
-            var past = Enumerable.Range(layouts + 1, levels - layouts).Select(l => FirstTry(report, l)).Where(r => r != null).Select(r => r.Value).ToList();
-            var mean = past.Count == 0 ? (double?)null : past.Average();
-            checks.Add(new Check("median", $"past the last layout (levels {layouts + 1}-{levels}) the mean first-attempt win rate stays in {Percent(LastLevelLow)}-{Percent(LastLevelHigh)}",
-                mean is { } m ? Percent(m) : "not played", mean is >= LastLevelLow and <= LastLevelHigh));
+            var to = Math.Min(levels, from + length - 1);
+            var rates = Enumerable.Range(from, to - from + 1).Select(l => FirstTry(report, l)).ToList();
+            runs.Add((from, to, rates.All(r => r != null) ? rates.Average(r => r.Value) : null));
         }
+        var unplayed = runs.FirstOrDefault(r => r.Mean == null);
+        var low = runs.Where(r => r.Mean != null).MinBy(r => r.Mean.Value);
+        var high = runs.Where(r => r.Mean != null).MaxBy(r => r.Mean.Value);
+        var measured = unplayed.From != 0
+            ? $"levels {unplayed.From}-{unplayed.To} not all played"
+            : $"{runs.Count} run{(runs.Count == 1 ? "" : "s")} of {length}: lowest {Percent(low.Mean.Value)} (levels {low.From}-{low.To}), highest {Percent(high.Mean.Value)} (levels {high.From}-{high.To})";
+        checks.Add(new Check("median",
+            $"past the last layout (levels {layouts + 1}-{levels}) every run through the loop has a mean first-attempt win rate in {Percent(LastLevelLow)}-{Percent(LastLevelHigh)}",
+            measured, unplayed.From == 0 && runs.All(r => r.Mean is >= LastLevelLow and <= LastLevelHigh)));
+    }
+
+    /// <summary>
+    /// The number of layouts, read from where the players went: the level before the first one that
+    /// plays a layout already played at a lower level (the loop may start again from any layout); all
+    /// <paramref name="levels"/> when none repeats.
+    /// </summary>
+    public static int LayoutCount(BalanceReport report, int levels)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var level = 1; level <= levels; level++)
+        {
+            var layout = report.LayoutAt(level);
+            if (layout != BalanceReport.Unknown && !seen.Add(layout)) return level - 1;
+        }
+        return levels;
+    }
+
+    // Levels per run through the loop: from its first level to the next that plays the same layout.
+    private static int LoopLength(BalanceReport report, int levels, int layouts)
+    {
+        var first = report.LayoutAt(layouts + 1);
+        for (var level = layouts + 2; level <= levels; level++)
+        {
+            if (report.LayoutAt(level) == first && first != BalanceReport.Unknown) return level - layouts - 1;
+        }
+        return levels - layouts;
     }
 
     private static void Idle(List<Check> checks, BalanceReport report)

@@ -47,6 +47,9 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     [Serialized] private float _bulletSpeedUpgradeStep = 1f;
     [Serialized] private float _perLevelAdditionalBlocksHealthMultiplier;
     [Serialized] private List<LevelConfig> _levels = new();
+    [Serialized] private LevelsConfig.OnAllCompletedChoose _whenAllLayoutsPlayedChoose = LevelsConfig.OnAllCompletedChoose.LoopAll;
+    [Serialized] private Vector2Int _layoutsInterval;
+    [Serialized] private float _perLoopAdditionalBlocksHealthMultiplier;
     [Serialized] private string _storeDetailsAddress = "";
     [Serialized] private string _packageIdentifier = "";
 
@@ -94,12 +97,60 @@ public sealed class CoreConfig : Asset, IValidatedAsset
     /// <summary>Factor on block health applied once per level index, compounding; 1 keeps health level to level.</summary>
     public float PerLevelAdditionalBlocksHealthMultiplier => _perLevelAdditionalBlocksHealthMultiplier;
 
-    /// <summary>The spawn layouts; level index i plays entry i modulo the count.</summary>
+    /// <summary>The spawn layouts, in play order; past the last, <see cref="WhenAllLayoutsPlayedChoose"/> decides.</summary>
     public IReadOnlyList<LevelConfig> Levels => _levels;
 
+    /// <summary>How a level index past the last layout picks one: a loop over all of them or over <see cref="LayoutsInterval"/>.</summary>
+    public LevelsConfig.OnAllCompletedChoose WhenAllLayoutsPlayedChoose => _whenAllLayoutsPlayedChoose;
+
+    /// <summary>First and last layout index (inclusive) the loop over an interval plays.</summary>
+    public Vector2Int LayoutsInterval => _layoutsInterval;
+
+    /// <summary>
+    /// Above 0: a layout played again past the last has its first pass's health times this once per
+    /// loop, in place of the per-level growth. 0: the per-level growth goes on past the last layout.
+    /// </summary>
+    public float PerLoopAdditionalBlocksHealthMultiplier => _perLoopAdditionalBlocksHealthMultiplier;
+
     /// <summary>The layout that level index <paramref name="levelIndex"/> plays; null without layouts.</summary>
-    public LevelConfig LayoutOf(int levelIndex) =>
-        _levels.Count == 0 ? null : _levels[levelIndex % _levels.Count];
+    public LevelConfig LayoutOf(int levelIndex) => LayoutChoiceOf(levelIndex).Layout;
+
+    /// <summary>The layout, its index and its loop for <paramref name="levelIndex"/>; an empty choice without layouts.</summary>
+    public LayoutChoice LayoutChoiceOf(int levelIndex)
+    {
+        if (_levels.Count == 0 || levelIndex < 0)
+            return default;
+        // A random mode is refused on load, so the spawner and the analytics always agree on the layout.
+        var mode = _whenAllLayoutsPlayedChoose == LevelsConfig.OnAllCompletedChoose.LoopInterval
+            ? LevelsConfig.OnAllCompletedChoose.LoopInterval
+            : LevelsConfig.OnAllCompletedChoose.LoopAll;
+        var index = LoopChoice.Choose(levelIndex, _levels.Count, mode, _layoutsInterval, out var loop);
+        return new LayoutChoice(_levels[index], index, loop);
+    }
+
+    /// <summary>
+    /// The level factor on block health at <paramref name="levelIndex"/>: the per-level factor n times
+    /// (by n multiplications; 0 or less gives 1). With a per-loop factor, a layout played again past
+    /// the last counts the levels only up to its own first pass, then the per-loop factor once a loop:
+    /// growing by the level without end would outrun what a player can buy, and the loop would end in a wall.
+    /// </summary>
+    public float ProgressionHealthMultiplier(int levelIndex)
+    {
+        var levels = levelIndex;
+        var loops = 0;
+        if (_perLoopAdditionalBlocksHealthMultiplier > 0f && levelIndex >= _levels.Count && _levels.Count > 0)
+        {
+            var choice = LayoutChoiceOf(levelIndex);
+            levels = choice.Index;
+            loops = choice.LevelLoop;
+        }
+        var factor = 1f;
+        for (var i = 0; i < levels; i++)
+            factor *= _perLevelAdditionalBlocksHealthMultiplier;
+        for (var i = 0; i < loops; i++)
+            factor *= _perLoopAdditionalBlocksHealthMultiplier;
+        return factor;
+    }
 
     /// <summary>The store's app-details address, to which the package identifier is appended.</summary>
     public string StoreDetailsAddress => _storeDetailsAddress;
@@ -152,6 +203,7 @@ public sealed class CoreConfig : Asset, IValidatedAsset
             if (_levels[i] == null)
                 report.Error($"Levels[{i}]", "the layout is missing");
         }
+        ValidateLayoutLoop(report);
         if (_perLevelAdditionalBlocksHealthMultiplier <= 0f)
         {
             report.Error("PerLevelAdditionalBlocksHealthMultiplier",
@@ -162,6 +214,24 @@ public sealed class CoreConfig : Asset, IValidatedAsset
             ValueRange.Check(report, "PerLevelAdditionalBlocksHealthMultiplier", _perLevelAdditionalBlocksHealthMultiplier, 0.01f, 10f,
                 "block health is multiplied by it once per level (1 keeps health unchanged)");
         }
+    }
+
+    private void ValidateLayoutLoop(ValidationReport report)
+    {
+        if (_whenAllLayoutsPlayedChoose is not (LevelsConfig.OnAllCompletedChoose.LoopAll or LevelsConfig.OnAllCompletedChoose.LoopInterval))
+        {
+            report.Error("WhenAllLayoutsPlayedChoose",
+                $"is {_whenAllLayoutsPlayedChoose}; layouts past the last must loop (LoopAll or LoopInterval), so a retry plays the same layout");
+        }
+        if (_perLoopAdditionalBlocksHealthMultiplier != 0f)
+        {
+            ValueRange.Check(report, "PerLoopAdditionalBlocksHealthMultiplier", _perLoopAdditionalBlocksHealthMultiplier, 0.01f, 10f,
+                "block health of a looped layout is multiplied by it once per loop (0 keeps the per-level growth)");
+        }
+        // The editor's clamps, as on the level catalogue: the interval stays inside the layouts and in order.
+        var last = Math.Max(0, _levels.Count - 1);
+        _layoutsInterval.Y = Math.Clamp(_layoutsInterval.Y, 0, last);
+        _layoutsInterval.X = _layoutsInterval.Y == 0 ? 0 : Math.Clamp(_layoutsInterval.X, 0, _layoutsInterval.Y);
     }
 
     private void ValidateTalents(ValidationReport report)

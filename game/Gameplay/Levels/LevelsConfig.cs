@@ -71,16 +71,14 @@ public sealed class LevelsConfig : Asset, IValidatedAsset
             case OnAllCompletedChoose.RandomFromAll:
                 data.IsRandom = true;
                 return Engine.Rng.Range(0, n);
-            case OnAllCompletedChoose.LoopAll:
-                data.LevelLoop = levelIndex / n;
-                return levelIndex % n;
             case OnAllCompletedChoose.RandomFromInterval:
                 data.IsRandom = true;
                 return Engine.Rng.Range(x, y + 1);
+            case OnAllCompletedChoose.LoopAll:
             case OnAllCompletedChoose.LoopInterval:
-                var m = y - x + 1;
-                data.LevelLoop = (levelIndex - n) / m + 1;
-                return x + (levelIndex - n) % m;
+                var index = LoopChoice.Choose(levelIndex, n, _whenAllLevelsCompletedChoose, _interval, out var loop);
+                data.LevelLoop = loop;
+                return index;
             default:
                 throw new ArgumentOutOfRangeException(nameof(WhenAllLevelsCompletedChoose), _whenAllLevelsCompletedChoose, "unknown mode");
         }

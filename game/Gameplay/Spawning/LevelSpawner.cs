@@ -76,14 +76,8 @@ public sealed class LevelSpawner
     /// <summary>The level's water; it flows with the level while a script plays.</summary>
     public WaterSurface Water { get; private set; }
 
-    /// <summary>p to the power n by n multiplications; a level index of 0 or less gives 1.</summary>
-    public void SetLevelIndex(int levelIndex)
-    {
-        var factor = 1f;
-        for (var i = 0; i < levelIndex; i++)
-            factor *= _core.PerLevelAdditionalBlocksHealthMultiplier;
-        ProgressionMultiplier = factor;
-    }
+    /// <summary>p to the power n by n multiplications, then the per-loop factor for each loop of the layouts; a level index of 0 or less gives 1.</summary>
+    public void SetLevelIndex(int levelIndex) => ProgressionMultiplier = _core.ProgressionHealthMultiplier(levelIndex);
 
     public void SetWater(WaterSurface water)
     {

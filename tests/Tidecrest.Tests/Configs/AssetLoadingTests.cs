@@ -51,6 +51,8 @@ public sealed class AssetLoadingTests
         { "configs/CoreConfig.json", ShippedLayouts, "\"Levels\": []", "Levels", "at least one" },
         { "configs/LevelsConfig.json", "\"Level_Reef\"", "\"layout_01\"", "Levels[1]", "" },
         { "configs/LevelsConfig.json", "\"LoopInterval\"", "\"LoopSometimes\"", "WhenAllLevelsCompletedChoose", "LoopSometimes" },
+        { "configs/CoreConfig.json", "\"WhenAllLayoutsPlayedChoose\": \"LoopInterval\"", "\"WhenAllLayoutsPlayedChoose\": \"RandomFromAll\"", "WhenAllLayoutsPlayedChoose", "must loop" },
+        { "configs/CoreConfig.json", "\"PerLoopAdditionalBlocksHealthMultiplier\": 1.07", "\"PerLoopAdditionalBlocksHealthMultiplier\": 50", "PerLoopAdditionalBlocksHealthMultiplier", "once per loop" },
         { "configs/CoreConfig.json", "{ \"Time\": 1, \"Color\": \"#DCD2DE\" }", "{ \"Time\": 1.5, \"Color\": \"#DCD2DE\" }", "BlockColorGradient.Keys[2].Time", "from 0 to 1" },
         { "configs/CameraConfig.json", "[0.70710677, 0, 0, 0.70710677]", "[0, 0, 0, 0]", "CameraRotation", "not a rotation" },
         { "levels/layout_01.json", "\"VerticalSpeed\": 2", "\"VerticalSpeed\": 0", "VerticalSpeed", "cannot be won" },
@@ -116,6 +118,7 @@ public sealed class AssetLoadingTests
         copy.Edit("configs/DynamicDifficultyConfig.json", "\"MatchesCoundStartAfter\": 2", "\"MatchesCoundStartAfter\": -3");
         copy.Edit("configs/DynamicDifficultyConfig.json", "\"WinsInARowToIncreaseDifficulty\": 3", "\"WinsInARowToIncreaseDifficulty\": 0");
         copy.Edit("configs/LevelsConfig.json", "\"Interval\": [1, 2]", "\"Interval\": [7, 9]");
+        copy.Edit("configs/CoreConfig.json", "\"LayoutsInterval\": [16, 18]", "\"LayoutsInterval\": [25, 30]");
 
         Assert.Empty(GameAssets.Load(copy.Folder));
 
@@ -125,5 +128,7 @@ public sealed class AssetLoadingTests
         Assert.Equal(1, difficulty.WinsInARowToIncreaseDifficulty);
         var interval = GameAssets.Registry.Get<LevelsConfig>("LevelsConfig").Interval;
         Assert.Equal((2, 2), (interval.X, interval.Y));
+        var layouts = GameAssets.Registry.Get<CoreConfig>("CoreConfig").LayoutsInterval;
+        Assert.Equal((19, 19), (layouts.X, layouts.Y));
     }
 }

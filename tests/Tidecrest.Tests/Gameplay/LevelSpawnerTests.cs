@@ -132,6 +132,35 @@ public sealed class LevelSpawnerTests : IDisposable
         Assert.Equal(2, _gameplay.MaxBlockHealth);
     }
 
+    public static TheoryData<float, int, int> LoopedLayouts => new()
+    {
+        // per-loop factor, level index, placed health; layouts of base 1, 2, 3, loop over (1, 2), 2x a level
+        { 1.5f, 1, 4 },
+        { 1.5f, 3, 6 },
+        { 1.5f, 4, 18 },
+        { 1.5f, 5, 9 },
+        // Without a per-loop factor the per-level growth goes on past the last layout.
+        { 0f, 3, 16 },
+        { 0f, 5, 64 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoopedLayouts))]
+    public void PastTheLastLayout_TheIntervalLoops_AndHealthRisesPerLoop(float perLoop, int levelIndex, int placed)
+    {
+        var layouts = new[] { 1, 2, 3 }.Select(h => Layout(1f, 0f, Entry(0f, BlockLine(0f, Row(h))))).ToList();
+        var core = Core(layouts[0]).SetSerialized("Levels", layouts)
+            .SetSerialized("PerLevelAdditionalBlocksHealthMultiplier", 2f)
+            .SetSerialized("WhenAllLayoutsPlayedChoose", LevelsConfig.OnAllCompletedChoose.LoopInterval)
+            .SetSerialized("LayoutsInterval", new Vector2Int(1, 2))
+            .SetSerialized("PerLoopAdditionalBlocksHealthMultiplier", perLoop);
+        var spawner = Spawner(core);
+        spawner.SetLevelIndex(levelIndex);
+        spawner.EnableSpawner(levelIndex).RunParallel();
+        _loop.Step(Step);
+        Assert.Equal(new[] { (float)placed }, Blocks().Select(b => b.Health));
+    }
+
     private LevelSpawner Spawner(CoreConfig core) => new(_world, core, _gameplay, null, null);
 
     private static CoreConfig Core(LevelConfig layout)
