@@ -12,7 +12,9 @@ namespace Tidecrest.TypeIndex;
 /// reading metadata: a natively compiled program has none to read, and materialising every type
 /// through reflection is most of what its start-up would cost. For each component class it also
 /// writes what adding one needs to know (the frame hooks it overrides, the components it requires),
-/// which reflection would otherwise work out once per type at start-up.
+/// which reflection would otherwise work out once per type at start-up, and for each type that
+/// declares [Serialized] fields their names, so builders and the asset loader need not read the
+/// attributes of every field.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TypeIndexGenerator : IIncrementalGenerator
@@ -29,6 +31,7 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         var classes = new List<string>();
         var methods = new List<(string Type, string Method)>();
         var components = new List<(string Type, int Hooks, List<string> Required)>();
+        var serialized = new List<(string Type, List<string> Fields)>();
         foreach (var type in Declared(assembly.GlobalNamespace))
         {
             token.ThrowIfCancellationRequested();
@@ -41,6 +44,9 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
                 if (!type.IsAbstract && !type.IsGenericType && DerivesFrom(type, ComponentClass))
                     components.Add((name, Hooks(type), Required(type)));
             }
+            var fields = SerializedFields(type);
+            if (fields.Count > 0)
+                serialized.Add((name, fields));
             var seen = new HashSet<string>();
             foreach (var member in type.GetMembers())
             {
@@ -72,6 +78,11 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         text.AppendLine();
         AppendArray(text, "global::System.Type[]", "ComponentRequires", components.Select(static c =>
             "new global::System.Type[] { " + string.Concat(c.Required.Select(static r => "typeof(" + r + "), ")) + "}"));
+        text.AppendLine();
+        AppendArray(text, "global::System.Type", "SerializedOwners", serialized.Select(static f => "typeof(" + f.Type + ")"));
+        text.AppendLine();
+        AppendArray(text, "string[]", "SerializedNames", serialized.Select(static f =>
+            "new string[] { " + string.Concat(f.Fields.Select(static n => "\"" + n + "\", ")) + "}"));
         text.AppendLine("    }");
         text.AppendLine("}");
         return text.ToString();
@@ -143,6 +154,23 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
             }
         }
         return required;
+    }
+
+    private const string SerializedAttribute = "Engine.Scenes.SerializedAttribute";
+
+    // The instance fields the type itself declares with [Serialized], by their names in metadata.
+    private static List<string> SerializedFields(INamedTypeSymbol type)
+    {
+        var names = new List<string>();
+        foreach (var member in type.GetMembers())
+        {
+            if (member is IFieldSymbol { IsStatic: false } field
+                && field.GetAttributes().Any(static a => a.AttributeClass?.ToDisplayString() == SerializedAttribute))
+            {
+                names.Add(field.MetadataName);
+            }
+        }
+        return names;
     }
 
     private static IEnumerable<INamedTypeSymbol> Declared(INamespaceSymbol space)
