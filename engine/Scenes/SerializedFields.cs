@@ -14,7 +14,7 @@ public static class SerializedFields
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
     // Per assembly, what its build table says each type declares; null where there is no table.
-    private static readonly ConcurrentDictionary<Assembly, Dictionary<Type, string[]>?> Tables = new();
+    private static readonly ConcurrentDictionary<Assembly, Dictionary<string, string[]>?> Tables = new();
 
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
 
@@ -46,10 +46,11 @@ public static class SerializedFields
         var table = Tables.GetOrAdd(type.Assembly, static a => AssemblyIndex.TryReadSerialized(a, out var read) ? read : null);
         if (table == null)
             return false;
-        if (table.TryGetValue(type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type, out names))
+        var name = (type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type).FullName;
+        if (name != null && table.TryGetValue(name, out names))
             return true;
-        // The build lists every top-level type it declares; a nested or compiler-made one it may not have been able to name.
-        return !type.IsNested && !type.Name.Contains('<');
+        // The build lists every type written in the source; one the compiler made (a closure, a file-local type) is read through its attributes.
+        return name != null && !name.Contains('<');
     }
 
     public static FieldInfo? Find(Type type, string name)

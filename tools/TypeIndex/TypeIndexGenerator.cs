@@ -13,8 +13,8 @@ namespace Tidecrest.TypeIndex;
 /// through reflection is most of what its start-up would cost. For each component class it also
 /// writes what adding one needs to know (the frame hooks it overrides, the components it requires),
 /// which reflection would otherwise work out once per type at start-up, and for each type that
-/// declares [Serialized] fields their names, so builders and the asset loader need not read the
-/// attributes of every field.
+/// declares [Serialized] fields (by its runtime name) their names, so builders and the asset
+/// loader need not read the attributes of every field.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TypeIndexGenerator : IIncrementalGenerator
@@ -35,6 +35,10 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         foreach (var type in Declared(assembly.GlobalNamespace))
         {
             token.ThrowIfCancellationRequested();
+            // By name, not typeof: reading the table must not load every type it lists, nor only those code can name.
+            var fields = SerializedFields(type);
+            if (fields.Count > 0)
+                serialized.Add((RuntimeName(type), fields));
             if (!Nameable(type))
                 continue;
             var name = (type.IsGenericType ? type.ConstructUnboundGenericType() : type).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
@@ -44,9 +48,6 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
                 if (!type.IsAbstract && !type.IsGenericType && DerivesFrom(type, ComponentClass))
                     components.Add((name, Hooks(type), Required(type)));
             }
-            var fields = SerializedFields(type);
-            if (fields.Count > 0)
-                serialized.Add((name, fields));
             var seen = new HashSet<string>();
             foreach (var member in type.GetMembers())
             {
@@ -79,7 +80,7 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         AppendArray(text, "global::System.Type[]", "ComponentRequires", components.Select(static c =>
             "new global::System.Type[] { " + string.Concat(c.Required.Select(static r => "typeof(" + r + "), ")) + "}"));
         text.AppendLine();
-        AppendArray(text, "global::System.Type", "SerializedOwners", serialized.Select(static f => "typeof(" + f.Type + ")"));
+        AppendArray(text, "string", "SerializedOwners", serialized.Select(static f => "\"" + f.Type + "\""));
         text.AppendLine();
         AppendArray(text, "string[]", "SerializedNames", serialized.Select(static f =>
             "new string[] { " + string.Concat(f.Fields.Select(static n => "\"" + n + "\", ")) + "}"));
@@ -171,6 +172,20 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
             }
         }
         return names;
+    }
+
+    // The name the runtime gives the type (Type.FullName of a generic type's definition): "Ns.Outer`1+Inner".
+    private static string RuntimeName(INamedTypeSymbol type)
+    {
+        var name = type.MetadataName;
+        var outer = type;
+        for (var t = type.ContainingType; t != null; t = t.ContainingType)
+        {
+            name = t.MetadataName + "+" + name;
+            outer = t;
+        }
+        var space = outer.ContainingNamespace;
+        return space == null || space.IsGlobalNamespace ? name : space.ToDisplayString() + "." + name;
     }
 
     private static IEnumerable<INamedTypeSymbol> Declared(INamespaceSymbol space)

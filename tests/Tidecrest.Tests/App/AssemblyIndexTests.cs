@@ -114,7 +114,7 @@ public class AssemblyIndexTests
             }
             else
             {
-                Assert.True(type.IsNested || type.Name.Contains('<'), $"{type.FullName}: the table does not answer for it");
+                Assert.True(type.FullName!.Contains('<'), $"{type.FullName}: the table does not answer for it");
             }
             Assert.Equal(AttributedFields(type, inherited: true), SerializedFields.Of(type));
         }
