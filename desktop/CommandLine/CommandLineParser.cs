@@ -12,6 +12,15 @@ public static class CommandLineParser
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (QuickParse.TryRead(args, out options))
+            return OptionRules.Fit(args, options, out error);
+        return TryParseFully(args, out options, out error);
+    }
+
+    /// <summary>Every line through the whole option tree, as <see cref="TryParse"/> does for all but the usual ones.</summary>
+    internal static bool TryParseFully(string[] args, out HostOptions options, out string error)
+    {
         options = new HostOptions();
         error = null;
         var command = new HostCommand();

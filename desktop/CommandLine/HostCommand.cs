@@ -72,7 +72,7 @@ internal sealed class HostCommand
         Dt = Value("--dt", "S", "fixed step in seconds for headless runs, 0.0001 to 1 (default 0.0166667)",
             ParseStep, v => $"--dt takes a step in seconds from 0.0001 to 1, not '{v}'.");
         Seed = Value("--seed", "N", "seed of the game's random numbers (default 0)",
-            v => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? (int?)s : null,
+            WholeNumber,
             v => $"--seed takes a whole number, not '{v}'.");
         Screenshot = Value("--screenshot", "FILE", "window mode: save the last frame as PNG, then exit",
             v => PathEndingIn(v, ".png"), v => $"--screenshot takes the path of a .png file, not '{v}'.");
@@ -159,15 +159,18 @@ internal sealed class HostCommand
         if (!option.Hidden && Groups.Count > 0) Groups[^1].Options.Add(option);
     }
 
-    private static int? PositiveWholeNumber(string text) =>
+    internal static int? PositiveWholeNumber(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
 
-    private static double? ParseStep(string text) =>
+    internal static int? WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    internal static double? ParseStep(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) && step >= MinDt && step <= MaxDt
             ? step
             : null;
 
-    private static string FolderPath(string text) =>
+    internal static string FolderPath(string text) =>
         string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0 ? null : Path.GetFullPath(text);
 
     private static string FilePath(string text) => FolderPath(text);
@@ -175,7 +178,7 @@ internal sealed class HostCommand
     private static string PathEndingIn(string text, string extension) =>
         text.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? FilePath(text) : null;
 
-    private static (int, int)? ParseSize(string text)
+    internal static (int, int)? ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
         return parts.Length == 2 &&

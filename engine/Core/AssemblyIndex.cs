@@ -79,6 +79,30 @@ public sealed class AssemblyIndex
         return true;
     }
 
+    /// <summary>
+    /// The names of the [Serialized] instance fields each listed type of the assembly declares
+    /// itself, by the type's full name (a generic type's definition); a type of the assembly the
+    /// table does not list declares none. Names, so that reading it loads none of the types.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Our assemblies are kept whole in the native build.")]
+    public static bool TryReadSerialized(Assembly assembly, [NotNullWhen(true)] out Dictionary<string, string[]>? declared)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        declared = null;
+        var table = Table(assembly);
+        // The serialized fields came later still; a table without them is read through the attributes.
+        if (table?.GetMethod("SerializedOwners", TableMethod)?.Invoke(null, null) is not string[] owners
+            || table.GetMethod("SerializedNames", TableMethod)?.Invoke(null, null) is not string[][] names
+            || owners.Length != names.Length)
+        {
+            return false;
+        }
+
+        declared = new Dictionary<string, string[]>(owners.Length, StringComparer.Ordinal);
+        for (var i = 0; i < owners.Length; i++) declared[owners[i]] = names[i];
+        return true;
+    }
+
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Our assemblies are kept whole in the native build.")]
     private static Type? Table(Assembly assembly)
     {

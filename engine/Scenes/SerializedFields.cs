@@ -9,7 +9,12 @@ namespace Engine.Scenes;
 /// </summary>
 public static class SerializedFields
 {
+    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+
+    // Per assembly, what its build table says each type declares; null where there is no table.
+    private static readonly ConcurrentDictionary<Assembly, Dictionary<string, string[]>?> Tables = new();
 
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);
 
@@ -18,11 +23,34 @@ public static class SerializedFields
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (f.IsDefined(typeof(SerializedAttribute), false)) fields.Add(f);
+            var listed = Listed(t, out var names);
+            if (listed && names == null) continue;
+            foreach (var f in t.GetFields(Declared))
+            {
+                // Reading each field's attributes is most of what this costs at start-up; the build has read them already.
+                if (listed ? Array.IndexOf(names!, f.Name) >= 0 : f.IsDefined(typeof(SerializedAttribute), false))
+                    fields.Add(f);
+            }
         }
 
         return fields.ToArray();
+    }
+
+    /// <summary>
+    /// True when the build's table answers for <paramref name="type"/>: its serialized fields' names,
+    /// or null when it declares none. False: the table cannot say, so the attributes are read.
+    /// </summary>
+    internal static bool Listed(Type type, out string[]? names)
+    {
+        names = null;
+        var table = Tables.GetOrAdd(type.Assembly, static a => AssemblyIndex.TryReadSerialized(a, out var read) ? read : null);
+        if (table == null)
+            return false;
+        var name = (type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type).FullName;
+        if (name != null && table.TryGetValue(name, out names))
+            return true;
+        // The build lists every type written in the source; one the compiler made (a closure, a file-local type) is read through its attributes.
+        return name != null && !name.Contains('<');
     }
 
     public static FieldInfo? Find(Type type, string name)

@@ -1,3 +1,6 @@
+using Tests.Support;
+using Tidecrest.Desktop.Hosting;
+
 namespace Desktop.Tests;
 
 /// <summary>The start-up compilation profile in the data folder: written by a run, and never a reason not to start.</summary>
@@ -62,5 +65,60 @@ public sealed class StartupProfileTests : IDisposable
         Assert.Equal("UIWMain", RunToTheMenu());
 
         Assert.Equal("keep me", File.ReadAllText(target));
+    }
+
+    private string Shipped(string content = "the build's own profile")
+    {
+        var shipped = Path.Combine(_outside, ProfileName);
+        File.WriteAllText(shipped, content);
+        return shipped;
+    }
+
+    [Fact]
+    public void AFirstStart_BeginsFromTheProfileShippedBesideTheProgram()
+    {
+        Assert.True(StartupProfile.Seed(Shipped(), _data));
+
+        Assert.Equal("the build's own profile", File.ReadAllText(Profile));
+    }
+
+    [Theory]
+    [InlineData("the player's own profile")]
+    [InlineData("no shipped profile")]
+    public void ThePlayersProfile_OrNoneShipped_LeavesTheFolderAsItWas(string setting)
+    {
+        string shipped;
+        if (setting == "no shipped profile")
+        {
+            shipped = Path.Combine(_outside, "missing.jitprofile");
+        }
+        else
+        {
+            shipped = Shipped();
+            File.WriteAllText(Profile, "recorded by this player's runs");
+        }
+        var before = PlantedEntry.Snapshot(_data);
+
+        Assert.False(StartupProfile.Seed(shipped, _data));
+
+        Assert.Equal(before, PlantedEntry.Snapshot(_data));
+    }
+
+    [Theory]
+    [InlineData(PlantedEntry.LinkToFile)]
+    [InlineData(PlantedEntry.DanglingLink)]
+    [InlineData(PlantedEntry.Fifo)]
+    [InlineData(PlantedEntry.Folder)]
+    public void SomethingPlantedAtTheProfilesName_IsNotCopiedOver(string kind)
+    {
+        var shipped = Shipped();
+        var outside = Path.Combine(_outside, "planted");
+        PlantedEntry.Plant(kind, Profile, outside);
+        var before = PlantedEntry.Snapshot(outside);
+
+        Assert.False(StartupProfile.Seed(shipped, _data));
+
+        Assert.Equal(before, PlantedEntry.Snapshot(outside));
+        Assert.False(File.Exists(Path.Combine(outside, "not-there-yet")));
     }
 }

@@ -12,7 +12,9 @@ namespace Tidecrest.TypeIndex;
 /// reading metadata: a natively compiled program has none to read, and materialising every type
 /// through reflection is most of what its start-up would cost. For each component class it also
 /// writes what adding one needs to know (the frame hooks it overrides, the components it requires),
-/// which reflection would otherwise work out once per type at start-up.
+/// which reflection would otherwise work out once per type at start-up, and for each type that
+/// declares [Serialized] fields (by its runtime name) their names, so builders and the asset
+/// loader need not read the attributes of every field.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TypeIndexGenerator : IIncrementalGenerator
@@ -29,9 +31,14 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         var classes = new List<string>();
         var methods = new List<(string Type, string Method)>();
         var components = new List<(string Type, int Hooks, List<string> Required)>();
+        var serialized = new List<(string Type, List<string> Fields)>();
         foreach (var type in Declared(assembly.GlobalNamespace))
         {
             token.ThrowIfCancellationRequested();
+            // By name, not typeof: reading the table must not load every type it lists, nor only those code can name.
+            var fields = SerializedFields(type);
+            if (fields.Count > 0)
+                serialized.Add((RuntimeName(type), fields));
             if (!Nameable(type))
                 continue;
             var name = (type.IsGenericType ? type.ConstructUnboundGenericType() : type).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
@@ -72,6 +79,11 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
         text.AppendLine();
         AppendArray(text, "global::System.Type[]", "ComponentRequires", components.Select(static c =>
             "new global::System.Type[] { " + string.Concat(c.Required.Select(static r => "typeof(" + r + "), ")) + "}"));
+        text.AppendLine();
+        AppendArray(text, "string", "SerializedOwners", serialized.Select(static f => "\"" + f.Type + "\""));
+        text.AppendLine();
+        AppendArray(text, "string[]", "SerializedNames", serialized.Select(static f =>
+            "new string[] { " + string.Concat(f.Fields.Select(static n => "\"" + n + "\", ")) + "}"));
         text.AppendLine("    }");
         text.AppendLine("}");
         return text.ToString();
@@ -143,6 +155,37 @@ public sealed class TypeIndexGenerator : IIncrementalGenerator
             }
         }
         return required;
+    }
+
+    private const string SerializedAttribute = "Engine.Scenes.SerializedAttribute";
+
+    // The instance fields the type itself declares with [Serialized], by their names in metadata.
+    private static List<string> SerializedFields(INamedTypeSymbol type)
+    {
+        var names = new List<string>();
+        foreach (var member in type.GetMembers())
+        {
+            if (member is IFieldSymbol { IsStatic: false } field
+                && field.GetAttributes().Any(static a => a.AttributeClass?.ToDisplayString() == SerializedAttribute))
+            {
+                names.Add(field.MetadataName);
+            }
+        }
+        return names;
+    }
+
+    // The name the runtime gives the type (Type.FullName of a generic type's definition): "Ns.Outer`1+Inner".
+    private static string RuntimeName(INamedTypeSymbol type)
+    {
+        var name = type.MetadataName;
+        var outer = type;
+        for (var t = type.ContainingType; t != null; t = t.ContainingType)
+        {
+            name = t.MetadataName + "+" + name;
+            outer = t;
+        }
+        var space = outer.ContainingNamespace;
+        return space == null || space.IsGlobalNamespace ? name : space.ToDisplayString() + "." + name;
     }
 
     private static IEnumerable<INamedTypeSymbol> Declared(INamespaceSymbol space)

@@ -98,4 +98,35 @@ public class AssemblyIndexTests
     [Fact]
     public void An_assembly_built_without_the_table_has_none() =>
         Assert.False(AssemblyIndex.TryRead(typeof(R3.Unit).Assembly, out _));
+
+    [Theory]
+    [MemberData(nameof(AssemblyNames))]
+    public void The_table_gives_every_type_the_serialized_fields_its_attributes_give(string name)
+    {
+        var assembly = Ours.Single(a => a.GetName().Name == name);
+        var answered = 0;
+        foreach (var type in assembly.GetTypes())
+        {
+            if (SerializedFields.Listed(type, out var names))
+            {
+                answered++;
+                Assert.Equal(AttributedFields(type).Select(f => f.Name), names ?? []);
+            }
+            else
+            {
+                Assert.True(type.FullName!.Contains('<'), $"{type.FullName}: the table does not answer for it");
+            }
+            Assert.Equal(AttributedFields(type, inherited: true), SerializedFields.Of(type));
+        }
+        Assert.True(answered > 0, $"the table of {name} answers for no type");
+    }
+
+    private static FieldInfo[] AttributedFields(Type type, bool inherited = false)
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object) && (inherited || t == type); t = t.BaseType)
+            fields.AddRange(t.GetFields(declared).Where(f => f.IsDefined(typeof(SerializedAttribute), false)));
+        return fields.ToArray();
+    }
 }
