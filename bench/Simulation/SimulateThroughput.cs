@@ -20,9 +20,9 @@ public static class SimulateThroughput
     public static int Run(string[] args)
     {
         var cores = Environment.ProcessorCount;
-        // Eight players a core, so that the last players, played alone at the end, and the first ones,
-        // played while the runtime still compiles, are a small part of an all-core run.
-        var numbers = new[] { 8 * cores, 10, 3 };
+        // The curve check's sweep, 200 players over 20 levels: what a designer runs. Shorter runs are
+        // mostly the first players, played while the runtime still compiles, and the last, played alone.
+        var numbers = new[] { 200, 20, 3 };
         for (var i = 0; i < Math.Min(args.Length, numbers.Length); i++)
         {
             if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]) || numbers[i] < 1)
