@@ -36,6 +36,7 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         loop.Register(Engine.Hosting.FrameStage.EndOfFrame, WindowPlacementStep.Order, WindowPlacementStep.Name, placement);
         var level = LevelLabel();
         var before = InkWidth(window, level);
+        var laidOutBefore = level.RectTransform.PixelScale.Y;
 
         var settings = Managers.Resolve<UIManager>().ResolveUIEntity<UIPSettings>();
         PointerPlayer.Click(loop, (Button)settings.GetSerialized("SettingsButton"));
@@ -64,7 +65,11 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         var after = InkWidth(window, level);
 
         Assert.Equal(130, Managers.Resolve<MData>().UiScale.Value);
-        Assert.InRange(after / before, 1.26, 1.34);
+        // The level's pill grows less than the size, to leave the title its room above the craft; the
+        // window draws it as large as the layout says, and that is clearly larger.
+        var grown = level.RectTransform.PixelScale.Y / laidOutBefore;
+        Assert.InRange(grown, 1.1, 1.31);
+        Assert.InRange(after / before, grown - 0.04, grown + 0.04);
     }
 
     private static Text LevelLabel()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
+using Engine.UI;
 using Tidecrest.UI;
 using static Tidecrest.Content.UIKit;
 
@@ -14,7 +15,8 @@ internal static class LevelIndicatorTemplate
     public static UIPLevelIndicator Build()
     {
         var (panel, safe) = EntityRoot<UIPLevelIndicator>(Name);
-        var pill = Panel("Pill", safe, Top, new Vector2(0f, -262f), new Vector2(420f, 124f), UIPalette.Pill, 62f).SceneObject;
+        var pill = Panel("Pill", MenuHeader.PillRoom(safe), Center, Vector2.Zero, MenuHeader.PillSize, UIPalette.Pill, 62f).SceneObject;
+        pill.AddComponent<ShrinkToFit>();
         var label = Label("Level", pill, Center, Vector2.Zero, new Vector2(380f, 110f), "LEVEL 1", 66f, Engine.Color.White);
         panel.SetSerialized("CurrentLevelText", label);
         return panel;

@@ -24,12 +24,6 @@ internal static class MainWindowTemplate
 
     private static readonly Vector2 CardSize = new(440f, 330f);
 
-    // Where the pilot's head reaches, as a share of the screen's height from the bottom, in the menu camera's close-up.
-    private const float CraftTop = 0.7f;
-
-    // The level's pill under the gear and the money ends this far below the top, in units.
-    private const float TopBarDepth = 320f;
-
     public static UIWMain Build(params UIPanel[] accompanyingPanels)
     {
         var (window, safe) = WindowRoot<UIWMain>(Name, accompanyingPanels);
@@ -44,16 +38,13 @@ internal static class MainWindowTemplate
         blurObject.AddComponent<UIBlurBackdrop>().SetSerialized("Image", blurImage).SetSerialized("Size", 24f).SetSerialized("FullSize", 24f)
             .SetSerialized("FullAlpha", 0.3f).SetSerialized("VeilMaterial", WorldMaterials.MenuVeil);
 
-        // The title hangs under the top bar and over the craft, which the camera frames at the same place
-        // whatever the interface size; the cards and play button stand on the bottom, under the craft. Each
-        // part shrinks to the room it has there on a larger interface: the top bar, drawn larger, leaves the
-        // title less, and the cards side by side fill most of the width already.
-        var upper = Band("Upper", safe, CraftTop, 1f);
-        ((RectTransform)upper.Transform).OffsetMax = new Vector2(0f, -TopBarDepth);
-        var heading = Fitted("Heading", upper, Top, Vector2.Zero, new Vector2(760f, 210f), 0f, Top);
-        // Narrow enough to clear the settings' fold-out at the top left, which opens over this band.
-        ShadowedLabel("Title", heading, Top, new Vector2(0f, -80f), new Vector2(720f, 160f), "TIDECREST", 128f, Color.White, 8f);
-        Label("Tagline", heading, Top, new Vector2(0f, -175f), new Vector2(640f, 60f), Tagline, 44f, UIPalette.Foam);
+        // The title hangs under the level's pill and over the craft, which the camera frames at the same place
+        // whatever the interface size; the cards and play button stand on the bottom, under the craft. On a
+        // larger interface the title keeps at least its size between the pill and the craft, and the cards
+        // side by side, which fill most of the width already, shrink to the screen.
+        var heading = Fitted("Heading", MenuHeader.TitleRoom(safe), Top, Vector2.Zero, MenuHeader.HeadingSize, 0f, Top);
+        ShadowedLabel("Title", heading, Top, new Vector2(0f, -64f), new Vector2(720f, 128f), "TIDECREST", 128f, Color.White, 8f);
+        Label("Tagline", heading, Top, new Vector2(0f, -162f), new Vector2(640f, 44f), Tagline, 44f, UIPalette.Foam);
 
         var lower = Fitted("Lower", Band("LowerBand", safe, 0f, MenuSplit), Bottom, Vector2.Zero, new Vector2(960f, 840f), 0f, Bottom);
         Label("Upgrades", lower, Bottom, new Vector2(0f, 800f), new Vector2(900f, 60f), "UPGRADES", 44f, UIPalette.Foam);

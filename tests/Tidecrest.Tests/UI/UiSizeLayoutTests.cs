@@ -7,6 +7,7 @@ using Engine.UI;
 using R3;
 using Tidecrest.AppCore;
 using Tidecrest.AppManagers;
+using Tidecrest.Content;
 using Tidecrest.UI;
 
 namespace Tidecrest.Tests.UI;
@@ -45,6 +46,7 @@ public sealed class UiSizeLayoutTests
         var menu = game.Entity<UIWMain>();
         var settings = game.Entity<UIPSettings>();
         Check(game, "menu", problems, menu.SceneObject, settings.SceneObject);
+        CheckHeading(game, problems, menu, settings);
         // The keys go through the menu in reading order: the gear, the cards left to right, play.
         Tap(game, Key.Tab);
         var order = string.Join(" ", game.UI.Focus.Targets.Select(static t => t.SceneObject.Name));
@@ -152,6 +154,51 @@ public sealed class UiSizeLayoutTests
             }
         }
     }
+
+    // The menu's writing above the craft is drawn at least as large as in the reference layout, and lies
+    // clear of the top bar, the level's pill, the cards and the craft below it.
+    private static void CheckHeading(MenuSession game, List<string> problems, UIWMain menu, UIPSettings settings)
+    {
+        var level = game.Entity<UIPLevelIndicator>();
+        var heading = Named<RectTransform>(menu.SceneObject, "Heading").SceneObject;
+        var writing = new[] { Named<Text>(heading, "Title"), Named<Text>(heading, "TitleShadow"), Named<Text>(heading, "Tagline") };
+        // The canvas's scale at the reference size: the interface size is on top of it.
+        var reference = menu.SceneObject.GetComponent<Canvas>().ScaleFactor / UISystem.Current.Scale;
+        foreach (var text in writing.Append(Named<Text>(level.SceneObject, "Level")))
+        {
+            var drawn = text.FontSize * ((RectTransform)text.Transform).PixelScale.Y;
+            if (drawn < text.FontSize * reference * 0.999f)
+                problems.Add($"menu: {text.SceneObject.Name} is drawn {drawn:0.#} px high, smaller than {text.FontSize * reference:0.#} px at 100 %");
+        }
+
+        var clear = new (string Name, Rect Rect)[]
+        {
+            ("the gear", ScreenRect(MenuSession.Part<Button>(settings, "SettingsButton"))),
+            ("the money", ScreenRect(Named<Image>(game.Entity<UIPMoneyIndicator>().SceneObject, "Pill"))),
+            ("the level's pill", ScreenRect(Named<Image>(level.SceneObject, "Pill"))),
+            ("the power card", ScreenRect(MenuSession.Part<Button>(menu, "UpgradePowerButton"))),
+            ("the speed card", ScreenRect(MenuSession.Part<Button>(menu, "UpgradeSpeedButton"))),
+        };
+        var craftTop = MenuHeader.CraftTop * game.Loop.ScreenHeight;
+        foreach (var text in writing)
+        {
+            var rect = ScreenRect(text);
+            foreach (var (name, other) in clear)
+            {
+                if (Overlap(rect, other) > 0.5f) problems.Add($"menu: {text.SceneObject.Name} {rect} lies over {name} {other}");
+            }
+            if (rect.YMin < craftTop - 0.5f) problems.Add($"menu: {text.SceneObject.Name} {rect} reaches below the craft's top at {craftTop}");
+        }
+    }
+
+    private static T Named<T>(SceneObject root, string name) where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found);
+        return Assert.Single(found, c => c.SceneObject.Name == name);
+    }
+
+    private static Rect ScreenRect(Component c) => ((RectTransform)c.Transform).ScreenRect;
 
     private static float Overlap(Rect a, Rect b) =>
         Math.Min(Math.Max(0f, Math.Min(a.XMax, b.XMax) - Math.Max(a.XMin, b.XMin)), Math.Max(0f, Math.Min(a.YMax, b.YMax) - Math.Max(a.YMin, b.YMin)));
