@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Tidecrest.Bench.Simulation;
@@ -17,26 +18,35 @@ public static class SimulateThroughput
 
     private const double Goal = 0.7;
 
+    private const string NativeOption = "--native";
+
     public static int Run(string[] args)
     {
         var cores = Environment.ProcessorCount;
         // The curve check's sweep, 200 players over 20 levels: what a designer runs. Shorter runs are
         // mostly the first players, played while the runtime still compiles, and the last, played alone.
         var numbers = new[] { 200, 20, 3 };
+        // `--native` times the ahead-of-time compiled program instead of the usual one.
+        var native = args.Contains(NativeOption);
+        args = args.Where(a => a != NativeOption).ToArray();
         for (var i = 0; i < Math.Min(args.Length, numbers.Length); i++)
         {
             if (!int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]) || numbers[i] < 1)
             {
-                Console.Error.WriteLine($"error: {Command} [PLAYERS] [LEVELS] [RUNS] takes positive whole numbers, not '{args[i]}'.");
+                Console.Error.WriteLine($"error: {Command} [PLAYERS] [LEVELS] [RUNS] [{NativeOption}] takes positive whole numbers, not '{args[i]}'.");
                 return 2;
             }
         }
         var (players, levels, runs) = (numbers[0], numbers[1], numbers[2]);
         var configuration = Path.GetFileName(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)));
-        var game = Path.Combine(RepositoryRoot(), "desktop", "bin", configuration, "net10.0", "Tidecrest.Desktop.dll");
+        var game = native
+            ? Path.Combine(RepositoryRoot(), "desktop", "bin", "Release", "net10.0", RuntimeInformation.RuntimeIdentifier, "publish", "Tidecrest.Desktop")
+            : Path.Combine(RepositoryRoot(), "desktop", "bin", configuration, "net10.0", "Tidecrest.Desktop.dll");
         if (!File.Exists(game))
         {
-            Console.Error.WriteLine($"error: {game} is missing; build the benchmarks in {configuration} first.");
+            Console.Error.WriteLine(native
+                ? $"error: {game} is missing; `dotnet publish desktop -c Release` makes it."
+                : $"error: {game} is missing; build the benchmarks in {configuration} first.");
             return 1;
         }
 
@@ -48,7 +58,7 @@ public static class SimulateThroughput
                 results[j].Add(Play(game, players, levels, jobs[j]));
         }
 
-        Console.WriteLine($"--simulate {players} --levels {levels}, {runs} runs each, alternating, {configuration}, {cores} cores");
+        Console.WriteLine($"--simulate {players} --levels {levels}, {runs} runs each, alternating, {(native ? "native program" : configuration)}, {cores} cores");
         Console.WriteLine("rounds/s: the program's own clock, from the first player's start to the last one's end (engines' start-ups");
         Console.WriteLine("included; the process's start and the report not); CPU: user + system seconds of the whole process per round");
         for (var j = 0; j < jobs.Length; j++)
@@ -76,8 +86,11 @@ public static class SimulateThroughput
         var data = Path.Combine(Path.GetTempPath(), "tidecrest-simulate-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var argument in new[] { game, "--simulate", $"{players}", "--levels", $"{levels}", "--jobs", $"{jobs}", "--data-dir", data })
+            var native = !game.EndsWith(".dll", StringComparison.Ordinal);
+            var start = new ProcessStartInfo(native ? game : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (!native)
+                start.ArgumentList.Add(game);
+            foreach (var argument in new[] { "--simulate", $"{players}", "--levels", $"{levels}", "--jobs", $"{jobs}", "--data-dir", data })
                 start.ArgumentList.Add(argument);
             using var process = Process.Start(start)!;
             // Drained as they come, so the progress lines never fill the pipe.
