@@ -56,7 +56,7 @@ public static class HeadlessHost
         if (signalled)
         {
             // A quit asked for by a signal is no shortfall of the bot's.
-            RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors, stats);
+            QuitFrameReport.QuitAndReport(session, () => RunEnd.Report(session.Game, bot, rounds: null, frames, output, errors, stats));
             return session.Signals.ExitCode;
         }
         return RunEnd.Report(session.Game, bot, options.Rounds, frames, output, errors, stats);
