@@ -13,8 +13,9 @@ namespace Engine.Entities;
 /// the end of the batch (a worker done early waits for the others first, up to another
 /// <see cref="MaxSpin"/>); when the pool stands idle longer than that, or a worker woke to find the
 /// batch's places taken by others, it sleeps at once. A worker that came too late for a batch that
-/// had already ended spins as one that took part, or it would be late for every short batch after. Each worker has a fixed slot number (the calling thread is slot 0), which command
-/// buffers use to give every thread its own stream. One pool serves every engine of the process,
+/// had already ended spins as one that took part, or it would be late for every short batch after.
+/// Each worker has a fixed slot number (the calling thread is slot 0), which command buffers use to
+/// give every thread its own stream. One pool serves every engine of the process,
 /// one batch at a time: a batch that finds it busy runs on its own thread, so engines side by side
 /// never start more threads than the machine has cores.
 /// </summary>
@@ -217,8 +218,7 @@ internal sealed class WorkerPool
             return false;
         }
 
-        var start = WorkClock.Now;
-        var until = start + spinTicks;
+        var until = WorkClock.Now + spinTicks;
         // Bounds the wait for a batch that stays open: its caller may be the one the machine stopped.
         var latest = until + MaxSpinTicks;
         while (Volatile.Read(ref _generation.Value) == seen)

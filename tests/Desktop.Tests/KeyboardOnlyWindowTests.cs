@@ -27,18 +27,10 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
     [WindowFact]
     public void MenuUpgradeRoundTalentAndRoundEnd_AllByKeys_WithTheRingOnEachScreen()
     {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
-        // Money for an upgrade, and the tutorial seen, so the round is the plain first level.
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "ints": { "Money": 1000, "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""");
-        using var window = new WindowedGame(data, Title, readInput: true);
-        var game = window.Session.Game;
         var x = new XdoTool(XDisplay.Instance.Name);
-        string id = null;
-        Assert.True(window.Frames(900, () => game.Screen == GameScreen.Main && game.ScreenOpen && !game.FadeBlocksInput && (id ??= x.FindWindow(Title)) != null),
-            "the menu did not come up");
-        // The keyboard follows the pointer on a bare X server; the pointer then stays put.
-        x.Do("mousemove", "--window", id, "270", "120");
-        window.Frames(10, static () => false);
+        // Money for an upgrade, and the tutorial seen, so the round is the plain first level.
+        using var window = MenuWindow("""{ "ints": { "Money": 1000, "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""", x);
+        var game = window.Session.Game;
         var menu = Managers.Resolve<UIManager>().ResolveUIEntity<UIWMain>();
         var data0 = Managers.Resolve<MData>();
 
@@ -78,16 +70,9 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
     [WindowFact]
     public void TheRing_ShowsOnTheSettingsTheQuitQuestionAndThePause()
     {
-        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "ints": { "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""");
-        using var window = new WindowedGame(data, Title, readInput: true);
-        var game = window.Session.Game;
         var x = new XdoTool(XDisplay.Instance.Name);
-        string id = null;
-        Assert.True(window.Frames(900, () => game.Screen == GameScreen.Main && game.ScreenOpen && !game.FadeBlocksInput && (id ??= x.FindWindow(Title)) != null),
-            "the menu did not come up");
-        x.Do("mousemove", "--window", id, "270", "120");
-        window.Frames(10, static () => false);
+        using var window = MenuWindow("""{ "ints": { "TutorialCompleted": 1 }, "floats": {}, "strings": {} }""", x);
+        var game = window.Session.Game;
         var ui = Managers.Resolve<UIManager>();
         var settings = ui.ResolveUIEntity<UIPSettings>();
 
@@ -121,6 +106,30 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
     private static Engine.UI.Selectable Focused() => Managers.Resolve<UIManager>().Focus.Focused;
 
     // One tap each, with frames between for the window to take it in and the game to answer.
+    // The shipped game's menu in a window with these preferences, ready for keys.
+    private WindowedGame MenuWindow(string prefs, XdoTool x)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), prefs);
+        var window = new WindowedGame(data, Title, readInput: true);
+        try
+        {
+            var game = window.Session.Game;
+            string id = null;
+            Assert.True(window.Frames(900, () => game.Screen == GameScreen.Main && game.ScreenOpen && !game.FadeBlocksInput && (id ??= x.FindWindow(Title)) != null),
+                "the menu did not come up");
+            // The keyboard follows the pointer on a bare X server; the pointer then stays put.
+            x.Do("mousemove", "--window", id, "270", "120");
+            window.Frames(10, static () => false);
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
     private static void Keys(WindowedGame window, XdoTool x, params string[] keys)
     {
         foreach (var key in keys)
